@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace Hookline.Engine;
+
+/// <summary>
+/// A running timed sequence. Yield null (or a zero wait) for the next frame,
+/// <see cref="WaitForSeconds"/>, <see cref="WaitForRealSeconds"/>, <see cref="WaitUntil"/>,
+/// another <see cref="IEnumerator"/> (run inline) or a <see cref="Coroutine"/> (wait for it).
+/// </summary>
+public sealed class Coroutine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Coroutine(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal int YieldFrame { get; set; }
+
+    internal double ResumeAtClock { get; set; } = double.NegativeInfinity;
+
+    internal double ResumeAtRealClock { get; set; } = double.NegativeInfinity;
+
+    internal Func<bool>? ResumeWhen { get; set; }
+
+    internal Coroutine? WaitingFor { get; set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+    }
+
+    /// <summary>Runs the sequence until its next wait; false once it has finished.</summary>
+    internal bool Advance(GameTime time)
+    {
+        ResumeWhen = null;
+        WaitingFor = null;
+        ResumeAtClock = double.NegativeInfinity;
+        ResumeAtRealClock = double.NegativeInfinity;
+        while (stack.Count > 0 && !IsDone)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+
+            if (IsDone)
+            {
+                return false;
+            }
+
+            YieldFrame = time.FrameCount;
+            switch (top.Current)
+            {
+                case null:
+                    return true;
+                case WaitForSeconds w:
+                    ResumeAtClock = time.ClockAsDouble + w.Seconds;
+                    return true;
+                case WaitForRealSeconds w:
+                    ResumeAtRealClock = time.UnscaledClock + w.Seconds;
+                    return true;
+                case WaitUntil w:
+                    ResumeWhen = w.Condition;
+                    return true;
+                case Coroutine c:
+                    WaitingFor = c;
+                    return true;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                default:
+                    return true;
+            }
+        }
+
+        IsDone = true;
+        return false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hookline.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,38 @@
+namespace Hookline.Engine;
+
+/// <summary>The world's log: kept in memory (tests and the JSON summary read it) and optionally echoed.</summary>
+public sealed class Logger
+{
+    private const int MaxKept = 20000;
+    private readonly List<LogEntry> entries = [];
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    /// <summary>Echo each line to standard error (the desktop and headless hosts turn this on).</summary>
+    public TextWriter? Echo { get; set; }
+
+    public event Action<LogEntry>? Written;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        if (entries.Count >= MaxKept)
+        {
+            entries.RemoveRange(0, MaxKept / 2);
+        }
+
+        entries.Add(entry);
+        Echo?.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        Written?.Invoke(entry);
+    }
+
+    public bool Contains(string message) => entries.Exists(e => e.Message == message);
+
+    public void Clear() => entries.Clear();
+}

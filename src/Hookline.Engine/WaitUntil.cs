@@ -1,0 +1,7 @@
+namespace Hookline.Engine;
+
+/// <summary>Yielded from a timed sequence: resume on the first frame the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

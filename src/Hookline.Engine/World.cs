@@ -1,0 +1,589 @@
+using Hookline.Engine.Physics;
+using Hookline.Engine.Storage;
+using Hookline.Engine.Tweening;
+
+namespace Hookline.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, input, random source, scenes, physics, tweens,
+/// settings store and log. Headless and deterministic: a host calls <see cref="Step"/>
+/// once per frame with the frame time.
+///
+/// Frame order: pending start hooks; fixed physics steps (physics-step callbacks, the
+/// simulation, trigger and contact callbacks) while the accumulated scaled time allows,
+/// capped per frame; start hooks of anything created meanwhile; per-frame callbacks in
+/// creation order; timed sequences; tweens; late callbacks; then the end of the frame:
+/// due delayed destroys, deferred destroys, a pending scene load, input reset.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> physicsSteppers = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingCreate = [];
+    private readonly List<EngineObject> pendingDestroy = [];
+    private readonly List<(double At, EngineObject Target)> delayedDestroy = [];
+    private readonly HashSet<Type> hasUpdate = [];
+    private readonly HashSet<Type> hasPhysicsStep = [];
+    private readonly HashSet<Type> hasLateUpdate = [];
+    private readonly HashSet<Type> inspected = [];
+    private int buildDepth;
+    private bool listsDirty;
+
+    public World(int seed = 1, SettingsStore? settings = null)
+    {
+        current = this;
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new GameRandom(seed);
+        Log = new Logger();
+        Coroutines = new CoroutineRunner(this);
+        Scenes = new SceneManager(this);
+        Settings = settings ?? new SettingsStore();
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        WorldStarted?.Invoke(this);
+    }
+
+    /// <summary>Raised whenever a world is created, so process-wide registrations can reset.</summary>
+    public static event Action<World>? WorldStarted;
+
+    /// <summary>The world most recently created or made current.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world has been created.");
+
+    public static bool HasCurrent => current is not null;
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public GameRandom Random { get; }
+
+    public Logger Log { get; }
+
+    public CoroutineRunner Coroutines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public SettingsStore Settings { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Let exceptions from callbacks escape (tests); otherwise they are logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Raised at the very end of each frame, after deferred work.</summary>
+    public event Action? FrameEnded;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Collects structural work: creation hooks wait until the outermost build ends.</summary>
+    public IDisposable BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        RunPendingStarts();
+        RunPhysicsSteps();
+        RunPendingStarts();
+        Invoke(updaters, static c => c.OnUpdate());
+        Coroutines.Resume();
+        Tweens.Update(Time.FrameDeltaTime);
+        Invoke(lateUpdaters, static c => c.OnLateUpdate());
+        EndFrame();
+    }
+
+    public void Destroy(EngineObject? obj)
+    {
+        if (!EngineObject.IsAlive(obj))
+        {
+            return;
+        }
+
+        if (obj is GameObject go)
+        {
+            go.DestroyRequested = true;
+        }
+
+        pendingDestroy.Add(obj!);
+    }
+
+    public void Destroy(EngineObject? obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        if (EngineObject.IsAlive(obj))
+        {
+            delayedDestroy.Add((Time.ClockAsDouble + delaySeconds, obj!));
+        }
+    }
+
+    public void DestroyImmediate(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case GameObject go when !go.IsDestroyed:
+                DestroyObjectNow(go);
+                break;
+            case Component c when !c.IsDestroyed:
+                DestroyComponentNow(c, true);
+                break;
+        }
+    }
+
+    public GameObject? Find(string name) => objects.Find(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
+
+    public GameObject? FindWithTag(string tag) => objects.Find(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag);
+
+    public List<GameObject> FindAllWithTag(string tag) => objects.FindAll(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                var c = o.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                list.AddRange(o.GetComponents<T>());
+            }
+        }
+
+        return list;
+    }
+
+    internal void ReportException(Component? where, Exception e)
+    {
+        var at = where is null ? "engine" : $"{where.GetType().Name} on '{where.Name}'";
+        Log.Error($"Exception in {at}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0)
+        {
+            pendingCreate.Add(c);
+            return;
+        }
+
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            CreateAndEnable(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Created || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (c.Enabled && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            Call(c, static x => x.OnEnable());
+        }
+        else if (!c.Enabled && c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            Call(c, static x => x.OnDisable());
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
+    {
+        if (nowActive)
+        {
+            if (buildDepth > 0)
+            {
+                return;
+            }
+
+            ActivateSubtree(root);
+        }
+        else
+        {
+            DeactivateSubtree(root);
+        }
+    }
+
+    internal void DestroyAllExceptSurvivors()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent is null && o.Scene != Scenes.Survivors)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        pendingDestroy.Clear();
+        delayedDestroy.RemoveAll(d => !EngineObject.IsAlive(d.Target));
+        Tweens.KillDestroyed();
+        Compact();
+    }
+
+    internal void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth > 0)
+        {
+            return;
+        }
+
+        var batch = pendingCreate.ToArray();
+        pendingCreate.Clear();
+        foreach (var c in batch)
+        {
+            if (!c.IsDestroyed && !c.Created && c.GameObject.ActiveInHierarchy)
+            {
+                CreateAndEnable(c);
+            }
+        }
+    }
+
+    private void CreateAndEnable(Component c)
+    {
+        if (c.Created)
+        {
+            return;
+        }
+
+        c.Created = true;
+        Classify(c);
+        Call(c, static x => x.OnCreate());
+        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            Call(c, static x => x.OnEnable());
+        }
+    }
+
+    private void Classify(Component c)
+    {
+        var type = c.GetType();
+        if (inspected.Add(type))
+        {
+            if (Overrides(type, nameof(Component.OnUpdate)))
+            {
+                hasUpdate.Add(type);
+            }
+
+            if (Overrides(type, nameof(Component.OnPhysicsStep)))
+            {
+                hasPhysicsStep.Add(type);
+            }
+
+            if (Overrides(type, nameof(Component.OnLateUpdate)))
+            {
+                hasLateUpdate.Add(type);
+            }
+        }
+
+        pendingStart.Add(c);
+        if (hasUpdate.Contains(type))
+        {
+            updaters.Add(c);
+        }
+
+        if (hasPhysicsStep.Contains(type))
+        {
+            physicsSteppers.Add(c);
+        }
+
+        if (hasLateUpdate.Contains(type))
+        {
+            lateUpdaters.Add(c);
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private void ActivateSubtree(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.Created)
+            {
+                CreateAndEnable(c);
+            }
+            else if (c.Enabled && !c.EnableNotified)
+            {
+                c.EnableNotified = true;
+                Call(c, static x => x.OnEnable());
+            }
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            ActivateSubtree(child.GameObject);
+        }
+    }
+
+    private void DeactivateSubtree(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            Coroutines.StopAll(c);
+            if (c.EnableNotified)
+            {
+                c.EnableNotified = false;
+                Call(c, static x => x.OnDisable());
+            }
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                DeactivateSubtree(child.GameObject);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed || c.Started)
+            {
+                pendingStart.RemoveAt(i--);
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            pendingStart.RemoveAt(i--);
+            Call(c, static x => x.OnStart());
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var fixedDt = Time.FixedDeltaTime;
+        if (fixedDt <= 0f)
+        {
+            return;
+        }
+
+        Time.PhysicsAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator + 1e-7 >= fixedDt)
+        {
+            if (steps == Time.MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator = 0;
+                break;
+            }
+
+            Time.PhysicsAccumulator -= fixedDt;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Invoke(physicsSteppers, static c => c.OnPhysicsStep());
+                Physics.Step(fixedDt);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void Invoke(List<Component> list, Action<Component> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Call(c, call);
+            }
+        }
+    }
+
+    internal void Call(Component c, Action<Component> call)
+    {
+        if (RethrowExceptions)
+        {
+            call(c);
+            return;
+        }
+
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, e);
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (var i = 0; i < delayedDestroy.Count; i++)
+            {
+                if (delayedDestroy[i].At <= Time.ClockAsDouble + 1e-6)
+                {
+                    Destroy(delayedDestroy[i].Target);
+                    delayedDestroy.RemoveAt(i--);
+                }
+            }
+        }
+
+        if (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in batch)
+            {
+                DestroyImmediate(o);
+            }
+        }
+
+        Scenes.ApplyPendingLoad();
+        if (listsDirty)
+        {
+            Compact();
+        }
+
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroyObjectNow(child.GameObject);
+        }
+
+        var wasActive = go.ActiveInHierarchy;
+        foreach (var c in go.Components.ToArray())
+        {
+            DestroyComponentNow(c, false, wasActive);
+        }
+
+        go.IsDestroyed = true;
+        go.Transform.DetachFromParentForDestroy();
+        objects.Remove(go);
+        listsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c, bool detach, bool objectActive = true)
+    {
+        Coroutines.StopAll(c);
+        if (c.EnableNotified && objectActive)
+        {
+            c.EnableNotified = false;
+            Call(c, static x => x.OnDisable());
+        }
+
+        if (c.Created)
+        {
+            Call(c, static x => x.OnDestroy());
+        }
+
+        c.IsDestroyed = true;
+        if (detach)
+        {
+            c.GameObject.RemoveComponent(c);
+        }
+
+        listsDirty = true;
+    }
+
+    private void Compact()
+    {
+        listsDirty = false;
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        physicsSteppers.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private sealed class BuildScope(World world) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                world.EndBuild();
+            }
+        }
+    }
+}

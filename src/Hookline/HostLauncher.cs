@@ -1,0 +1,34 @@
+namespace Hookline;
+
+/// <summary>Parses the command line and starts the headless or the desktop host.</summary>
+public static class HostLauncher
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            stderr.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.Headless)
+        {
+            return new Headless.HeadlessHost(options, stdout, stderr).Run();
+        }
+
+        stderr.WriteLine("hookline: the desktop window is not available in this build yet; use --headless.");
+        return 1;
+    }
+}
