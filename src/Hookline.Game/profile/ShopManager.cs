@@ -50,6 +50,30 @@ public sealed class ShopManager : Component
     /// <summary>Rebuilds every entry from the tables and the profile, then the HUD's balances.</summary>
     public void RefeshShop()
     {
+        var level = World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        var profile = ProfileManager.instance;
+        var equipped = profile.GetEquippedHook();
+
+        // The tables hold thirty hooks; entries past them have nothing to show.
+        var count = Math.Min(m_ItemHooks.Length, Math.Min(m_Stars.Length, Math.Min(m_Types.Length, m_RequiresLevel.Length)));
+        for (var i = 0; i < count; i++)
+        {
+            var item = m_ItemHooks[i];
+            if (!IsAlive(item))
+            {
+                continue;
+            }
+
+            var type = m_Types[i];
+            var buyBg = SpriteAt(m_SpriteBGButtonBuy, type == COST_TYPE.GEM ? 0 : 1);
+            var required = m_RequiresLevel[i];
+            item.SetupUI(i, m_Stars[i], cost, type, null, buyBg, SpriteAt(m_SpriteIcons, i), required, level < required, profile.IsOwned(i), i == equipped, this);
+        }
+
+        if (IsAlive(PanelManager.instance))
+        {
+            PanelManager.instance.UpdateResource();
+        }
     }
 
     /// <summary>Back button: closes the panel.</summary>
@@ -60,6 +84,8 @@ public sealed class ShopManager : Component
     }
 
     protected override void OnEnable() => RefeshShop();
+
+    private static string? SpriteAt(string[] sprites, int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;
 
     protected override void OnStart() => m_ButtonBack.OnClick.AddListener(OnClose);
 }

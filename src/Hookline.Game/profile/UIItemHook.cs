@@ -1,5 +1,9 @@
+using System.Globalization;
 using Hookline.Engine;
+using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Rope;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Profile;
 
@@ -62,22 +66,83 @@ public sealed class UIItemHook : Component
         TYPE = type;
         requirelevel = requireLevel;
         shopManager = shopmanager;
-        _ = sptBG;
-        _ = BgButtonBuy;
-        _ = icon;
-        _ = isLock;
-        _ = isUnlocked;
-        _ = isSelected;
+
+        BG.Sprite = sptBG;
+        ICON.Sprite = icon;
+        BGButtonBuy.Sprite = BgButtonBuy;
+
+        var profile = ProfileManager.instance;
+        m_ButtonBuy.Interactable = TYPE switch
+        {
+            COST_TYPE.GOLD => profile.IsEnoughGold(COST),
+            COST_TYPE.GEM => profile.IsEnoughGem(COST),
+            _ => false,
+        };
+
+        if (isLock)
+        {
+            m_LockPanel.SetActive(true);
+            m_ButtonBuy.GameObject.SetActive(false);
+            m_ButtonSelect.Interactable = false;
+            ICON.Color = Color.Black;
+        }
+        else
+        {
+            ICON.Color = Color.White;
+            m_LockPanel.SetActive(false);
+            m_ButtonBuy.GameObject.SetActive(!isUnlocked);
+            m_ButtonSelect.Interactable = isUnlocked;
+        }
+
+        m_SelectButton.SetActive(isSelected);
+        m_LabelCostAmount.Text = COST.ToString(CultureInfo.InvariantCulture);
+        m_LabelRequire.Text = "Require level " + requirelevel.ToString(CultureInfo.InvariantCulture);
+
+        for (var k = 0; k < m_Star.Count; k++)
+        {
+            m_Star[k].SetActive(k < STAR);
+        }
+
+        GEM.SetActive(TYPE == COST_TYPE.GEM);
+        GOLD.SetActive(TYPE == COST_TYPE.GOLD);
     }
 
-    /// <summary>Select button: equips this hook.</summary>
+    /// <summary>Select button: equips this hook and shows it in the hand.</summary>
     public void OnSelect()
     {
+        Haptics.Vibrate(50);
+        ProfileManager.instance.EquipHook(ID);
+        shopManager.RefeshShop();
+        if (IsAlive(RayToRope.instance))
+        {
+            RayToRope.instance.OnSelectHook();
+        }
     }
 
     /// <summary>Buy button: pays, adds and equips the hook when affordable; always logs the press.</summary>
     public void OnClickBuy()
     {
+        Haptics.Vibrate(50);
+        var profile = ProfileManager.instance;
+        if (TYPE == COST_TYPE.GOLD && profile.IsEnoughGold(COST))
+        {
+            profile.ConsumeGold(COST);
+            Buy(profile);
+        }
+        else if (TYPE == COST_TYPE.GEM && profile.IsEnoughGem(COST))
+        {
+            profile.ConsumeGem(COST);
+            Buy(profile);
+        }
+
+        AnalysticManager.Instance.LogBuyHook(ID);
+    }
+
+    private void Buy(ProfileManager profile)
+    {
+        profile.AddHook(ID);
+        OnSelect();
+        shopManager.RefeshShop();
     }
 
     protected override void OnStart()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
@@ -105,10 +106,17 @@ public sealed class PanelLose : Component
             t.LocalScale = Vector3.Zero;
         }
 
+        Grow(m_AnimRibbon);
         yield return null;
+        Grow(m_AnimStar);
         yield return null;
+        Grow(m_AnimRewardPanel);
         yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimGoldReward);
+        Grow(m_AnimGemReward);
         yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimButtonRetry);
+        Grow(m_AnimButtonPass);
     }
 
     protected override void OnStart()
@@ -134,6 +142,8 @@ public sealed class PanelLose : Component
         AnalysticManager.Instance.LogLoseLevel(settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
         StartCoroutine(Show());
     }
+
+    private static void Grow(Transform target) => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

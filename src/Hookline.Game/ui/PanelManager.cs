@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hookline.Engine;
+using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
@@ -106,6 +107,7 @@ public sealed class PanelManager : Component
 
     private const float KnobX = 41f;
     private const float ToggleSeconds = 0.25f;
+    private const float SlideSeconds = 0.25f;
 
     /// <summary>Stores the level's result in the banner.</summary>
     public void SetResultType(ResultType type) => m_PanelText.m_Type = type;
@@ -183,14 +185,15 @@ public sealed class PanelManager : Component
     /// <summary>Slides the start screen out and hides the start controls.</summary>
     public void HideComponent()
     {
+        SlideX(m_AnimStat, 1500f);
+        SlideX(m_AnimShop, 500f);
         m_AnimTaptoStart.GameObject.SetActive(false);
         m_ButtonStartGame.GameObject.SetActive(false);
+        SlideX(m_ButtonOpenSetting.Transform, 500f);
     }
 
     /// <summary>Slides the stats group down by 500.</summary>
-    public void ShowComponent()
-    {
-    }
+    public void ShowComponent() => m_AnimStat.TweenMoveY(m_AnimStat.Position.Y - 500f, 0.5f);
 
     /// <summary>Start button: begins play.</summary>
     public void StartGame()
@@ -415,7 +418,9 @@ public sealed class PanelManager : Component
 
         bar.Sprite = m_SpriteBar[look];
         knob.Sprite = m_SpriteButton[look];
-        _ = look == 1 ? KnobX : -KnobX;
-        _ = ToggleSeconds;
+        knob.Transform.TweenLocalMoveX(look == 1 ? KnobX : -KnobX, ToggleSeconds);
     }
+
+    private static void SlideX(Transform target, float by) =>
+        target.TweenMoveX(target.Position.X + by, SlideSeconds).SetEase(Ease.InQuad);
 }

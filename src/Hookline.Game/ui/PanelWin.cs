@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
@@ -110,11 +111,20 @@ public sealed class PanelWin : Component
             t.LocalScale = Vector3.Zero;
         }
 
+        Grow(m_AnimRibbon, 0.25f, Ease.OutBack);
         yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimStar1, 1f, Ease.OutElastic);
         yield return new WaitForSeconds(0.15f);
+        Grow(m_AnimStar2, 1f, Ease.OutElastic);
         yield return new WaitForSeconds(0.15f);
+        Grow(m_AnimStar3, 1f, Ease.OutElastic);
         yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack);
+        Grow(m_AnimGoldReward, 0.25f, Ease.OutBack);
+        Grow(m_AnimGemReward, 0.25f, Ease.OutBack);
         yield return new WaitForSeconds(0.25f);
+        Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack);
+        Grow(m_AnimNext, 0.25f, Ease.OutBack);
     }
 
     public IEnumerator OnSuccessReward()
@@ -160,6 +170,8 @@ public sealed class PanelWin : Component
         NextClaimX3.OnClick.AddListener(GetX3ThenNext);
         StartCoroutine(Show());
     }
+
+    private static void Grow(Transform target, float seconds, Ease ease) => target.TweenScale(1f, seconds).SetEase(ease);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
