@@ -22,7 +22,14 @@ public static class GameBootstrap
         GameStatics.Install();
         var world = new World(options.Seed, CreateSettings(options.ProfileDir));
         world.Log.Echo = options.LogEcho;
-        RegisterBuildList(world);
+        if (options.RegisterScenes is { } register)
+        {
+            register(world);
+        }
+        else
+        {
+            RegisterBuildList(world);
+        }
 
         var first = options.Level ?? 0;
         if (first < 0 || first >= world.Scenes.SceneCount)

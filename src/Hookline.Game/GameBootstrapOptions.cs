@@ -17,6 +17,9 @@ public sealed class GameBootstrapOptions
     /// <summary>Build index to start on; null for the loading scene (index 0).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Fills the build list instead of the game's own scenes (tests, tools); null for the game's.</summary>
+    public Action<World>? RegisterScenes { get; init; }
+
     /// <summary>Runs after the world and its persistent services exist, before the first scene loads.</summary>
     public Action<World>? BeforeFirstLoad { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game.Core;
+using Hookline.Game.Rope;
 
 namespace Hookline.Headless;
 
@@ -32,8 +33,8 @@ public sealed class HeadlessSummary
             ["frames"] = frames,
             ["state"] = game?.m_GameState.ToString(),
             ["result"] = null,
-            ["levelComplete"] = false,
-            ["levelFail"] = false,
+            ["levelComplete"] = RayToRope.LevelComplete,
+            ["levelFail"] = RayToRope.LevelFail,
             ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
             ["collectedGold"] = game?.collectedGold ?? 0,
             ["collectedGem"] = game?.collectedGem ?? 0,
