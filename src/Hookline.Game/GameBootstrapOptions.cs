@@ -8,7 +8,7 @@ public sealed class GameBootstrapOptions
     /// <summary>Seed of the world's random source.</summary>
     public int Seed { get; init; } = 1;
 
-    /// <summary>Folder of the saved settings; null keeps them in memory only.</summary>
+    /// <summary>Folder of the saved settings (opened through the engine's file-backed store); null keeps them in memory only.</summary>
     public string? ProfileDir { get; init; }
 
     /// <summary>Where log lines are echoed (the hosts pass standard error); null for none.</summary>

@@ -40,6 +40,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             world.Step(options.FrameTime);
         }
 
+        world.Settings.Save();
         if (options.Json)
         {
             stdout.WriteLine(HeadlessSummary.Capture(world, options.Frames, recorder).ToJson());

@@ -38,7 +38,7 @@ public sealed class HeadlessSummary
             ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
             ["collectedGold"] = game?.collectedGold ?? 0,
             ["collectedGem"] = game?.collectedGem ?? 0,
-            ["settings"] = new JsonObject(),
+            ["settings"] = Settings(world),
             ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
             ["vibrations"] = new JsonArray([.. recorder.Vibrations.Select(Vibration)]),
             ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
@@ -47,6 +47,23 @@ public sealed class HeadlessSummary
     }
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
+
+    private static JsonObject Settings(World world)
+    {
+        var o = new JsonObject();
+        foreach (var (key, value) in world.Settings.Snapshot())
+        {
+            o[key] = value switch
+            {
+                int i => JsonValue.Create(i),
+                float f when float.IsFinite(f) => JsonValue.Create(f),
+                float f => JsonValue.Create(f.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                _ => JsonValue.Create(value.ToString()),
+            };
+        }
+
+        return o;
+    }
 
     private static JsonNode? Vibration(Game.Services.HapticRequest r) =>
         r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
