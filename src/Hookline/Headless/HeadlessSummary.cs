@@ -40,7 +40,7 @@ public sealed class HeadlessSummary
             ["collectedGem"] = game?.collectedGem ?? 0,
             ["settings"] = Settings(world),
             ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
-            ["vibrations"] = new JsonArray([.. recorder.Vibrations.Select(Vibration)]),
+            ["vibrations"] = new JsonArray([.. HeadlessRecorder.Vibrations(world).Select(Vibration)]),
             ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
         };
         return new HeadlessSummary(root);
@@ -65,6 +65,6 @@ public sealed class HeadlessSummary
         return o;
     }
 
-    private static JsonNode? Vibration(Game.Services.HapticRequest r) =>
-        r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
+    private static JsonNode? Vibration(Engine.Platform.VibrationRequest r) =>
+        r.Kind == Engine.Platform.VibrationKind.Pattern && r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
 }
