@@ -12,7 +12,8 @@ public sealed class HostOptions
           --frames N            number of frames to run (headless)
           --dt S                frame time in seconds for headless runs (default 0.016667)
           --seed N              seed of the game's random source (default 1)
-          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline)
+          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline;
+                                headless runs keep them in memory unless this is given)
           --level N             start on build index N instead of the loading scene
           --release-at F1,F2    (headless) lift the pointer in frames F1, F2, ... (first frame is 1)
           --keys F:KEY,...      (headless) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
