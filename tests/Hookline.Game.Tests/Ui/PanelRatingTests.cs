@@ -79,7 +79,7 @@ public sealed class PanelRatingTests
 
         public GameObject Popup { get; private init; } = null!;
 
-        public List<long> Vibrations { get; } = [];
+        public IEnumerable<long> Vibrations => VibrationLog.Of(World).Entries.Select(e => e.Milliseconds);
 
         public static async Task<Fixture> Make(bool startActive = true)
         {
@@ -102,7 +102,6 @@ public sealed class PanelRatingTests
                 p.m_BtnLater = Button(world, popup, "BtnLater");
             });
             var f = new Fixture { World = world, Sdk = sdk, Popup = popup };
-            Haptics.Requested += r => f.Vibrations.Add(r.Milliseconds);
             world.Step(Dt);
             return f;
         }
