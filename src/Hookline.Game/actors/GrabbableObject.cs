@@ -65,4 +65,48 @@ public sealed class GrabbableObject : Component
         _ = childDir;
         _ = parentDir;
     }
+
+    protected override void OnStart()
+    {
+        isDead = false;
+        // PENDING physics: rb := own Rigidbody; FlyingObject -> no gravity, kinematic.
+        DisabelRagdoll();
+        // PENDING outline: first outline in children; width 7.5, cyan, disabled.
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isDead || FlyingObject || Runner || Refugee || ItemQuest || !IsPlaying())
+        {
+            return;
+        }
+
+        // PENDING outline off; shooter isDead.
+        if (!DeadAnimPlayed)
+        {
+            DeadAnimPlayed = true;
+            // PENDING animator: non-human -> bool "isDead" true.
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.CompareTag("RopeHandle"))
+            {
+                child.SetParent(null, true);
+                i--;
+                continue;
+            }
+
+            if (child.GameObject.GetComponent<Rope.MoveRope>() is { } rope)
+            {
+                rope.grabbed = false;
+                rope.isThrow = false;
+                rope.isReset = true;
+            }
+        }
+    }
+
+    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Game.Actors;
 
 namespace Hookline.Game.Rope;
 
@@ -69,46 +70,94 @@ public sealed class RayToRope : Component
     /// <summary>Starts the sweep from yaw -20 towards +50 and back, without end.</summary>
     public void StartRotate()
     {
+        ChangeHandParentToPlay();
+        m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
+        // PENDING tweening: endless yoyo rotate of m_HandRotator to (0, 50, 0), HookRotateSpeed, in-out-quad.
     }
 
     /// <summary>Kills the sweep where it is.</summary>
-    public void StopRotate()
-    {
-    }
+    public void StopRotate() => KillSweep();
 
-    public void ChangeHandParentToPlay()
-    {
-        if (m_RopeRig is not null)
-        {
-            m_RopeRig.SetParent(m_ParentPlay, true);
-        }
-    }
+    public void ChangeHandParentToPlay() => m_RopeRig.SetParent(m_ParentPlay, true);
 
     /// <summary>Picks the object to fire at: bullets, then live bodies, creatures, helicopters, else the first listed.</summary>
-    public GameObject? GetCurrentTarget() => null;
+    public GameObject? GetCurrentTarget()
+    {
+        m_List = raycaster.m_StayedObjs;
+        return FirstTagged(m_List, "Bullet", false)
+            ?? FirstTagged(m_List, "Grab", true)
+            ?? FirstTagged(m_List, "ItemQuest", true)
+            ?? FirstTagged(m_List, "Chopper", true)
+            ?? (m_List.Count > 0 ? m_List[0] : null);
+    }
 
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
     public void CheckObjectWithRay(MoveRope moveRope, bool isStart = false)
     {
-        _ = moveRope;
-        _ = isStart;
+        // PENDING audio: "RopeRelease".
+        World.Tweens.GlobalTimeScale = 1f;
+        // PENDING tutorial: IsNeedShowTutorial() -> ShowTapToGrab(false, false).
+        if (isStart)
+        {
+            KillSweep();
+            m_HandRight.TriggerAnimation("release");
+        }
+
+        if (moveRope.isThrow || moveRope.isReset)
+        {
+            return;
+        }
+
+        var target = GetCurrentTarget();
+        raycaster.Clear();
+        if (target != null && Accept(target!))
+        {
+            FirstRopeRelease = true;
+            moveRope.MoveToObject = target;
+            moveRope.isThrow = true;
+            moveRope.isReset = false;
+            return;
+        }
+
+        moveRope.MoveToObject = dummyPos.GameObject;
+        moveRope.isThrow = true;
     }
 
     /// <summary>Pays a human or bonus-creature reward and spawns its effect at <paramref name="pos"/>.</summary>
     public void AddEffect(bool isHuman, Vector3 pos)
     {
-        _ = isHuman;
-        _ = pos;
+        // PENDING audio "Grabedd", vibration, InGameManager reward constants and AddGem/AddGold.
+        var gemBase = isHuman ? 40 : 120;
+        var goldBase = isHuman ? 400 : 1200;
+        var gem = Draw(gemBase);
+        var gold = Draw(goldBase);
+        _ = gem;
+        _ = gold;
+        var template = isHuman ? m_ItemEffectHuman : m_ItemEffectBonusQuest;
+        if (template is not null)
+        {
+            var fx = template.Instantiate(World, pos, Quaternion.Identity);
+            fx.Transform.LocalScale = Vector3.One;
+        }
     }
 
-    public void HandRightController(string anim) => m_HandRight?.TriggerAnimation(anim);
+    public void HandRightController(string anim) => m_HandRight.TriggerAnimation(anim);
 
     /// <summary>Left-hand punch: animation, "Punch" sound and a short vibration.</summary>
-    public void HandLeftController(string anim) => m_HandLeft?.TriggerAnimation(anim);
+    public void HandLeftController(string anim)
+    {
+        m_HandLeft.TriggerAnimation(anim);
+        // PENDING audio "Punch", vibration pattern 0, 10, 50, 100.
+    }
 
     /// <summary>Shows exactly the equipped hook model.</summary>
     public void OnSelectHook()
     {
+        var equipped = 0; // PENDING profile: GetEquippedHook().
+        for (var i = 0; i < m_GameObjectHook.Length; i++)
+        {
+            m_GameObjectHook[i].SetActive(i == equipped);
+        }
     }
 
     /// <summary>Draws the beam between two points, scrolling its texture.</summary>
@@ -119,4 +168,150 @@ public sealed class RayToRope : Component
     }
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        FirstRopeRelease = false;
+        LevelComplete = false;
+        LevelFail = false;
+        for (var i = 0; i < RopeEnds.Length; i++)
+        {
+            moveRope[i] = RopeEnds[i].GetComponent<MoveRope>()!;
+        }
+
+        m_List = [];
+        // PENDING analytics LogPlayLevel("EndlessLevel"), ads ShowBannerAds().
+        World.Tweens.GlobalTimeScale = 1f;
+        OnSelectHook();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isStarted)
+        {
+            if (IsPlaying())
+            {
+                isStarted = true;
+                StartRotate();
+            }
+
+            return;
+        }
+
+        if (LevelComplete || LevelFail)
+        {
+            if (LevelFail)
+            {
+                KillSweep();
+            }
+
+            return;
+        }
+
+        var released = Input.PointerReleasedThisFrame;
+        if (moveRope[0].grabbed)
+        {
+            if (RopeEnds.Length >= 2 && released)
+            {
+                CheckObjectWithRay(moveRope[1], false);
+            }
+        }
+        else if (released)
+        {
+            CheckObjectWithRay(moveRope[0], true);
+        }
+    }
+
+    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
+
+    private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
+    {
+        foreach (var o in list)
+        {
+            if (o == null || !o.CompareTag(tag))
+            {
+                continue;
+            }
+
+            if (!mustLive || !o.GetComponent<GrabbableObject>()!.isDead)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Accept(GameObject target)
+    {
+        switch (target.Tag)
+        {
+            case "Grab":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isDead || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    Register(target);
+                    return true;
+                }
+
+            case "Damager":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    Register(target);
+                    return true;
+                }
+
+            case "Chopper":
+            case "ItemQuest":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    Register(target);
+                    return true;
+                }
+
+            case "Bullet":
+                // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                return true;
+            case "Explosive":
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Register(GameObject target)
+    {
+        var registry = GrabbedObjects.instance.Objects;
+        if (registry.Count <= 1)
+        {
+            registry.Add(target);
+        }
+    }
+
+    private int Draw(int b)
+    {
+        var delta = b * 20 / 100;
+        return World.Random.Range(b - delta, b + delta);
+    }
+
+    private void KillSweep()
+    {
+        // PENDING tweening: kill m_HandRotator's tweens without completing.
+    }
 }

@@ -1,5 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
 
 namespace Hookline.Game.Rope;
 
@@ -13,17 +14,65 @@ public sealed class Raycaster : Component
     public List<GameObject> m_StayedObjs = [];
 
     /// <summary>Outlines off, list emptied.</summary>
-    public void Clear() => m_StayedObjs.Clear();
+    public void Clear()
+    {
+        foreach (var o in m_StayedObjs)
+        {
+            if (o != null && o.GetComponent<GrabbableObject>() is { } g)
+            {
+                g.ActiveOutline(false);
+            }
+        }
+
+        m_StayedObjs.Clear();
+    }
 
     protected override void OnStart() => m_StayedObjs = [];
 
     protected override void OnTriggerEnter(Collider other)
     {
-        _ = other;
+        if (!IsPlaying())
+        {
+            return;
+        }
+
+        var obj = other.GameObject;
+        if (obj == null || m_StayedObjs.Contains(obj) || !IsListedTag(obj.Tag))
+        {
+            return;
+        }
+
+        m_StayedObjs.Add(obj);
+        var g = obj.GetComponent<GrabbableObject>();
+        if (g == null || g!.isDead)
+        {
+            return;
+        }
+
+        g.ActiveOutline(true);
+        // PENDING vibration 30 ms; tutorial: IsNeedShowTutorial -> 0.05 + ShowTapToGrab(true, true), IsSubTutorial -> 0.2.
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        _ = other;
+        var obj = other.GameObject;
+        if (!m_StayedObjs.Contains(obj))
+        {
+            return;
+        }
+
+        if (obj.GetComponent<GrabbableObject>() is { } g && g != null)
+        {
+            g.ActiveOutline(false);
+            World.Tweens.GlobalTimeScale = 1f;
+            // PENDING tutorial: IsNeedShowTutorial -> ShowTapToGrab(true, false).
+        }
+
+        m_StayedObjs.Remove(obj);
     }
+
+    private static bool IsListedTag(string tag) =>
+        tag is "Grab" or "ItemQuest" or "Damager" or "Bullet" or "Explosive" or "Chopper";
+
+    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
 }
