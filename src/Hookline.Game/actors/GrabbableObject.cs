@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Actors;
 
@@ -108,5 +109,5 @@ public sealed class GrabbableObject : Component
         }
     }
 
-    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
 
@@ -57,7 +58,7 @@ public sealed class DragThrow : Component
         else
         {
             enemyState.isDead = true;
-            // PENDING audio "EnemyDeath".
+            AudioManager.instance.Play("EnemyDeath");
         }
 
         if (RopePointer != null && RopePointer!.GetComponent<MoveRope>() is { } rope)
@@ -95,7 +96,7 @@ public sealed class DragThrow : Component
         RayToRope.instance.raycaster.Clear();
         yield return new WaitForSeconds(0.5f);
         RayToRope.instance.HandLeftController("punch1");
-        // PENDING camera: CameraController.instance.AddEffectPunch(Transform.Position).
+        Core.CameraController.instance.AddEffectPunch(Transform.Position);
         var random = World.Random;
         var a = random.Range(-8, 8);
         var b = random.Range(25, 50);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
 
@@ -133,7 +135,9 @@ public sealed class MoveRope : Component
         {
             g.ActiveRagdoll(Vector3.Zero);
             Log.Info("LOSE 5");
-            // PENDING panels/vibration: SetResultType(LOSE_5), vibrate 100, ShowPanelLose().
+            // PENDING panels: PanelManager.instance.SetResultType(ResultType.LOSE_5).
+            Haptics.Vibrate(100);
+            // PENDING panels: PanelManager.instance.ShowPanelLose().
             RayToRope.LevelFail = true;
             Return();
             return;
@@ -142,7 +146,12 @@ public sealed class MoveRope : Component
         isGrab = true;
         g.isGrabbed = true;
         RayToRope.instance.raycaster.Clear();
-        // PENDING animator: "isRun" false, "isGrabbed" true; drag hint when currentLevel <= 2.
+        // PENDING animator: "isRun" false, "isGrabbed" true.
+        if (GameManager.currentLevel <= 2)
+        {
+            // PENDING panels: PanelManager.instance.ShowTapToGrab(false, true).
+        }
+
         if (!g.GameProps)
         {
             Transform.Position = g.hangPos!.Position;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
 
@@ -67,6 +70,9 @@ public sealed class RayToRope : Component
 
     public float textureLengthScale = 3f;
 
+    private static readonly long[] PunchPattern = [0, 10, 50, 100];
+    private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
+
     /// <summary>Starts the sweep from yaw -20 towards +50 and back, without end.</summary>
     public void StartRotate()
     {
@@ -94,9 +100,12 @@ public sealed class RayToRope : Component
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
     public void CheckObjectWithRay(MoveRope moveRope, bool isStart = false)
     {
-        // PENDING audio: "RopeRelease".
+        AudioManager.instance.Play("RopeRelease");
         World.Tweens.GlobalTimeScale = 1f;
-        // PENDING tutorial: IsNeedShowTutorial() -> ShowTapToGrab(false, false).
+        if (GameManager.instance.IsNeedShowTutorial())
+        {
+            // PENDING panels: PanelManager.instance.ShowTapToGrab(false, false).
+        }
         if (isStart)
         {
             KillSweep();
@@ -126,13 +135,25 @@ public sealed class RayToRope : Component
     /// <summary>Pays a human or bonus-creature reward and spawns its effect at <paramref name="pos"/>.</summary>
     public void AddEffect(bool isHuman, Vector3 pos)
     {
-        // PENDING audio "Grabedd", vibration, InGameManager reward constants and AddGem/AddGold.
-        var gemBase = isHuman ? 40 : 120;
-        var goldBase = isHuman ? 400 : 1200;
+        AudioManager.instance.Play("Grabedd");
+        int gemBase, goldBase;
+        if (isHuman)
+        {
+            Haptics.Vibrate(RewardPattern, -1);
+            gemBase = InGameManager.START_GEM_PER_HUMAN;
+            goldBase = InGameManager.START_GOLD_PER_HUMAN;
+        }
+        else
+        {
+            Haptics.Vibrate(500);
+            gemBase = InGameManager.START_GEM_PER_BONUS_QUEST;
+            goldBase = InGameManager.START_GOLD_PER_BONUS_QUEST;
+        }
+
         var gem = Draw(gemBase);
         var gold = Draw(goldBase);
-        _ = gem;
-        _ = gold;
+        InGameManager.instance.AddGem(gem);
+        InGameManager.instance.AddGold(gold);
         var template = isHuman ? m_ItemEffectHuman : m_ItemEffectBonusQuest;
         if (template is not null)
         {
@@ -147,13 +168,14 @@ public sealed class RayToRope : Component
     public void HandLeftController(string anim)
     {
         m_HandLeft.TriggerAnimation(anim);
-        // PENDING audio "Punch", vibration pattern 0, 10, 50, 100.
+        AudioManager.instance.Play("Punch");
+        Haptics.Vibrate(PunchPattern, -1);
     }
 
     /// <summary>Shows exactly the equipped hook model.</summary>
     public void OnSelectHook()
     {
-        var equipped = 0; // PENDING profile: GetEquippedHook().
+        var equipped = ProfileManager.instance.GetEquippedHook();
         for (var i = 0; i < m_GameObjectHook.Length; i++)
         {
             m_GameObjectHook[i].SetActive(i == equipped);
@@ -165,6 +187,15 @@ public sealed class RayToRope : Component
     {
         _ = start;
         _ = end;
+    }
+
+    [ResetOnWorldStart]
+    private static void ResetStatics()
+    {
+        instance = null!;
+        FirstRopeRelease = false;
+        LevelComplete = false;
+        LevelFail = false;
     }
 
     protected override void OnCreate() => instance = this;
@@ -180,7 +211,8 @@ public sealed class RayToRope : Component
         }
 
         m_List = [];
-        // PENDING analytics LogPlayLevel("EndlessLevel"), ads ShowBannerAds().
+        AnalysticManager.Instance.LogPlayLevel(World.Settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        AdMediationController.instance?.ShowBannerAds();
         World.Tweens.GlobalTimeScale = 1f;
         OnSelectHook();
     }
@@ -222,7 +254,7 @@ public sealed class RayToRope : Component
         }
     }
 
-    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 
     private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
     {

@@ -1,6 +1,8 @@
 using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
 
@@ -44,13 +46,22 @@ public sealed class Raycaster : Component
 
         m_StayedObjs.Add(obj);
         var g = obj.GetComponent<GrabbableObject>();
-        if (g == null || g!.isDead)
+        if (g is null || g.isDead)
         {
             return;
         }
 
         g.ActiveOutline(true);
-        // PENDING vibration 30 ms; tutorial: IsNeedShowTutorial -> 0.05 + ShowTapToGrab(true, true), IsSubTutorial -> 0.2.
+        Haptics.Vibrate(30);
+        if (GameManager.instance.IsNeedShowTutorial())
+        {
+            World.Tweens.GlobalTimeScale = 0.05f;
+            // PENDING panels: PanelManager.instance.ShowTapToGrab(true, true).
+        }
+        else if (GameManager.instance.IsSubTutorial())
+        {
+            World.Tweens.GlobalTimeScale = 0.2f;
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -61,11 +72,14 @@ public sealed class Raycaster : Component
             return;
         }
 
-        if (obj.GetComponent<GrabbableObject>() is { } g && g != null)
+        if (obj.GetComponent<GrabbableObject>() is { } g)
         {
             g.ActiveOutline(false);
             World.Tweens.GlobalTimeScale = 1f;
-            // PENDING tutorial: IsNeedShowTutorial -> ShowTapToGrab(true, false).
+            if (GameManager.instance.IsNeedShowTutorial())
+            {
+                // PENDING panels: PanelManager.instance.ShowTapToGrab(true, false).
+            }
         }
 
         m_StayedObjs.Remove(obj);
@@ -74,5 +88,5 @@ public sealed class Raycaster : Component
     private static bool IsListedTag(string tag) =>
         tag is "Grab" or "ItemQuest" or "Damager" or "Bullet" or "Explosive" or "Chopper";
 
-    private static bool IsPlaying() => false; // PENDING InGameManager.instance.m_GameState == PLAYING.
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 }
