@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Services;
 
@@ -17,6 +18,8 @@ public sealed class DragThrow : Component
 
     public GrabbableObject? enemyState;
 
+    public Rigidbody? rb;
+
     public Vector3 oldMouse;
 
     public Vector3 mouseSpeed;
@@ -32,11 +35,11 @@ public sealed class DragThrow : Component
     public void Recoil()
     {
         RayToRope.instance.HandRightController("recoil");
-        // PENDING physics: rb := own Rigidbody.
+        rb = GetComponent<Rigidbody>();
         enemyState = GetComponent<GrabbableObject>();
         speed = 2000f;
         World.Tweens.GlobalTimeScale = 1f;
-        // PENDING physics: enable own box collider.
+        GetComponent<BoxCollider>()!.Enabled = true;
         ReleaseAllConnections();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
@@ -123,7 +124,9 @@ public sealed class MoveRope : Component
         // PENDING animator: bool "Grabbed" := true.
         target.GetComponent<GrabbableObject>()!.isGrabbed = true;
         RayToRope.instance.raycaster.Clear();
-        // PENDING physics: body not kinematic, gravity on.
+        var body = target.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
     }
 
     private void HookBody(GameObject target)

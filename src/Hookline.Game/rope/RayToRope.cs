@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Tweening;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
@@ -16,6 +18,9 @@ public sealed class RayToRope : Component
 {
     /// <summary>The live rig, registered unconditionally when created.</summary>
     public static RayToRope instance = null!;
+
+    /// <summary>The main camera, taken when the level starts.</summary>
+    public Camera? camera;
 
     /// <summary>The rope ends of the rig (one or two), each carrying a <see cref="MoveRope"/>.</summary>
     public GameObject[] RopeEnds = [];
@@ -66,6 +71,9 @@ public sealed class RayToRope : Component
 
     public Transform m_ParentPlay = null!;
 
+    /// <summary>Two-point textured beam.</summary>
+    public LineRenderer? line;
+
     public float textureScrollSpeed = 8f;
 
     public float textureLengthScale = 3f;
@@ -78,7 +86,9 @@ public sealed class RayToRope : Component
     {
         ChangeHandParentToPlay();
         m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
-        // PENDING tweening: endless yoyo rotate of m_HandRotator to (0, 50, 0), HookRotateSpeed, in-out-quad.
+        m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Kills the sweep where it is.</summary>
@@ -185,8 +195,12 @@ public sealed class RayToRope : Component
     /// <summary>Draws the beam between two points, scrolling its texture.</summary>
     public void ShootBeamInDir(Vector3 start, Vector3 end)
     {
-        _ = start;
-        _ = end;
+        line!.PositionCount = 2;
+        line.SetPosition(0, start);
+        line.SetPosition(1, end);
+        var material = line.SharedMaterial;
+        material.MainTextureScale = new Vector2(Vector3.Distance(start, end) / textureLengthScale, 1f);
+        material.MainTextureOffset -= new Vector2(Time.DeltaTime * textureScrollSpeed, 0f);
     }
 
     [ResetOnWorldStart]
@@ -202,6 +216,7 @@ public sealed class RayToRope : Component
 
     protected override void OnStart()
     {
+        camera = Camera.Main;
         FirstRopeRelease = false;
         LevelComplete = false;
         LevelFail = false;
@@ -342,8 +357,5 @@ public sealed class RayToRope : Component
         return World.Random.Range(b - delta, b + delta);
     }
 
-    private void KillSweep()
-    {
-        // PENDING tweening: kill m_HandRotator's tweens without completing.
-    }
+    private void KillSweep() => m_HandRotator.KillTweens(false);
 }
