@@ -107,5 +107,5 @@ public sealed class RopeFiringTests
     }
 
     private static void InGameManagerPlaying(LevelFixture f) =>
-        Core.InGameManager.instance.m_GameState = Core.GAME_STATE.PLAYING;
+        Hookline.Game.Core.InGameManager.instance.m_GameState = Hookline.Game.Core.GAME_STATE.PLAYING;
 }
