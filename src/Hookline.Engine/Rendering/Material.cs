@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookline.Engine.Tweening;
 
 namespace Hookline.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Hookline.Engine.Rendering;
 /// Surface look of a renderer: colour, main texture placement and an emissive flag. Extra named colour
 /// properties are kept for scene data that sets them; "_Color" is the main colour.
 /// </summary>
-public sealed class Material
+public sealed class Material : IFadeable
 {
     public const string MainColorProperty = "_Color";
 
@@ -21,6 +22,13 @@ public sealed class Material
 
     /// <summary>Main colour, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Opacity, the main colour's alpha.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
 
     /// <summary>Name of the main texture the host resolves (procedural or a file), or null for none.</summary>
     public string? TextureName { get; set; }

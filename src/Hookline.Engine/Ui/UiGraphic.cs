@@ -1,9 +1,10 @@
 using Hookline.Engine.Rendering;
+using Hookline.Engine.Tweening;
 
 namespace Hookline.Engine.Ui;
 
 /// <summary>Something drawn on a canvas: an image or a text. It fills its object's rectangle.</summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IFadeable
 {
     public Color Color { get; set; } = Color.White;
 

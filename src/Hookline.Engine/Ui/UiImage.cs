@@ -1,7 +1,9 @@
+using Hookline.Engine.Tweening;
+
 namespace Hookline.Engine.Ui;
 
 /// <summary>A sprite (by name; the host resolves it) tinted by its colour, optionally partly filled.</summary>
-public sealed class UiImage : UiGraphic
+public sealed class UiImage : UiGraphic, IFillable
 {
     private float fillAmount = 1f;
 
