@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hookline.Engine;
+using Hookline.Engine.Ads;
 
 namespace Hookline;
 
@@ -12,12 +13,14 @@ public sealed class HostOptions
           --frames N            number of frames to run (headless)
           --dt S                frame time in seconds for headless runs (default 0.016667)
           --seed N              seed of the game's random source (default 1)
-          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline)
+          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline;
+                                headless runs keep them in memory unless this is given)
           --level N             start on build index N instead of the loading scene
           --release-at F1,F2    (headless) lift the pointer in frames F1, F2, ... (first frame is 1)
           --keys F:KEY,...      (headless) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
                                 Space, S, W, A, D, Escape, Enter, F11)
           --json                (headless) print a JSON summary of the run on exit
+          --ads MODE            simulated ad fill: fill (default), none, or rate:R with R in 0..1
           --help                show this text
         """;
 
@@ -43,6 +46,9 @@ public sealed class HostOptions
     public List<(int Frame, Key Key)> Keys { get; } = [];
 
     public bool Json { get; private set; }
+
+    /// <summary>How the simulated ad network fills its loads.</summary>
+    public AdFill Ads { get; private set; } = AdFill.Always;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -89,6 +95,12 @@ public sealed class HostOptions
                     break;
                 case "--json":
                     o.Json = true;
+                    break;
+                case "--ads":
+                    var mode = Next(args, ref i);
+                    o.Ads = AdFill.TryParse(mode, out var fill)
+                        ? fill
+                        : throw new UsageException($"option '--ads' needs fill, none or rate:R with R between 0 and 1, not '{mode}'");
                     break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
