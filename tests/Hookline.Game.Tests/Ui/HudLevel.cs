@@ -13,7 +13,7 @@ namespace Hookline.Game.Tests.Ui;
 /// <summary>
 /// A small level world for HUD tests: the run-long services, a recorded analytics SDK and a
 /// simulated ad network, and a build list of a loading scene and 34 levels, each holding
-/// a game state, a camera with confetti, the ad wrapper and the HUD.
+/// a game state, a camera with confetti and the HUD.
 /// </summary>
 internal sealed class HudLevel
 {
@@ -61,15 +61,8 @@ internal sealed class HudLevel
 
         GameBootstrap.CreatePersistentServices(world);
         AudioManager.instance.Played += rig.Sounds.Add;
-        using (world.BeginBuild())
-        {
-            var services = world.CreateObject("TestServices");
-            world.Scenes.DontDestroyOnLoad(services);
-            services.AddComponent<EventManager>();
-            services.AddComponent<AnalyticsBackend>();
-            services.AddComponent<AnalysticManager>();
-        }
 
+        // The SDK's dependency check answers on a worker thread; tests do not wait for it.
         AnalyticsBackend.Instance!.InitializeBackend();
         world.Scenes.Add("Loading", static _ => { });
         for (var i = 1; i <= LevelScenes; i++)
@@ -95,7 +88,6 @@ internal sealed class HudLevel
             c.m_EffectWin = confetti;
             c.m_EffectPunch = new Prefab("Punch", static _ => { });
         });
-        world.CreateObject("Ads").AddComponent<AdMediationController>();
         HudBuilder.Build(world);
     }
 
