@@ -172,11 +172,14 @@ public class AudioSourceTests
         Assert.Equal(AudioAction.Stop, AudioSystem.Of(world).Log.Entries[^1].Action);
     }
 
-    [Fact]
-    public void PlayingWithoutAClipWarnsAndRecordsNothing()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void PlayingWithoutAClipOrWhileSwitchedOffWarnsAndRecordsNothing(bool withClip, bool active)
     {
         var world = new World();
-        var source = world.CreateObject("Empty").AddComponent<AudioSource>();
+        var source = world.CreateObject("Empty").AddComponent<AudioSource>(s => s.Clip = withClip ? new AudioClip("Won", 1f) : null);
+        source.GameObject.SetActive(active);
 
         source.Play();
 
