@@ -31,6 +31,7 @@ public static class GameBootstrap
         {
             world.Log.Write(entry.Level, entry.Message);
         }
+
         if (options.RegisterScenes is { } register)
         {
             register(world);
