@@ -266,6 +266,7 @@ public sealed class KillCounterTests
     public void Without_the_level_singletons_the_win_still_counts()
     {
         var world = GameTestWorld.Create();
+        world.CreateObject("Game").AddComponent<InGameManager>();
         var root = world.CreateObject("Enemies");
         var enemy = world.CreateObject("E", root.Transform).AddComponent<GrabbableObject>();
         root.AddComponent<KillCounter>();
@@ -322,6 +323,7 @@ public sealed class KillCounterTests
         {
             world.Scenes.Add("Level" + i, static w =>
             {
+                w.CreateObject("Game").AddComponent<InGameManager>();
                 var root = w.CreateObject("Enemies");
                 w.CreateObject("E", root.Transform).AddComponent<GrabbableObject>();
                 root.AddComponent<KillCounter>();
