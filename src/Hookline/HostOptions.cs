@@ -12,6 +12,11 @@ public sealed class HostOptions
           --dt S                frame time in seconds for headless runs (default 0.016667)
           --seed N              seed of the game's random source (default 1)
           --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline)
+          --mute                no sound
+          --fullscreen          start fullscreen (F11 toggles)
+          --size WxH            window size in pixels (default 540x960)
+          --screenshot FILE     render --frames frames (default 60), save a PNG there and exit
+          --input STEPS         scripted input for screenshot runs, e.g. press@20,release@30,key:Space@40
           --help                show this text
         """;
 
@@ -26,6 +31,21 @@ public sealed class HostOptions
     public int Seed { get; private set; } = 1;
 
     public string? ProfileDir { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
+    public bool FramesGiven { get; private set; }
+
+    public string? InputScript { get; private set; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,6 +63,7 @@ public sealed class HostOptions
                     break;
                 case "--frames":
                     o.Frames = ParseInt(a, Next(args, ref i), 0, int.MaxValue);
+                    o.FramesGiven = true;
                     break;
                 case "--dt":
                     o.FrameTime = ParseFloat(a, Next(args, ref i), 1e-4f, 1f);
@@ -52,6 +73,21 @@ public sealed class HostOptions
                     break;
                 case "--profile":
                     o.ProfileDir = Next(args, ref i);
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--size":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(a, Next(args, ref i));
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next(args, ref i);
+                    break;
+                case "--input":
+                    o.InputScript = Next(args, ref i);
                     break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
@@ -79,6 +115,20 @@ public sealed class HostOptions
         }
 
         return n;
+    }
+
+    private static (int Width, int Height) ParseSize(string option, string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 160 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new UsageException($"option '{option}' needs a size like 540x960 (each side 160 to 16384 pixels), not '{value}'");
     }
 
     private static float ParseFloat(string option, string value, float min, float max)
