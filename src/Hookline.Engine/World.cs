@@ -34,16 +34,21 @@ public sealed class World
     private int buildDepth;
     private bool listsDirty;
 
-    public World(int seed = 1, SettingsStore? settings = null)
+    /// <param name="seed">Seed of the world's random source.</param>
+    /// <param name="settings">The settings store (in memory when absent); its changes are written at the end of each frame.</param>
+    /// <param name="log">The log to use, so a host can share one with the store it opened first.</param>
+    public World(int seed = 1, SettingsStore? settings = null, Logger? log = null)
     {
         current = this;
         Time = new GameTime();
         Input = new InputState();
         Random = new GameRandom(seed);
-        Log = new Logger();
+        Log = log ?? new Logger();
         Coroutines = new CoroutineRunner(this);
         Scenes = new SceneManager(this);
         Settings = settings ?? new SettingsStore();
+        Settings.Log ??= Log;
+        Settings.AttachTo(this);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         WorldStarted?.Invoke(this);

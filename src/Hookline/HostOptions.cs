@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hookline.Engine;
 
 namespace Hookline;
 
@@ -16,7 +17,11 @@ public sealed class HostOptions
           --fullscreen          start fullscreen (F11 toggles)
           --size WxH            window size in pixels (default 540x960)
           --screenshot FILE     render --frames frames (default 60), save a PNG there and exit
-          --input STEPS         scripted input for screenshot runs, e.g. press@20,release@30,key:Space@40
+          --level N             start on build index N instead of the loading scene
+          --release-at F1,F2    (headless, screenshot) lift the pointer in frames F1, F2, ... (first frame is 1)
+          --keys F:KEY,...      (headless, screenshot) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
+                                Space, S, W, A, D, Escape, Enter, F11)
+          --json                (headless) print a JSON summary of the run on exit
           --help                show this text
         """;
 
@@ -44,8 +49,16 @@ public sealed class HostOptions
 
     /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
     public bool FramesGiven { get; private set; }
+    /// <summary>Build index to start on; null for the loading scene.</summary>
+    public int? Level { get; private set; }
 
-    public string? InputScript { get; private set; }
+    /// <summary>Frames (from 1) in which the headless host lifts the pointer.</summary>
+    public SortedSet<int> ReleaseAt { get; } = [];
+
+    /// <summary>Key presses of the headless host, by frame (from 1), in command-line order.</summary>
+    public List<(int Frame, Key Key)> Keys { get; } = [];
+
+    public bool Json { get; private set; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -86,8 +99,25 @@ public sealed class HostOptions
                 case "--screenshot":
                     o.ScreenshotPath = Next(args, ref i);
                     break;
-                case "--input":
-                    o.InputScript = Next(args, ref i);
+                case "--level":
+                    o.Level = ParseInt(a, Next(args, ref i), 0, int.MaxValue);
+                    break;
+                case "--release-at":
+                    foreach (var f in SplitList(a, Next(args, ref i)))
+                    {
+                        o.ReleaseAt.Add(ParseInt(a, f, 1, int.MaxValue));
+                    }
+
+                    break;
+                case "--keys":
+                    foreach (var item in SplitList(a, Next(args, ref i)))
+                    {
+                        o.Keys.Add(ParseKeyPress(a, item));
+                    }
+
+                    break;
+                case "--json":
+                    o.Json = true;
                     break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
@@ -106,6 +136,37 @@ public sealed class HostOptions
 
         return args[++i];
     }
+
+    private static string[] SplitList(string option, string value)
+    {
+        var items = value.Split(',', StringSplitOptions.TrimEntries);
+        if (Array.Exists(items, string.IsNullOrEmpty))
+        {
+            throw new UsageException($"option '{option}' needs a comma-separated list without empty entries, not '{value}'");
+        }
+
+        return items;
+    }
+
+    private static (int Frame, Key Key) ParseKeyPress(string option, string item)
+    {
+        var colon = item.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == item.Length - 1)
+        {
+            throw new UsageException($"option '{option}' needs entries of the form FRAME:KEY (e.g. 120:Space), not '{item}'");
+        }
+
+        var frame = ParseInt(option, item[..colon], 1, int.MaxValue);
+        var name = item[(colon + 1)..];
+        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
+        {
+            throw new UsageException($"option '{option}': unknown key '{name}' (keys: {string.Join(", ", KeyNames())})");
+        }
+
+        return (frame, key);
+    }
+
+    private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
 
     private static int ParseInt(string option, string value, int min, int max)
     {

@@ -1,7 +1,74 @@
+using System.Numerics;
+
 namespace Hookline.Engine.Physics;
 
-/// <summary>Base of the shapes a body collides or triggers with.</summary>
+/// <summary>
+/// Base of the shapes a body collides or triggers with. A collider belongs to the nearest
+/// <see cref="Rigidbody"/> on its own object or an ancestor; without one it is static and
+/// follows its transform when the transform is moved. The transform's scale applies to the
+/// shape. Disabling or destroying it takes it out of the simulation (raising trigger exits).
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+
+    /// <summary>A trigger reports entry and exit but never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center != value)
+            {
+                center = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body;
+
+    internal Rigidbody? Body { get; set; }
+
+    internal PhysicsShape? Shape { get; set; }
+
+    /// <summary>True while the collider is part of the simulation.</summary>
+    internal bool InSimulation => Shape is not null;
+
+    /// <summary>Builds the untransformed Jitter shape for the given world scale; its centre is at the origin.</summary>
+    internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    protected internal sealed override void OnEnable() => World.Physics.AddCollider(this);
+
+    protected internal sealed override void OnDisable() => World.Physics.RemoveCollider(this);
+
+    /// <summary>Size or kind changed: rebuild the shape if it is in the simulation.</summary>
+    protected void ShapeChanged()
+    {
+        if (InSimulation)
+        {
+            World.Physics.RebuildCollider(this);
+        }
+    }
+
+    /// <summary>Absolute value of each scale component, with a floor so shapes never collapse.</summary>
+    internal static Vector3 SafeScale(Vector3 scale) => new(SafeAxis(scale.X), SafeAxis(scale.Y), SafeAxis(scale.Z));
+
+    private static float SafeAxis(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

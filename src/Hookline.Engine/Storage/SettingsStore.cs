@@ -1,25 +1,556 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
 namespace Hookline.Engine.Storage;
 
-/// <summary>Persistent key/value settings (placeholder: in memory until the file back end lands).</summary>
-public sealed class SettingsStore
+/// <summary>
+/// Persistent key/value settings: integers, floats and strings by key. Each key holds one
+/// value of one type; a get of an absent key, or of a key holding another type, returns the
+/// default.
+///
+/// A store opened on a folder keeps its values in "settings.json" there. Every change is
+/// written back atomically (a temporary file in the same folder, flushed to disk, renamed
+/// over the old one), so a crash or a kill at any moment leaves the old or the new contents.
+/// Alone, a store writes after every change; once a <see cref="World"/> uses it, the changes
+/// of a frame are written together at the end of the frame, and <see cref="Save"/>,
+/// <see cref="Dispose"/> and the process exit write whatever is left.
+///
+/// A file that cannot be read is moved aside (settings.json.damaged-&lt;time&gt;) with a warning and
+/// the store starts from defaults; a folder that cannot be written gets one warning and the
+/// game goes on with the values in memory.
+/// </summary>
+public sealed class SettingsStore : IDisposable
 {
-    private readonly Dictionary<string, object> values = [];
+    public const string FileName = "settings.json";
+    private const string FormatName = "hookline-settings";
+    private const int FormatVersion = 1;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly string? folder;
+    private bool dirty;
+    private bool deferred;
+    private bool warnedUnwritable;
+    private bool blocked;
+    private bool exitHooked;
+    private bool disposed;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    /// <summary>A store kept in memory only (tests, and runs without a profile folder).</summary>
+    public SettingsStore()
+    {
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    private SettingsStore(string folder, Logger? log)
+    {
+        this.folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        Log = log;
+    }
 
-    public void SetFloat(string key, float value) => values[key] = value;
+    /// <summary>The settings file, or null for a store kept in memory only.</summary>
+    public string? FilePath { get; }
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    /// <summary>Where warnings go (an unreadable file, an unwritable folder).</summary>
+    public Logger? Log { get; set; }
 
-    public void SetString(string key, string value) => values[key] = value;
+    /// <summary>Changes not yet written to the file.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return dirty;
+            }
+        }
+    }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>Number of keys held.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                return values.Count;
+            }
+        }
+    }
 
-    public void DeleteKey(string key) => values.Remove(key);
+    /// <summary>The user's data folder for the game: XDG_DATA_HOME/hookline, else ~/.local/share/hookline.</summary>
+    public static string DefaultFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "hookline");
+        }
 
-    public void DeleteAll() => values.Clear();
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            return Path.Combine(Path.GetTempPath(), "hookline");
+        }
+
+        return Path.Combine(home, ".local", "share", "hookline");
+    }
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="dir"/> (created on the first write). Never throws
+    /// for a missing, damaged or unreadable file or an unwritable folder: it warns on
+    /// <paramref name="log"/> and goes on.
+    /// </summary>
+    public static SettingsStore OpenFolder(string dir, Logger? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dir);
+        var store = new SettingsStore(Path.GetFullPath(dir), log);
+        store.Load();
+        AppDomain.CurrentDomain.ProcessExit += store.OnProcessExit;
+        store.exitHooked = true;
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out int v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out float v) ? v : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public string GetString(string key, string defaultValue = "") => TryGet(key, out string? v) ? v! : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return values.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!values.Remove(key))
+            {
+                return;
+            }
+
+            dirty = true;
+        }
+
+        SaveUnlessDeferred();
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (values.Count == 0)
+            {
+                return;
+            }
+
+            values.Clear();
+            dirty = true;
+        }
+
+        SaveUnlessDeferred();
+    }
+
+    /// <summary>Writes pending changes to the file now (nothing to do for a store in memory).</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (!dirty || FilePath is null || blocked)
+            {
+                return;
+            }
+
+            if (TryWrite(Serialize()))
+            {
+                dirty = false;
+            }
+        }
+    }
+
+    /// <summary>Same as <see cref="Save"/>.</summary>
+    public void Flush() => Save();
+
+    /// <summary>Writes what is left and stops watching the process exit.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Save();
+        if (exitHooked)
+        {
+            AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+            exitHooked = false;
+        }
+    }
+
+    /// <summary>From now on the changes of a frame are written together when the frame ends.</summary>
+    internal void AttachTo(World world)
+    {
+        deferred = true;
+        world.FrameEnded += Save;
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Save();
+
+    private bool TryGet<T>(string key, out T? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var v) && v is T t)
+            {
+                value = t;
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value))
+            {
+                return;
+            }
+
+            values[key] = value;
+            dirty = true;
+        }
+
+        SaveUnlessDeferred();
+    }
+
+    private void SaveUnlessDeferred()
+    {
+        if (!deferred)
+        {
+            Save();
+        }
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        RemoveStaleTemporaries();
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        string? problem;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            problem = Parse(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        var aside = AsideName(path);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never write over a file we could not read: it may hold the player's progress.
+            blocked = true;
+            values.Clear();
+            Log?.Warning($"Settings file '{path}' could not be read ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
+            return;
+        }
+
+        var kept = values.Count;
+        Log?.Warning(kept == 0
+            ? $"Settings file '{path}' could not be read ({problem}); moved it to '{aside}' and started from defaults."
+            : $"Settings file '{path}' was partly damaged ({problem}); kept {kept} readable settings and moved the file to '{aside}'.");
+        if (kept > 0)
+        {
+            dirty = true;
+            Save();
+        }
+    }
+
+    /// <summary>Fills the values from a file's bytes; returns what was wrong with it, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON: {e.Message}";
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "not a settings object";
+            }
+
+            if (root.TryGetProperty("format", out var format) && (format.ValueKind != JsonValueKind.String || format.GetString() != FormatName))
+            {
+                return "not a settings file";
+            }
+
+            var bad = 0;
+            bad += ReadSection(root, "ints", static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
+            bad += ReadSection(root, "floats", ReadFloat);
+            bad += ReadSection(root, "strings", static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
+            if (bad < 0)
+            {
+                return "a section is not an object";
+            }
+
+            return bad > 0 ? $"{bad} unreadable entries" : null;
+        }
+    }
+
+    /// <summary>Reads one typed section; returns the number of bad entries, or a negative number if the section itself is wrong.</summary>
+    private int ReadSection(JsonElement root, string name, Func<JsonElement, object?> read)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return 0;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            return -1000;
+        }
+
+        var bad = 0;
+        foreach (var p in section.EnumerateObject())
+        {
+            var v = read(p.Value);
+            if (v is null || values.ContainsKey(p.Name))
+            {
+                bad++;
+                continue;
+            }
+
+            values[p.Name] = v;
+        }
+
+        return bad;
+    }
+
+    private static object? ReadFloat(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
+        {
+            return f;
+        }
+
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            return e.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => null,
+            };
+        }
+
+        return null;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            var keys = values.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            w.WriteStartObject();
+            w.WriteString("format", FormatName);
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("ints");
+            foreach (var k in keys)
+            {
+                if (values[k] is int i)
+                {
+                    w.WriteNumber(k, i);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var k in keys)
+            {
+                if (values[k] is float f)
+                {
+                    if (float.IsFinite(f))
+                    {
+                        w.WriteNumber(k, f);
+                    }
+                    else
+                    {
+                        w.WriteString(k, f.ToString(CultureInfo.InvariantCulture));
+                    }
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var k in keys)
+            {
+                if (values[k] is string s)
+                {
+                    w.WriteString(k, s);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private bool TryWrite(byte[] bytes)
+    {
+        var path = FilePath!;
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(folder!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            DirectorySync.Flush(folder!);
+            if (warnedUnwritable)
+            {
+                warnedUnwritable = false;
+                Log?.Info($"Settings are saved to '{path}' again.");
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!warnedUnwritable)
+            {
+                warnedUnwritable = true;
+                Log?.Warning($"Settings cannot be saved to '{path}' ({e.Message}); this run keeps them in memory only.");
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Temporary files left by a process that died in the middle of a write.</summary>
+    private void RemoveStaleTemporaries()
+    {
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
+            {
+                var middle = Path.GetFileName(file)[(FileName.Length + 1)..^4];
+                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless; the next write of their process id replaces them.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static string AsideName(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.damaged-{stamp}-{n}";
+        }
+
+        return aside;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Best effort.
+        }
+    }
 }

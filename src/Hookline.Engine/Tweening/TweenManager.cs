@@ -1,26 +1,165 @@
+using System.Numerics;
+
 namespace Hookline.Engine.Tweening;
 
-/// <summary>Advances the world's tweens (placeholder until tweening lands).</summary>
+/// <summary>
+/// The world's tweens. Advanced once per frame after the timed sequences, by the scaled frame
+/// time (or the real frame time for tweens that ignore the time scale) times
+/// <see cref="GlobalTimeScale"/>. Finished and killed tweens are dropped at the end of the pass.
+/// </summary>
 public sealed class TweenManager
 {
+    private readonly List<Tween> tweens = [];
     private readonly World world;
+    private float globalTimeScale = 1f;
 
     internal TweenManager(World world)
     {
         this.world = world;
     }
 
-    /// <summary>Multiplies the scaled frame time for every tween.</summary>
-    public float GlobalTimeScale { get; set; } = 1f;
+    /// <summary>Multiplies the frame time of every tween (the tutorial slow motion); never below 0.</summary>
+    public float GlobalTimeScale
+    {
+        get => globalTimeScale;
+        set => globalTimeScale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+    }
+
+    /// <summary>Tweens still running.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in tweens)
+            {
+                if (t.IsActive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     internal World World => world;
 
-    internal void Update(float scaledDeltaTime)
+    /// <summary>Tweens a float read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new FloatTween(this, getter, setter, endValue, duration));
+
+    /// <summary>Tweens a vector read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new Vector3Tween(this, getter, setter, endValue, duration));
+
+    /// <summary>
+    /// Stops every tween of <paramref name="target"/> (for a scene object, also those of its
+    /// transform). Without <paramref name="complete"/> values stay where they are and no
+    /// completion action runs. Returns how many were stopped.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
     {
-        _ = scaledDeltaTime * GlobalTimeScale;
+        var n = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive && t.Matches(target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
     }
 
+    /// <summary>Stops every tween of the world.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var n = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive)
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Whether any running tween animates <paramref name="target"/>.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in tweens)
+        {
+            if (t.IsActive && t.Matches(target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal Tween Add(Tween tween)
+    {
+        tweens.Add(tween);
+        return tween;
+    }
+
+    internal void Update(float scaledDeltaTime)
+    {
+        if (tweens.Count == 0)
+        {
+            return;
+        }
+
+        var scaled = (double)scaledDeltaTime * globalTimeScale;
+        var unscaled = (double)world.Time.UnscaledDeltaTime * globalTimeScale;
+        var frame = world.Time.FrameCount;
+
+        // Tweens made during this pass (completion actions chaining the next tween) wait for the next frame.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.CreatedFrame != frame)
+            {
+                t.Advance(t.IgnoreTimeScale ? unscaled : scaled);
+            }
+        }
+
+        tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    /// <summary>Drops the tweens of destroyed objects (called on scene loads).</summary>
     internal void KillDestroyed()
     {
+        foreach (var t in tweens)
+        {
+            if (t.IsActive && !t.TargetAlive())
+            {
+                t.Kill();
+            }
+        }
+
+        tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    internal void Report(Tween tween, Exception e)
+    {
+        var on = tween.Target switch
+        {
+            Transform tr => $" on '{tr.Name}'",
+            Component c when !c.IsDestroyed => $" on '{c.Name}'",
+            _ => string.Empty,
+        };
+        world.Log.Error($"Exception in a tween{on}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 }

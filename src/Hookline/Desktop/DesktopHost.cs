@@ -16,18 +16,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     public int Run()
     {
         _ = stdout;
-        InputScript script;
-        try
-        {
-            script = options.InputScript is null ? InputScript.Empty : InputScript.Parse(options.InputScript);
-        }
-        catch (UsageException e)
-        {
-            stderr.WriteLine($"hookline: {e.Message}");
-            stderr.WriteLine(HostOptions.Usage);
-            return 2;
-        }
-
         var started = Stopwatch.StartNew();
         DesktopWindow window;
         try
@@ -62,7 +50,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 }
                 else
                 {
-                    script.Apply(frame, world.Input);
+                    ScriptedInput(world.Input, frame + 1);
                 }
 
                 world.Step(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
@@ -97,5 +85,22 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
 
         return 0;
+    }
+
+    // Screenshot runs take the same frame-numbered input as headless runs (frames from 1).
+    private void ScriptedInput(InputState input, int frame)
+    {
+        if (options.ReleaseAt.Contains(frame))
+        {
+            input.ReleasePointer();
+        }
+
+        foreach (var (at, key) in options.Keys)
+        {
+            if (at == frame)
+            {
+                input.StrokeKey(key);
+            }
+        }
     }
 }

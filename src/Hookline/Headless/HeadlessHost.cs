@@ -1,20 +1,71 @@
 using Hookline.Engine;
+using Hookline.Game;
+using Hookline.Game.Services;
 
 namespace Hookline.Headless;
 
-/// <summary>Steps the game with a fixed frame time and no window, GL or audio device.</summary>
+/// <summary>
+/// Steps the game with a fixed frame time and no window, GL or audio device. Input is scripted
+/// by frame number (frames count from 1); with <c>--json</c> a summary of the run is printed on
+/// exit.
+/// </summary>
 public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWriter stderr)
 {
     public int Run()
     {
-        _ = stdout;
-        var world = new World(options.Seed);
-        world.Log.Echo = stderr;
-        for (var f = 0; f < options.Frames; f++)
+        var recorder = new HeadlessRecorder();
+        World world;
+        try
         {
+            world = GameBootstrap.Create(new GameBootstrapOptions
+            {
+                Seed = options.Seed,
+                ProfileDir = options.ProfileDir,
+                LogEcho = stderr,
+                Level = options.Level,
+                BeforeFirstLoad = recorder.Attach,
+            });
+        }
+        catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+        {
+            stderr.WriteLine($"hookline: {StripParamName(e)}");
+            stderr.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        for (var frame = 1; frame <= options.Frames; frame++)
+        {
+            FeedInput(world, frame);
             world.Step(options.FrameTime);
         }
 
+        if (options.Json)
+        {
+            stdout.WriteLine(HeadlessSummary.Capture(world, options.Frames, recorder).ToJson());
+        }
+
         return 0;
+    }
+
+    private static string StripParamName(ArgumentException e)
+    {
+        var suffix = $" (Parameter '{e.ParamName}')";
+        return e.Message.EndsWith(suffix, StringComparison.Ordinal) ? e.Message[..^suffix.Length] : e.Message;
+    }
+
+    private void FeedInput(World world, int frame)
+    {
+        if (options.ReleaseAt.Contains(frame))
+        {
+            world.Input.ReleasePointer();
+        }
+
+        foreach (var (at, key) in options.Keys)
+        {
+            if (at == frame)
+            {
+                world.Input.StrokeKey(key);
+            }
+        }
     }
 }

@@ -1,0 +1,7 @@
+namespace Hookline.Engine.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,168 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Hookline.Engine.Analytics;
+
+/// <summary>
+/// Local analytics SDK: keeps every event in memory and appends it as one JSON line
+/// ({"name": ..., "params": {...}}) to a file, usually analytics.jsonl in the profile folder.
+/// A file that cannot be written costs one warning; events stay in memory and the game goes on.
+/// </summary>
+public sealed class LocalAnalyticsSdk : IAnalyticsSdk
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly Lock gate = new();
+    private readonly List<AnalyticsRecord> events = [];
+    private readonly Dictionary<string, string> userProperties = [];
+    private readonly Logger? log;
+    private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool warned;
+
+    /// <param name="filePath">JSON-lines file to append to; null keeps events in memory only.</param>
+    /// <param name="log">where the one warning about an unwritable file goes.</param>
+    /// <param name="checkResult">what the dependency check reports.</param>
+    /// <param name="holdDependencyCheck">keep the check pending until <see cref="CompleteDependencyCheck"/>.</param>
+    public LocalAnalyticsSdk(string? filePath, Logger? log, DependencyStatus checkResult = DependencyStatus.Available, bool holdDependencyCheck = false)
+    {
+        FilePath = filePath;
+        this.log = log;
+        CheckResult = checkResult;
+        if (!holdDependencyCheck)
+        {
+            release.TrySetResult();
+        }
+    }
+
+    public string? FilePath { get; }
+
+    public DependencyStatus CheckResult { get; set; }
+
+    /// <summary>Snapshot of the events received so far, in order.</summary>
+    public IReadOnlyList<AnalyticsRecord> Events
+    {
+        get
+        {
+            lock (gate)
+            {
+                return events.ToArray();
+            }
+        }
+    }
+
+    public IReadOnlyDictionary<string, string> UserProperties
+    {
+        get
+        {
+            lock (gate)
+            {
+                return new Dictionary<string, string>(userProperties);
+            }
+        }
+    }
+
+    /// <summary>Number of dependency checks started.</summary>
+    public int DependencyChecks { get; private set; }
+
+    /// <summary>Lets a held dependency check finish (on a worker thread).</summary>
+    public void CompleteDependencyCheck() => release.TrySetResult();
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        DependencyChecks++;
+
+        // Like the real thing, the answer comes back on a pool thread, never inline.
+        return Task.Run(async () =>
+        {
+            await release.Task.ConfigureAwait(false);
+            return CheckResult;
+        });
+    }
+
+    public void LogEvent(string name, string parameterName, long value) =>
+        LogEvent(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, double value) =>
+        LogEvent(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, string value) =>
+        LogEvent(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var list = new List<KeyValuePair<string, string>>(parameters?.Count ?? 0);
+        if (parameters is not null)
+        {
+            foreach (var p in parameters)
+            {
+                list.Add(new(p.Name, p.ValueText));
+            }
+        }
+
+        var record = new AnalyticsRecord(name, list);
+        lock (gate)
+        {
+            events.Add(record);
+        }
+
+        Append(record);
+    }
+
+    public void SetUserProperty(string name, string value)
+    {
+        lock (gate)
+        {
+            userProperties[name] = value;
+        }
+    }
+
+    /// <summary>One event as a single JSON line, without the line break.</summary>
+    public static string ToJsonLine(AnalyticsRecord record)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", record.Name);
+            w.WriteStartObject("params");
+            foreach (var p in record.Params)
+            {
+                w.WriteString(p.Key, p.Value);
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private void Append(AnalyticsRecord record)
+    {
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            File.AppendAllText(FilePath, ToJsonLine(record) + "\n");
+        }
+        catch (Exception e)
+        {
+            // Analytics must never cost the player anything: warn once, keep the events in memory.
+            if (!warned)
+            {
+                warned = true;
+                log?.Warning($"Analytics: cannot write {FilePath} ({e.Message}); events are kept in memory only.");
+            }
+        }
+    }
+}

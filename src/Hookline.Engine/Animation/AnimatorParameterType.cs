@@ -1,0 +1,9 @@
+namespace Hookline.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Int,
+    Trigger,
+}

@@ -1,0 +1,9 @@
+namespace Hookline.Engine.Audio;
+
+public enum AudioAction
+{
+    Play,
+    Pause,
+    Resume,
+    Stop,
+}

@@ -1,0 +1,7 @@
+namespace Hookline.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,8 @@
+namespace Hookline.Engine.Ui;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

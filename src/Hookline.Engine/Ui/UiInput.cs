@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Hookline.Engine.Ui;
+
+/// <summary>
+/// Pointer input for the UI model: clicking a button by the name of its scene object (tests and
+/// headless runs), and hit-testing a pointer position (the desktop host's mouse). The topmost element
+/// is the last one drawn.
+/// </summary>
+public static class UiInput
+{
+    /// <summary>Clicks the active, interactable button on the object named <paramref name="objectName"/>; logs why not otherwise.</summary>
+    public static bool Click(World world, string objectName)
+    {
+        if (TryClick(world, objectName, out var reason))
+        {
+            return true;
+        }
+
+        world.Log.Warning($"Click '{objectName}' refused: {reason}");
+        return false;
+    }
+
+    /// <summary>
+    /// Clicks a button by its object's name. Several objects may share a name: the first (in creation
+    /// order) whose button can be clicked wins; otherwise <paramref name="reason"/> tells what was found.
+    /// </summary>
+    public static bool TryClick(World world, string objectName, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        string? firstRefusal = null;
+        var named = false;
+        foreach (var obj in world.Objects)
+        {
+            if (obj.IsDestroyed || obj.Name != objectName)
+            {
+                continue;
+            }
+
+            named = true;
+            var button = obj.GetComponent<UiButton>();
+            if (button is null)
+            {
+                firstRefusal ??= $"object '{objectName}' has no button";
+                continue;
+            }
+
+            if (button.IsClickable)
+            {
+                return button.TryClick(out reason);
+            }
+
+            button.TryClick(out var why);
+            firstRefusal ??= why;
+        }
+
+        reason = named ? firstRefusal! : $"no object named '{objectName}'";
+        return false;
+    }
+
+    /// <summary>Every visible graphic in drawing order (canvases by sort order, then depth-first).</summary>
+    public static List<UiGraphic> DrawList(World world)
+    {
+        var list = new List<UiGraphic>();
+        DrawList(world, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the drawing order, reusing the list.</summary>
+    public static void DrawList(World world, List<UiGraphic> into)
+    {
+        into.Clear();
+        var canvases = new List<Canvas>();
+        UiRegistry.Of(world).Sorted(canvases);
+        foreach (var c in canvases)
+        {
+            Collect(c.GameObject, into, null);
+        }
+    }
+
+    /// <summary>Hit-test at a canvas point (canvas units, bottom-left origin), on every canvas alike.</summary>
+    public static UiHit HitTest(World world, Vector2 canvasPoint) => HitTestCore(world, _ => canvasPoint);
+
+    /// <summary>Hit-test at a pixel from the screen's top-left (mouse coordinates); each canvas maps it by its own scale.</summary>
+    public static UiHit HitTestScreen(World world, Vector2 pixelFromTopLeft) => HitTestCore(world, c => c.ScreenToCanvas(pixelFromTopLeft));
+
+    /// <summary>Clicks whatever button is under a canvas point; false if nothing clickable is hit.</summary>
+    public static bool ClickAt(World world, Vector2 canvasPoint) => Press(HitTest(world, canvasPoint));
+
+    /// <summary>Clicks whatever button is under a mouse position (pixels from the top-left).</summary>
+    public static bool ClickAtScreen(World world, Vector2 pixelFromTopLeft) => Press(HitTestScreen(world, pixelFromTopLeft));
+
+    private static bool Press(UiHit hit) => hit.Button is not null && hit.Button.Click();
+
+    private static UiHit HitTestCore(World world, Func<Canvas, Vector2> pointOn)
+    {
+        var canvases = new List<Canvas>();
+        UiRegistry.Of(world).Sorted(canvases);
+        var targets = new List<(GameObject Obj, UiGraphic? Graphic)>();
+        for (var ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = canvases[ci];
+            var p = pointOn(canvas);
+            targets.Clear();
+            Collect(canvas.GameObject, null, targets);
+            for (var i = targets.Count - 1; i >= 0; i--)
+            {
+                var (obj, graphic) = targets[i];
+                if (!UiLayout.RectOf(obj).Contains(p))
+                {
+                    continue;
+                }
+
+                var button = obj.GetComponentInParent<UiButton>();
+                while (button is not null && !button.IsActiveAndEnabled)
+                {
+                    button = button.Transform.Parent?.GameObject.GetComponentInParent<UiButton>();
+                }
+
+                return new UiHit(graphic, button is not null && button.Interactable ? button : null, obj);
+            }
+        }
+
+        return default;
+    }
+
+    /// <summary>Depth-first walk of the active subtree: visible graphics, and raycast targets in order.</summary>
+    private static void Collect(GameObject obj, List<UiGraphic>? graphics, List<(GameObject, UiGraphic?)>? targets)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var hasGraphic = false;
+        foreach (var c in obj.Components)
+        {
+            if (c is UiGraphic g && !g.IsDestroyed && g.Enabled)
+            {
+                hasGraphic = true;
+                graphics?.Add(g);
+                if (g.RaycastTarget)
+                {
+                    targets?.Add((obj, g));
+                }
+            }
+        }
+
+        if (!hasGraphic && targets is not null)
+        {
+            var button = obj.GetComponent<UiButton>();
+            if (button is not null && button.Enabled)
+            {
+                targets.Add((obj, null));
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.GameObject, graphics, targets);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Hookline.Engine;
+using Hookline.Engine.Storage;
+using Hookline.Game.Core;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
+
+namespace Hookline.Game;
+
+/// <summary>
+/// Builds a running game for a host: the world, the build list, the services that live for the
+/// whole run, and the first scene. The desktop and headless hosts both start here.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>Name of the object that carries the services surviving every scene load.</summary>
+    public const string ServicesObjectName = "Services";
+
+    /// <summary>Creates the world and loads build index 0, or <see cref="GameBootstrapOptions.Level"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The requested level is not in the build.</exception>
+    public static World Create(GameBootstrapOptions options)
+    {
+        GameStatics.Install();
+        var world = new World(options.Seed, CreateSettings(options.ProfileDir));
+        world.Log.Echo = options.LogEcho;
+        RegisterBuildList(world);
+
+        var first = options.Level ?? 0;
+        if (first < 0 || first >= world.Scenes.SceneCount)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(options),
+                $"level {first} is not in the build (build indexes 0 to {world.Scenes.SceneCount - 1})");
+        }
+
+        CreatePersistentServices(world);
+        options.BeforeFirstLoad?.Invoke(world);
+        world.Scenes.LoadSceneNow(first);
+        return world;
+    }
+
+    /// <summary>Fills the build list: index 0 the loading scene, then the levels.</summary>
+    public static void RegisterBuildList(World world)
+    {
+        if (world.Scenes.SceneCount == 0)
+        {
+            world.Scenes.Add("Empty", static _ => { });
+        }
+    }
+
+    /// <summary>
+    /// The objects that live for the whole run, made before any scene so that a run started on
+    /// a level (not the loading scene) has them too.
+    /// </summary>
+    public static GameObject CreatePersistentServices(World world)
+    {
+        using (world.BeginBuild())
+        {
+            var services = world.CreateObject(ServicesObjectName);
+            world.Scenes.DontDestroyOnLoad(services);
+            services.AddComponent<GameManager>();
+            services.AddComponent<ProfileManager>();
+            services.AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
+            return services;
+        }
+    }
+
+    private static SettingsStore CreateSettings(string? profileDir)
+    {
+        _ = profileDir;
+        return new SettingsStore();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Hookline.Engine;
+using Hookline.Game.Core;
+
+namespace Hookline.Headless;
+
+/// <summary>
+/// The JSON object a headless run prints with <c>--json</c>. Field names and meanings are kept
+/// stable (README, "Headless runs"); new fields may be appended.
+/// </summary>
+public sealed class HeadlessSummary
+{
+    private readonly JsonObject root;
+
+    private HeadlessSummary(JsonObject root)
+    {
+        this.root = root;
+    }
+
+    /// <summary>The summary as a node tree, for callers that add their own fields.</summary>
+    public JsonObject Root => root;
+
+    public static HeadlessSummary Capture(World world, int frames, HeadlessRecorder recorder)
+    {
+        var game = EngineObject.IsAlive(InGameManager.instance) ? InGameManager.instance : null;
+        var kills = EngineObject.IsAlive(KillCounter.instance) ? KillCounter.instance : null;
+        var root = new JsonObject
+        {
+            ["scene"] = world.Scenes.ActiveScene.BuildIndex,
+            ["shownLevel"] = world.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default),
+            ["frames"] = frames,
+            ["state"] = game?.m_GameState.ToString(),
+            ["result"] = null,
+            ["levelComplete"] = false,
+            ["levelFail"] = false,
+            ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
+            ["collectedGold"] = game?.collectedGold ?? 0,
+            ["collectedGem"] = game?.collectedGem ?? 0,
+            ["settings"] = new JsonObject(),
+            ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
+            ["vibrations"] = new JsonArray([.. recorder.Vibrations.Select(Vibration)]),
+            ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
+        };
+        return new HeadlessSummary(root);
+    }
+
+    public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
+
+    private static JsonNode? Vibration(Game.Services.HapticRequest r) =>
+        r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
+}
