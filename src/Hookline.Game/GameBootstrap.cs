@@ -20,9 +20,25 @@ public static class GameBootstrap
     public static World Create(GameBootstrapOptions options)
     {
         GameStatics.Install();
-        var world = new World(options.Seed, CreateSettings(options.ProfileDir));
+        // The store is opened before the world exists; its start-up warnings (a damaged file set
+        // aside) are kept and handed to the world's log.
+        var early = new Logger();
+        var settings = options.ProfileDir is { } dir ? SettingsStore.OpenFolder(dir, early) : new SettingsStore();
+        var world = new World(options.Seed, settings);
         world.Log.Echo = options.LogEcho;
-        RegisterBuildList(world);
+        settings.Log = world.Log;
+        foreach (var entry in early.Entries)
+        {
+            world.Log.Write(entry.Level, entry.Message);
+        }
+        if (options.RegisterScenes is { } register)
+        {
+            register(world);
+        }
+        else
+        {
+            RegisterBuildList(world);
+        }
 
         var first = options.Level ?? 0;
         if (first < 0 || first >= world.Scenes.SceneCount)
@@ -62,11 +78,5 @@ public static class GameBootstrap
             services.AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
             return services;
         }
-    }
-
-    private static SettingsStore CreateSettings(string? profileDir)
-    {
-        _ = profileDir;
-        return new SettingsStore();
     }
 }

@@ -12,7 +12,8 @@ public sealed class HostOptions
           --frames N            number of frames to run (headless)
           --dt S                frame time in seconds for headless runs (default 0.016667)
           --seed N              seed of the game's random source (default 1)
-          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline)
+          --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline;
+                                headless runs keep them in memory unless this is given)
           --mute                no sound
           --fullscreen          start fullscreen (F11 toggles)
           --size WxH            window size in pixels (default 540x960)

@@ -78,6 +78,15 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>A copy of every key and its value (an int, a float or a string), sorted by key.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (gate)
+        {
+            return [.. values.OrderBy(static kv => kv.Key, StringComparer.Ordinal)];
+        }
+    }
+
     /// <summary>The user's data folder for the game: XDG_DATA_HOME/hookline, else ~/.local/share/hookline.</summary>
     public static string DefaultFolder()
     {

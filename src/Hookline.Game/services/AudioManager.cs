@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Engine.Audio;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 
@@ -13,6 +14,9 @@ public sealed class AudioManager : Component
 {
     /// <summary>The live instance (the first one created).</summary>
     public static AudioManager instance = null!;
+
+    /// <summary>Output group of every sound's source.</summary>
+    public AudioMixerGroup? mixerGroup;
 
     /// <summary>The sound table; for duplicate names the first entry wins.</summary>
     public Sound[] sounds = [];
@@ -29,12 +33,13 @@ public sealed class AudioManager : Component
         }
 
         var s = Find(sound);
-        if (s is null)
+        if (s?.source is not { } source)
         {
             return;
         }
 
-        Randomise(s);
+        Randomise(s, source);
+        source.Play();
         Played?.Invoke(s.name);
     }
 
@@ -42,12 +47,13 @@ public sealed class AudioManager : Component
     public void Pause(string sound)
     {
         var s = Find(sound);
-        if (s is null)
+        if (s?.source is not { } source)
         {
             return;
         }
 
-        Randomise(s);
+        Randomise(s, source);
+        source.Pause();
     }
 
     [ResetOnWorldStart]
@@ -63,6 +69,14 @@ public sealed class AudioManager : Component
 
         instance = this;
         World.Scenes.DontDestroyOnLoad(GameObject);
+        foreach (var s in sounds)
+        {
+            var source = GameObject.AddComponent<AudioSource>();
+            source.Clip = s.clip;
+            source.Loop = s.loop;
+            source.OutputAudioMixerGroup = mixerGroup;
+            s.source = source;
+        }
     }
 
     // Before the profile exists the stored switch still decides, with its usual default.
@@ -83,11 +97,9 @@ public sealed class AudioManager : Component
         return null;
     }
 
-    private void Randomise(Sound s)
+    private void Randomise(Sound s, AudioSource source)
     {
-        var a = Random.Range(-s.volumeVariance / 2f, s.volumeVariance / 2f);
-        var b = Random.Range(-s.pitchVariance / 2f, s.pitchVariance / 2f);
-        _ = s.volume * (1f + a);
-        _ = s.pitch * (1f + b);
+        source.Volume = s.volume * (1f + Random.Range(-s.volumeVariance / 2f, s.volumeVariance / 2f));
+        source.Pitch = s.pitch * (1f + Random.Range(-s.pitchVariance / 2f, s.pitchVariance / 2f));
     }
 }

@@ -1,29 +1,23 @@
 using Hookline.Engine;
+using Hookline.Engine.Platform;
 using Hookline.Game.Profile;
 
 namespace Hookline.Game.Services;
 
 /// <summary>
 /// The game's one way to vibrate: asks the profile's haptic switch first and does nothing when
-/// it is 0. Every vibration of the game goes through here.
+/// it is 0, then hands the request to the device's vibration utility. Every vibration of the
+/// game goes through here.
 /// </summary>
 public static class Haptics
 {
-    /// <summary>
-    /// Raised for every request that passes the haptic switch: the duration in milliseconds, or
-    /// the pattern. Hosts record it (the headless summary lists these).
-    /// </summary>
-    public static event Action<HapticRequest>? Requested;
-
     /// <summary>Vibrates for <paramref name="milliseconds"/>.</summary>
     public static void Vibrate(long milliseconds)
     {
-        if (!Allowed())
+        if (Allowed())
         {
-            return;
+            Vibration.Vibrate(milliseconds);
         }
-
-        Requested?.Invoke(new HapticRequest(milliseconds, null, -1));
     }
 
     /// <summary>
@@ -32,16 +26,11 @@ public static class Haptics
     /// </summary>
     public static void Vibrate(long[] pattern, int repeat)
     {
-        if (!Allowed())
+        if (Allowed())
         {
-            return;
+            Vibration.Vibrate(pattern, repeat);
         }
-
-        Requested?.Invoke(new HapticRequest(0, [.. pattern], repeat));
     }
-
-    [Hookline.Game.Core.ResetOnWorldStart]
-    private static void ResetStatics() => Requested = null;
 
     private static bool Allowed()
     {
@@ -51,6 +40,6 @@ public static class Haptics
         }
 
         // Before the profile exists the stored switch still decides, with its usual default.
-        return !World.HasCurrent || World.Current.Settings.GetInt("key_haptic", 1) != 0;
+        return World.HasCurrent && World.Current.Settings.GetInt("key_haptic", 1) != 0;
     }
 }

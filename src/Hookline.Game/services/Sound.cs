@@ -1,3 +1,5 @@
+using Hookline.Engine.Audio;
+
 namespace Hookline.Game.Services;
 
 /// <summary>One named sound of the audio manager's table.</summary>
@@ -6,6 +8,8 @@ public sealed class Sound
 {
     /// <summary>Key used by Play and Pause; compared exactly.</summary>
     public string name = "";
+
+    public AudioClip? clip;
 
     public float volume = 0.75f;
 
@@ -18,4 +22,10 @@ public sealed class Sound
     public float pitchVariance = 0.1f;
 
     public bool loop;
+
+    /// <summary>Kept with the entry; every source plays through the manager's group instead.</summary>
+    public AudioMixerGroup? mixerGroup;
+
+    /// <summary>Made by the manager when it starts; not set by hand.</summary>
+    public AudioSource? source;
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Tweening;
+using Hookline.Game.Core;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Ui;
 
@@ -32,6 +35,18 @@ public sealed class PanelTextMessage : Component
 
         banner.SetActive(true);
         banner.Transform.LocalScale = new Vector3(5f);
+        banner.Transform.TweenScale(1f, 1f).SetEase(Ease.InExpo).OnComplete(static () =>
+        {
+            if (IsAlive(CameraController.instance))
+            {
+                CameraController.instance.ShakeCamera(0.1f, 0.1f);
+            }
+
+            if (IsAlive(AudioManager.instance))
+            {
+                AudioManager.instance.Play("BlashText");
+            }
+        });
     }
 
     /// <summary>The banner object for a result, or null for a value outside the six.</summary>

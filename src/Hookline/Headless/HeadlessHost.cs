@@ -9,7 +9,7 @@ namespace Hookline.Headless;
 /// by frame number (frames count from 1); with <c>--json</c> a summary of the run is printed on
 /// exit.
 /// </summary>
-public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWriter stderr)
+public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWriter stderr, Action<World>? registerScenes = null)
 {
     public int Run()
     {
@@ -24,6 +24,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 LogEcho = stderr,
                 Level = options.Level,
                 BeforeFirstLoad = recorder.Attach,
+                RegisterScenes = registerScenes,
             });
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
@@ -39,6 +40,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             world.Step(options.FrameTime);
         }
 
+        world.Settings.Save();
         if (options.Json)
         {
             stdout.WriteLine(HeadlessSummary.Capture(world, options.Frames, recorder).ToJson());

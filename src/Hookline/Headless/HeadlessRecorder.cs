@@ -1,23 +1,25 @@
 using Hookline.Engine;
+using Hookline.Engine.Platform;
 using Hookline.Game.Services;
 
 namespace Hookline.Headless;
 
-/// <summary>Collects the sounds played and the vibrations requested during a headless run.</summary>
+/// <summary>Collects the sounds played during a headless run (vibrations come from the engine's log).</summary>
 public sealed class HeadlessRecorder
 {
     public List<string> Sounds { get; } = [];
 
-    public List<HapticRequest> Vibrations { get; } = [];
-
-    /// <summary>Subscribes to the world's audio and haptics; called before the first scene loads.</summary>
+    /// <summary>Subscribes to the game's audio; called before the first scene loads.</summary>
     public void Attach(World world)
     {
         _ = world;
-        Haptics.Requested += Vibrations.Add;
-        if (Engine.EngineObject.IsAlive(AudioManager.instance))
+        if (EngineObject.IsAlive(AudioManager.instance))
         {
             AudioManager.instance.Played += Sounds.Add;
         }
     }
+
+    /// <summary>The vibration requests that reached the device, in order.</summary>
+    public static IEnumerable<VibrationRequest> Vibrations(World world) =>
+        VibrationLog.Of(world).Entries.Where(static r => r.Kind != VibrationKind.Cancel);
 }

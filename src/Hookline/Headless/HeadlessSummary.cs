@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game.Core;
+using Hookline.Game.Rope;
 
 namespace Hookline.Headless;
 
@@ -32,14 +33,14 @@ public sealed class HeadlessSummary
             ["frames"] = frames,
             ["state"] = game?.m_GameState.ToString(),
             ["result"] = null,
-            ["levelComplete"] = false,
-            ["levelFail"] = false,
+            ["levelComplete"] = RayToRope.LevelComplete,
+            ["levelFail"] = RayToRope.LevelFail,
             ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
             ["collectedGold"] = game?.collectedGold ?? 0,
             ["collectedGem"] = game?.collectedGem ?? 0,
-            ["settings"] = new JsonObject(),
+            ["settings"] = Settings(world),
             ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
-            ["vibrations"] = new JsonArray([.. recorder.Vibrations.Select(Vibration)]),
+            ["vibrations"] = new JsonArray([.. HeadlessRecorder.Vibrations(world).Select(Vibration)]),
             ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
         };
         return new HeadlessSummary(root);
@@ -47,6 +48,23 @@ public sealed class HeadlessSummary
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
 
-    private static JsonNode? Vibration(Game.Services.HapticRequest r) =>
-        r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
+    private static JsonObject Settings(World world)
+    {
+        var o = new JsonObject();
+        foreach (var (key, value) in world.Settings.Snapshot())
+        {
+            o[key] = value switch
+            {
+                int i => JsonValue.Create(i),
+                float f when float.IsFinite(f) => JsonValue.Create(f),
+                float f => JsonValue.Create(f.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                _ => JsonValue.Create(value.ToString()),
+            };
+        }
+
+        return o;
+    }
+
+    private static JsonNode? Vibration(Engine.Platform.VibrationRequest r) =>
+        r.Kind == Engine.Platform.VibrationKind.Pattern && r.Pattern is { } p ? new JsonArray([.. p.Select(ms => (JsonNode?)JsonValue.Create(ms))]) : JsonValue.Create(r.Milliseconds);
 }

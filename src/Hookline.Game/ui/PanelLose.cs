@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Tweening;
+using Hookline.Engine.Ui;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Services;
+
+namespace Hookline.Game.Ui;
+
+/// <summary>
+/// The lose panel: retry the level, or pass it by watching a rewarded video, which hands over
+/// to the win sequence. Shows what a pass would pay: the level's take plus a consolation.
+/// Pays nothing itself.
+/// </summary>
+public sealed class PanelLose : Component
+{
+    /// <summary>Consolation gold added to the level's take when the panel opens.</summary>
+    public const int ConsolationGold = 1000;
+
+    /// <summary>Consolation gems added to the level's take when the panel opens.</summary>
+    public const int ConsolationGem = 100;
+
+    /// <summary>Restart the level.</summary>
+    public UiButton Retry = null!;
+
+    /// <summary>Watch a rewarded video to pass the level.</summary>
+    public UiButton Pass = null!;
+
+    /// <summary>Shown number of the level lost.</summary>
+    public int levelShowNo = 1;
+
+    public UiText levelText = null!;
+
+    public UiText gemText = null!;
+
+    public UiText goldText = null!;
+
+    public Transform m_AnimRibbon = null!;
+
+    public Transform m_AnimStar = null!;
+
+    public Transform m_AnimRewardPanel = null!;
+
+    public Transform m_AnimGoldReward = null!;
+
+    public Transform m_AnimGemReward = null!;
+
+    public Transform m_AnimButtonRetry = null!;
+
+    public Transform m_AnimButtonPass = null!;
+
+    /// <summary>Retry button: loads the same level again.</summary>
+    public void Restart()
+    {
+        Haptics.Vibrate(50);
+        PanelManager.instance.m_PanelLoading.SetActive(true);
+        OnSuccessInter();
+    }
+
+    /// <summary>Pass button: shows the video, or asks for one when none is ready.</summary>
+    public void PassLevel()
+    {
+        Haptics.Vibrate(50);
+        var ads = AdMediationController.instance;
+        if (!IsAlive(ads))
+        {
+            return;
+        }
+
+        if (ads!.IsRewardVideoLoaded())
+        {
+            ads.ShowRewardVideoAd(OnSuccess, null);
+        }
+        else
+        {
+            ads.RequestRewardVideoAd();
+            Log.Info("############################### Request Reward PassLevel");
+        }
+    }
+
+    /// <summary>The pass video was watched: the level counts as won.</summary>
+    public void OnSuccess()
+    {
+        RayToRope.LevelComplete = true;
+        var hud = PanelManager.instance;
+        hud.LosePanel.SetActive(false);
+        if (IsAlive(hud.InstrPanel))
+        {
+            hud.InstrPanel.SetActive(false);
+        }
+
+        hud.ShowPanelWinFromVideoPass();
+    }
+
+    /// <summary>Loads the level stored in "levelno".</summary>
+    public void OnSuccessInter() => LevelLoader.LoadStoredLevel(World);
+
+    /// <summary>Grows the ribbon, star, rewards and buttons in turn.</summary>
+    public IEnumerator Show()
+    {
+        foreach (var t in Animated())
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+
+        Grow(m_AnimRibbon);
+        yield return null;
+        Grow(m_AnimStar);
+        yield return null;
+        Grow(m_AnimRewardPanel);
+        yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimGoldReward);
+        Grow(m_AnimGemReward);
+        yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimButtonRetry);
+        Grow(m_AnimButtonPass);
+    }
+
+    protected override void OnStart()
+    {
+        AudioManager.instance.Play("LevelFail");
+        var game = InGameManager.instance;
+        game.m_GameState = GAME_STATE.OVER;
+        World.Tweens.GlobalTimeScale = 1f;
+
+        var settings = World.Settings;
+        levelShowNo = settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        levelText.Text = "Level " + Number(levelShowNo);
+
+        game.AddGold(ConsolationGold);
+        game.AddGem(ConsolationGem);
+        gemText.Text = Number(game.collectedGem);
+        goldText.Text = Number(game.collectedGold);
+
+        Retry.OnClick.AddListener(Restart);
+        Pass.OnClick.AddListener(PassLevel);
+
+        Log.Info("LogLoseLevel");
+        AnalysticManager.Instance.LogLoseLevel(settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        StartCoroutine(Show());
+    }
+
+    private static void Grow(Transform target) => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private Transform[] Animated() =>
+    [
+        m_AnimRibbon, m_AnimStar, m_AnimRewardPanel, m_AnimGoldReward,
+        m_AnimGemReward, m_AnimButtonRetry, m_AnimButtonPass,
+    ];
+}

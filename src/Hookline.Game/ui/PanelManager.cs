@@ -1,0 +1,426 @@
+using System.Collections;
+using System.Globalization;
+using Hookline.Engine;
+using Hookline.Engine.Tweening;
+using Hookline.Engine.Ui;
+using Hookline.Game.Core;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
+
+namespace Hookline.Game.Ui;
+
+/// <summary>
+/// The HUD of a level: start screen, settings, tutorial hints, shop pointer, rating trigger,
+/// and the hand-over from the end of play to the win and lose panels. Other parts reach it
+/// through <see cref="instance"/>.
+/// </summary>
+public sealed class PanelManager : Component
+{
+    /// <summary>The live HUD of the current scene (the first one created while none is alive).</summary>
+    public static PanelManager instance = null!;
+
+    /// <summary>The win panel, carrying <see cref="PanelWin"/>; shown at the end of the win sequence.</summary>
+    public GameObject WinPanel = null!;
+
+    /// <summary>The lose panel, carrying <see cref="PanelLose"/>; shown at the end of the lose sequence.</summary>
+    public GameObject LosePanel = null!;
+
+    /// <summary>The in-play instruction overlay; hidden by others when play ends.</summary>
+    public GameObject InstrPanel = null!;
+
+    /// <summary>The quest HUD.</summary>
+    public GameObject QuestPanel = null!;
+
+    public GameObject m_TutorialTapToGrab = null!;
+
+    public GameObject m_DragToThrow = null!;
+
+    /// <summary>Arrow shown with the drag hint; may be absent.</summary>
+    public GameObject? m_Arrow;
+
+    /// <summary>Loading overlay, shown by the panels right before they load a scene.</summary>
+    public GameObject m_PanelLoading = null!;
+
+    public UiText m_TextLevel = null!;
+
+    public UiText m_TextGold = null!;
+
+    public UiText m_TextGem = null!;
+
+    /// <summary>The stats group of the start screen.</summary>
+    public Transform m_AnimStat = null!;
+
+    /// <summary>The shop button group.</summary>
+    public Transform m_AnimShop = null!;
+
+    /// <summary>The tap-to-start prompt.</summary>
+    public Transform m_AnimTaptoStart = null!;
+
+    /// <summary>The rating popup.</summary>
+    public GameObject m_PanelRating = null!;
+
+    public UiButton m_ButtonShop = null!;
+
+    public UiButton m_ButtonStartGame = null!;
+
+    /// <summary>The hook shop panel.</summary>
+    public GameObject m_PanelShop = null!;
+
+    /// <summary>Pointer that teaches the shop button.</summary>
+    public GameObject m_TutShop = null!;
+
+    public UiButton m_ButtonSound = null!;
+
+    public UiButton m_ButtonHaptic = null!;
+
+    public UiImage m_ImageSoundBar = null!;
+
+    public UiImage m_ImageSoundButton = null!;
+
+    public UiImage m_ImageHapticBar = null!;
+
+    public UiImage m_ImageHapticButton = null!;
+
+    /// <summary>Toggle backgrounds: 0 off, 1 on.</summary>
+    public string[] m_SpriteBar = [];
+
+    /// <summary>Toggle knobs: 0 off, 1 on.</summary>
+    public string[] m_SpriteButton = [];
+
+    public UiButton m_ButtonOpenSetting = null!;
+
+    public UiButton m_ButtonCloseSetting = null!;
+
+    public GameObject m_PanelSetting = null!;
+
+    /// <summary>The result banner; its <c>m_Type</c> holds the level's result.</summary>
+    public PanelTextMessage m_PanelText = null!;
+
+    /// <summary>Set once the win sequence has started.</summary>
+    public bool showWin;
+
+    /// <summary>Set once the lose sequence has started.</summary>
+    public bool showLose;
+
+    /// <summary>Settings key: 1 once the shop pointer has been shown.</summary>
+    public const string KeyShowTutShop = "showTutShop";
+
+    private const float KnobX = 41f;
+    private const float ToggleSeconds = 0.25f;
+    private const float SlideSeconds = 0.25f;
+
+    /// <summary>Stores the level's result in the banner.</summary>
+    public void SetResultType(ResultType type) => m_PanelText.m_Type = type;
+
+    /// <summary>Starts the lose sequence, once per scene and never after the win sequence.</summary>
+    public void ShowPanelLose()
+    {
+        if (showLose || showWin)
+        {
+            return;
+        }
+
+        showLose = true;
+        StartCoroutine(ShowLose());
+    }
+
+    /// <summary>Starts the win sequence after a win by kills, once per scene.</summary>
+    public void ShowPanelWin()
+    {
+        // A level already lost stays lost: a kill landing in the seconds before the lose panel
+        // shows must not put the win panel (and its payout) on top of it.
+        if (showWin || showLose)
+        {
+            return;
+        }
+
+        showWin = true;
+        StartCoroutine(ShowWin(WinType.Win));
+    }
+
+    /// <summary>Starts the win sequence after the lose panel's paid pass.</summary>
+    public void ShowPanelWinFromVideoPass()
+    {
+        if (showWin)
+        {
+            return;
+        }
+
+        showWin = true;
+        StartCoroutine(ShowWin(WinType.Pass_Level));
+    }
+
+    /// <summary>Shows or hides a tutorial hint: the tap hint, or the drag hint with its arrow.</summary>
+    public void ShowTapToGrab(bool isFirst, bool show)
+    {
+        if (isFirst)
+        {
+            m_TutorialTapToGrab.SetActive(show);
+            return;
+        }
+
+        m_DragToThrow.SetActive(show);
+        if (IsAlive(m_Arrow))
+        {
+            m_Arrow!.SetActive(show);
+        }
+    }
+
+    /// <summary>Writes the profile's gold and gems into the counters.</summary>
+    public void UpdateResource()
+    {
+        m_TextGold.Text = Number(ProfileManager.instance.GetTotalGold());
+        m_TextGem.Text = Number(ProfileManager.instance.GetTotalGem());
+    }
+
+    /// <summary>Fills the quest HUD for the level's quest; hidden when the level has none.</summary>
+    public void LoadQuestData()
+    {
+        if (IsAlive(QuestPanel))
+        {
+            QuestPanel.SetActive(false);
+        }
+    }
+
+    /// <summary>Slides the start screen out and hides the start controls.</summary>
+    public void HideComponent()
+    {
+        SlideX(m_AnimStat, 1500f);
+        SlideX(m_AnimShop, 500f);
+        m_AnimTaptoStart.GameObject.SetActive(false);
+        m_ButtonStartGame.GameObject.SetActive(false);
+        SlideX(m_ButtonOpenSetting.Transform, 500f);
+    }
+
+    /// <summary>Slides the stats group down by 500.</summary>
+    public void ShowComponent() => m_AnimStat.TweenMoveY(m_AnimStat.Position.Y - 500f, 0.5f);
+
+    /// <summary>Start button: begins play.</summary>
+    public void StartGame()
+    {
+        Haptics.Vibrate(50);
+        AudioManager.instance.Play("StartGame");
+        InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
+        HideComponent();
+    }
+
+    public void ShowShop()
+    {
+        Haptics.Vibrate(50);
+        m_TutShop.SetActive(false);
+        m_PanelShop.SetActive(true);
+    }
+
+    public void OpenSettingPanel()
+    {
+        Haptics.Vibrate(50);
+        m_PanelSetting.SetActive(true);
+    }
+
+    public void CloseSettingPanel()
+    {
+        Haptics.Vibrate(50);
+        m_PanelSetting.SetActive(false);
+    }
+
+    public void OnPressSoundButton()
+    {
+        Haptics.Vibrate(50);
+        var profile = ProfileManager.instance;
+        var s = profile.GetSoundState();
+        if (s == 0)
+        {
+            profile.SetSoundState(1);
+        }
+        else if (s == 1)
+        {
+            profile.SetSoundState(0);
+        }
+
+        UpdateSoundUI();
+    }
+
+    public void OnPressHapticButton()
+    {
+        // Vibrates under the old state: switching haptics off still buzzes once.
+        Haptics.Vibrate(50);
+        var profile = ProfileManager.instance;
+        var s = profile.GetHapticState();
+        if (s == 0)
+        {
+            profile.SetHapticState(1);
+        }
+        else if (s == 1)
+        {
+            profile.SetHapticState(0);
+        }
+
+        UpdateHapticUI();
+    }
+
+    /// <summary>Shows the banner of the stored result.</summary>
+    public void ActiveMessage()
+    {
+        m_PanelText.GameObject.SetActive(true);
+        m_PanelText.ShowMessage();
+    }
+
+    /// <summary>Raises the rating popup on shown levels 6, 10, 15, 20, ... after a win.</summary>
+    public void ShowRating()
+    {
+        if (!GameManager.instance.IsEnableShowRating)
+        {
+            return;
+        }
+
+        GameManager.instance.IsEnableShowRating = false;
+        var n = ShownLevel();
+        if (n >= 5 && (n == 6 || (n >= 7 && n % 5 == 0)))
+        {
+            m_PanelRating.SetActive(true);
+        }
+    }
+
+    public void UpdateSoundUI() => UpdateToggle(ProfileManager.instance.GetSoundState(), m_ImageSoundBar, m_ImageSoundButton);
+
+    public void UpdateHapticUI() => UpdateToggle(ProfileManager.instance.GetHapticState(), m_ImageHapticBar, m_ImageHapticButton);
+
+    /// <summary>Confetti, banner, interstitial and win panel; the pass path skips the interstitial.</summary>
+    public IEnumerator ShowWin(WinType type)
+    {
+        AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
+        if (type == WinType.Win)
+        {
+            yield return null;
+            CameraController.instance.Win();
+            yield return new WaitForSeconds(1f);
+            ActiveMessage();
+            yield return new WaitForSeconds(2f);
+            InterstitialStep("############################### Request Intersitial ShowPanelWin");
+            yield return new WaitForSeconds(1f);
+            WinPanel.SetActive(true);
+        }
+        else if (type == WinType.Pass_Level)
+        {
+            yield return new WaitForSeconds(0.5f);
+            CameraController.instance.Win();
+            yield return new WaitForSeconds(2f);
+            ActiveMessage();
+            yield return new WaitForSeconds(2f);
+            WinPanel.SetActive(true);
+        }
+    }
+
+    /// <summary>Banner, interstitial and lose panel.</summary>
+    public IEnumerator ShowLose()
+    {
+        AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
+        yield return null;
+        ActiveMessage();
+        yield return new WaitForSeconds(2f);
+        InterstitialStep("############################### Request Intersitial ShowLose");
+        yield return new WaitForSeconds(1f);
+        LosePanel.SetActive(true);
+    }
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => instance = null!;
+
+    protected override void OnCreate()
+    {
+        if (!IsAlive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        var n = ShownLevel();
+
+        m_ButtonShop.OnClick.AddListener(ShowShop);
+        m_ButtonStartGame.OnClick.AddListener(StartGame);
+        m_ButtonSound.OnClick.AddListener(OnPressSoundButton);
+        m_ButtonHaptic.OnClick.AddListener(OnPressHapticButton);
+        m_ButtonOpenSetting.OnClick.AddListener(OpenSettingPanel);
+        m_ButtonCloseSetting.OnClick.AddListener(CloseSettingPanel);
+
+        if (n < 6)
+        {
+            m_ButtonShop.GameObject.SetActive(false);
+        }
+        else
+        {
+            m_ButtonShop.GameObject.SetActive(true);
+            if (n == 6 && World.Settings.GetInt(KeyShowTutShop, 0) == 0)
+            {
+                World.Settings.SetInt(KeyShowTutShop, 1);
+                m_TutShop.SetActive(true);
+            }
+        }
+
+        m_TextLevel.Text = Number(n);
+        LoadQuestData();
+        UpdateResource();
+        ShowRating();
+
+        var profile = ProfileManager.instance;
+        if (profile.IsGoodToStartImmediatly())
+        {
+            profile.SetStartedImmediatly();
+            AudioManager.instance.Play("StartGame");
+            InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
+            HideComponent();
+        }
+
+        UpdateSoundUI();
+        UpdateHapticUI();
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private int ShownLevel() => World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+
+    private void InterstitialStep(string requestLog)
+    {
+        var ads = AdMediationController.instance;
+        if (!IsAlive(ads))
+        {
+            return;
+        }
+
+        if (ads!.IsInterstitialLoaded())
+        {
+            ads.ShowInterstitialAd();
+        }
+        else
+        {
+            ads.RequestInterstitialAd();
+            Log.Info(requestLog);
+        }
+    }
+
+    private void UpdateToggle(int state, UiImage bar, UiImage knob)
+    {
+        int look;
+        if (state == 1)
+        {
+            look = 1;
+        }
+        else if (state == 0)
+        {
+            look = 0;
+        }
+        else
+        {
+            return;
+        }
+
+        bar.Sprite = m_SpriteBar[look];
+        knob.Sprite = m_SpriteButton[look];
+        knob.Transform.TweenLocalMoveX(look == 1 ? KnobX : -KnobX, ToggleSeconds);
+    }
+
+    private static void SlideX(Transform target, float by) =>
+        target.TweenMoveX(target.Position.X + by, SlideSeconds).SetEase(Ease.InQuad);
+}

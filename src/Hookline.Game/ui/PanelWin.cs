@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Tweening;
+using Hookline.Engine.Ui;
+using Hookline.Game.Core;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
+
+namespace Hookline.Game.Ui;
+
+/// <summary>
+/// The win panel: pays the level's gold and gems, stores the next level, raises the rating
+/// flag for the next scene, and offers the tripled reward for a rewarded video.
+/// </summary>
+public sealed class PanelWin : Component
+{
+    /// <summary>Continue to the next level.</summary>
+    public UiButton Next = null!;
+
+    /// <summary>Watch a rewarded video for the tripled reward.</summary>
+    public UiButton NextClaimX3 = null!;
+
+    /// <summary>Shown number of the level just won; after the panel starts, that of the next level.</summary>
+    public int levelShowNo = 1;
+
+    /// <summary>Build index of the scene just won; after the panel starts, that of the next level.</summary>
+    public int levelNo;
+
+    public UiText levelText = null!;
+
+    public UiText gemText = null!;
+
+    public UiText goldText = null!;
+
+    /// <summary>Shown once the video reward has been paid.</summary>
+    public GameObject m_PanelTextRewardSuccess = null!;
+
+    public UiText goldTextx3 = null!;
+
+    public UiText gemTextx3 = null!;
+
+    public Transform m_AnimRibbon = null!;
+
+    public Transform m_AnimStar1 = null!;
+
+    public Transform m_AnimStar2 = null!;
+
+    public Transform m_AnimStar3 = null!;
+
+    public Transform m_AnimRewardPanel = null!;
+
+    public Transform m_AnimGoldReward = null!;
+
+    public Transform m_AnimGemReward = null!;
+
+    public Transform m_Animx3ButtonReward = null!;
+
+    public Transform m_AnimNext = null!;
+
+    /// <summary>Next button: loads the next level behind the loading overlay.</summary>
+    public void NextLevel()
+    {
+        Haptics.Vibrate(50);
+        PanelManager.instance.m_PanelLoading.SetActive(true);
+        OnSuccessInter();
+    }
+
+    /// <summary>x3 button: offers the video once; without one ready a request is sent instead.</summary>
+    public void GetX3ThenNext()
+    {
+        Haptics.Vibrate(50);
+        NextClaimX3.GameObject.SetActive(false);
+        var ads = AdMediationController.instance;
+        if (!IsAlive(ads))
+        {
+            return;
+        }
+
+        if (ads!.IsRewardVideoLoaded())
+        {
+            ads.ShowRewardVideoAd(OnSuccess, null);
+        }
+        else
+        {
+            ads.RequestRewardVideoAd();
+            Log.Info("############################### Request Reward GetX3ThenNext");
+        }
+    }
+
+    /// <summary>The x3 video was watched: pays the extra and moves on after 2 s.</summary>
+    public void OnSuccess()
+    {
+        Next.GameObject.SetActive(false);
+        m_PanelTextRewardSuccess.SetActive(true);
+        var game = InGameManager.instance;
+        ProfileManager.instance.AddGem(game.collectedGemReward);
+        ProfileManager.instance.AddGold(game.collectedGoldReward);
+        StartCoroutine(OnSuccessReward());
+    }
+
+    /// <summary>Loads the level stored in "levelno".</summary>
+    public void OnSuccessInter() => LevelLoader.LoadStoredLevel(World);
+
+    /// <summary>Grows the ribbon, stars, rewards and buttons in turn.</summary>
+    public IEnumerator Show()
+    {
+        foreach (var t in Animated())
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+
+        Grow(m_AnimRibbon, 0.25f, Ease.OutBack);
+        yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimStar1, 1f, Ease.OutElastic);
+        yield return new WaitForSeconds(0.15f);
+        Grow(m_AnimStar2, 1f, Ease.OutElastic);
+        yield return new WaitForSeconds(0.15f);
+        Grow(m_AnimStar3, 1f, Ease.OutElastic);
+        yield return new WaitForSeconds(0.25f);
+        Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack);
+        Grow(m_AnimGoldReward, 0.25f, Ease.OutBack);
+        Grow(m_AnimGemReward, 0.25f, Ease.OutBack);
+        yield return new WaitForSeconds(0.25f);
+        Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack);
+        Grow(m_AnimNext, 0.25f, Ease.OutBack);
+    }
+
+    public IEnumerator OnSuccessReward()
+    {
+        yield return new WaitForSeconds(2f);
+        PanelManager.instance.m_PanelLoading.SetActive(true);
+        LevelLoader.LoadStoredLevel(World);
+    }
+
+    protected override void OnStart()
+    {
+        m_PanelTextRewardSuccess.SetActive(false);
+        AudioManager.instance.Play("Won");
+        var game = InGameManager.instance;
+        game.m_GameState = GAME_STATE.OVER;
+        GameManager.instance.IsEnableShowRating = true;
+        World.Tweens.GlobalTimeScale = 1f;
+
+        var profile = ProfileManager.instance;
+        profile.AddGem(game.collectedGem);
+        profile.AddGold(game.collectedGold);
+
+        Log.Info("LogWinLevel");
+        AnalysticManager.Instance.LogWinLevel(LevelProgression.AdvanceEndless(World.Settings));
+
+        var settings = World.Settings;
+        levelNo = World.Scenes.ActiveScene.BuildIndex;
+        levelShowNo = settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        levelText.Text = "Level " + Number(levelShowNo);
+
+        var next = LevelProgression.ChooseNext(levelShowNo, levelNo, Random);
+        levelShowNo += 1;
+        levelNo = next;
+        settings.SetInt(LevelKeys.LevelNo, levelNo);
+        settings.SetInt(LevelKeys.LevelShowNo, levelShowNo);
+
+        gemText.Text = Number(game.collectedGem);
+        goldText.Text = Number(game.collectedGold);
+        gemTextx3.Text = Number(game.collectedGem + game.collectedGemReward);
+        goldTextx3.Text = Number(game.collectedGold + game.collectedGoldReward);
+
+        Next.OnClick.AddListener(NextLevel);
+        NextClaimX3.OnClick.AddListener(GetX3ThenNext);
+        StartCoroutine(Show());
+    }
+
+    private static void Grow(Transform target, float seconds, Ease ease) => target.TweenScale(1f, seconds).SetEase(ease);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private Transform[] Animated() =>
+    [
+        m_AnimRibbon, m_AnimStar1, m_AnimStar2, m_AnimStar3, m_AnimRewardPanel,
+        m_AnimGoldReward, m_AnimGemReward, m_Animx3ButtonReward, m_AnimNext,
+    ];
+}

@@ -1,0 +1,77 @@
+using Hookline.Engine;
+using Hookline.Game.Core;
+
+namespace Hookline.Game.Tests.Core;
+
+[Collection("Game")]
+public sealed class LevelProgressionTests
+{
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, true)]
+    [InlineData(3, false, true)]
+    [InlineData(5, false, true)]
+    [InlineData(6, false, false)]
+    [InlineData(40, false, false)]
+    public void Tutorial_thresholds_follow_the_shown_level(int? shown, bool tutorial, bool subTutorial)
+    {
+        var world = GameTestWorld.Create();
+        if (shown is { } s)
+        {
+            world.Settings.SetInt("levelshowno", s);
+        }
+
+        var gm = world.CreateObject("GM").AddComponent<GameManager>();
+
+        Assert.Equal(shown ?? 1, GameManager.GetCurrentLevel());
+        Assert.Equal(tutorial, gm.IsNeedShowTutorial());
+        Assert.Equal(subTutorial, gm.IsSubTutorial());
+    }
+
+    [Fact]
+    public void Winning_shown_level_33_goes_to_34_in_order_then_34_draws_at_random()
+    {
+        var world = GameTestWorld.Create(levels: 34);
+        world.Settings.SetInt("levelshowno", 33);
+        world.Scenes.LoadSceneNow(33);
+
+        var next = LevelProgression.AdvanceAfterWin(world);
+
+        Assert.Equal(34, next);
+        Assert.Equal(34, world.Settings.GetInt("levelno"));
+        Assert.Equal(34, world.Settings.GetInt("levelshowno"));
+
+        world.Scenes.LoadSceneNow(34);
+        next = LevelProgression.AdvanceAfterWin(world);
+
+        Assert.InRange(next, 1, 34);
+        Assert.Equal(next, world.Settings.GetInt("levelno"));
+        Assert.Equal(35, world.Settings.GetInt("levelshowno"));
+    }
+
+    [Fact]
+    public void Random_levels_cover_1_to_34_and_never_the_loading_scene()
+    {
+        var random = new GameRandom(7);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 5000; i++)
+        {
+            seen.Add(LevelProgression.ChooseNext(35 + (i % 50), 34, random));
+        }
+
+        Assert.Equal(Enumerable.Range(1, 34).ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void Fresh_store_counts_on_from_the_active_scene()
+    {
+        var world = GameTestWorld.Create(levels: 34);
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(2, LevelProgression.AdvanceAfterWin(world));
+        Assert.Equal(2, world.Settings.GetInt("levelshowno"));
+        Assert.Equal(2, LevelProgression.AdvanceEndless(world.Settings));
+        Assert.Equal(3, LevelProgression.AdvanceEndless(world.Settings));
+    }
+}

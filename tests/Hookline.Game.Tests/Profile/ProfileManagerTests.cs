@@ -1,0 +1,168 @@
+using Hookline.Engine;
+using Hookline.Engine.Storage;
+using Hookline.Game.Profile;
+using Hookline.Game.Tests.Core;
+
+namespace Hookline.Game.Tests.Profile;
+
+[Collection("Game")]
+public sealed class ProfileManagerTests
+{
+    private static ProfileManager Start(World world)
+    {
+        var profile = world.CreateObject("Profile").AddComponent<ProfileManager>();
+        world.StepFrames(1);
+        return profile;
+    }
+
+    [Fact]
+    public void Fresh_install_reads_defaults_and_first_start_marks_only_what_it_must()
+    {
+        var world = GameTestWorld.Create();
+        world.Time.TargetFrameRate = 30;
+        var p = Start(world);
+
+        Assert.Equal((0, 0), (p.GetTotalGold(), p.GetTotalGem()));
+        Assert.Equal([0], p.m_ownedHook);
+        Assert.Equal((0, 1, 1, 0), (p.GetEquippedHook(), p.GetSoundState(), p.GetHapticState(), p.GetRatingStatus()));
+        Assert.True(p.IsGoodToStartImmediatly());
+        Assert.Equal(1, world.Settings.GetInt("FirstTimeAddH"));
+        Assert.True(world.Settings.HasKey("equipedHook"));
+        Assert.False(world.Settings.HasKey("key_ownedHook"));
+        Assert.Equal(60, world.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Bought_hooks_are_stored_in_order_and_reload()
+    {
+        var store = new SettingsStore();
+        var p = Start(GameTestWorld.Create(settings: store));
+        p.AddHook(3);
+        p.AddHook(12);
+        Assert.Equal("0,3,12", store.GetString("key_ownedHook"));
+
+        var reloaded = Start(GameTestWorld.Create(settings: store));
+
+        Assert.Equal([0, 3, 12], reloaded.m_ownedHook);
+        Assert.True(reloaded.IsOwned(12) && reloaded.IsOwnedChar(3));
+        Assert.False(reloaded.IsOwned(4));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Adding_minus_one_or_an_owned_hook_changes_nothing(int id)
+    {
+        var world = GameTestWorld.Create();
+        var p = Start(world);
+        p.AddHook(3);
+        var before = world.Settings.GetString("key_ownedHook");
+
+        p.AddHook(id);
+
+        Assert.Equal([0, 3], p.m_ownedHook);
+        Assert.Equal(before, world.Settings.GetString("key_ownedHook"));
+    }
+
+    [Fact]
+    public void A_damaged_owned_list_keeps_the_readable_hooks()
+    {
+        var store = new SettingsStore();
+        store.SetString("key_ownedHook", "0,7,x, 9,,12");
+        var world = GameTestWorld.Create(settings: store);
+
+        var p = Start(world);
+
+        Assert.Equal([0, 7, 9, 12], p.m_ownedHook);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'x'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5000, 5000, true)]
+    [InlineData(5000, 5001, false)]
+    [InlineData(0, 0, true)]
+    public void Enough_means_at_least(int balance, int price, bool enough)
+    {
+        var p = Start(GameTestWorld.Create());
+        p.AddGold(balance);
+        p.AddGem(balance);
+
+        Assert.Equal(enough, p.IsEnoughGold(price));
+        Assert.Equal(enough, p.IsEnoughGem(price));
+    }
+
+    [Fact]
+    public void Balances_add_and_consume_through_the_store_without_a_floor()
+    {
+        var world = GameTestWorld.Create();
+        var p = Start(world);
+        p.AddGold(300);
+        p.ConsumeGold(500);
+        p.AddGem(10);
+        p.ConsumeGem(4);
+        world.Settings.SetInt("key_gem", world.Settings.GetInt("key_gem") + 100);
+
+        Assert.Equal(-200, p.GetTotalGold());
+        Assert.Equal(106, p.GetTotalGem());
+    }
+
+    [Fact]
+    public void Switches_counters_and_equip_store_what_they_are_given()
+    {
+        var world = GameTestWorld.Create();
+        var p = Start(world);
+
+        p.EquipHook(21);
+        p.SetSoundState(2);
+        p.SetHapticState(0);
+        p.SetRatingStatus(2);
+        p.SetStartedImmediatly();
+        Assert.True(p.IsGoodToStartImmediatly());
+        p.SetStartedImmediatly();
+
+        Assert.Equal(21, p.GetEquippedHook());
+        Assert.Equal(2, world.Settings.GetInt("key_sound"));
+        Assert.Equal(0, p.GetHapticState());
+        Assert.Equal(2, p.GetRatingStatus());
+        Assert.False(p.IsGoodToStartImmediatly());
+    }
+
+    [Fact]
+    public void A_second_start_does_not_redo_the_first_run()
+    {
+        var store = new SettingsStore();
+        Start(GameTestWorld.Create(settings: store)).EquipHook(5);
+
+        var again = Start(GameTestWorld.Create(settings: store));
+
+        Assert.Equal(5, again.GetEquippedHook());
+        Assert.Equal([0], again.m_ownedHook);
+    }
+
+    [Fact]
+    public void The_profile_survives_scene_loads_and_the_latest_one_wins()
+    {
+        var world = GameTestWorld.Create(levels: 2);
+        var first = Start(world);
+        world.Scenes.LoadSceneNow(1);
+        Assert.True(EngineObject.IsAlive(first));
+
+        var second = world.CreateObject("Profile2").AddComponent<ProfileManager>();
+        Assert.Same(second, ProfileManager.instance);
+    }
+
+    [Fact]
+    public void GetHook_logs_each_id_and_returns_the_list_itself()
+    {
+        var world = GameTestWorld.Create();
+        var p = Start(world);
+        p.AddHook(4);
+        world.Log.Clear();
+
+        var list = p.GetHook();
+
+        Assert.Same(p.m_ownedHook, list);
+        Assert.Equal(["0", "4"], world.Log.Entries.Select(e => e.Message));
+    }
+}

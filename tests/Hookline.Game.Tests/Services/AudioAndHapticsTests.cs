@@ -1,0 +1,272 @@
+using Hookline.Engine;
+using Hookline.Engine.Audio;
+using Hookline.Engine.Platform;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
+using Hookline.Game.Tests.Core;
+
+namespace Hookline.Game.Tests.Services;
+
+[Collection("Game")]
+public sealed class AudioAndHapticsTests
+{
+    private static readonly long[] PunchPattern = [0, 10, 50, 100];
+
+    private static (World World, AudioManager Audio) Game(Sound[]? table = null, int? sound = null, int? haptic = null)
+    {
+        var world = GameTestWorld.Create();
+        if (sound is { } s)
+        {
+            world.Settings.SetInt("key_sound", s);
+        }
+
+        if (haptic is { } h)
+        {
+            world.Settings.SetInt("key_haptic", h);
+        }
+
+        var obj = world.CreateObject("Services");
+        obj.AddComponent<ProfileManager>();
+        var audio = obj.AddComponent<AudioManager>(a => a.sounds = table ?? GameSounds.CreateTable());
+        world.StepFrames(1);
+        return (world, audio);
+    }
+
+    private static List<string> Plays(World world) => AudioSystem.Of(world).Log.Plays();
+
+    private static IReadOnlyList<VibrationRequest> Vibrations(World world) => VibrationLog.Of(world).Entries;
+
+    private static bool Warned(World world) => world.Log.Entries.Any(e => e.Level == LogLevel.Warning);
+
+    [Fact]
+    public void Every_game_sound_name_plays_its_own_clip()
+    {
+        var (world, audio) = Game();
+
+        foreach (var name in GameSounds.Names)
+        {
+            audio.Play(name);
+        }
+
+        Assert.Equal(GameSounds.Names, Plays(world));
+        Assert.False(Warned(world));
+    }
+
+    [Theory]
+    [InlineData("EnemyDeath")]
+    [InlineData("NoSuchSound")]
+    [InlineData("enemydeath")]
+    public void Sound_off_plays_nothing_and_warns_about_nothing(string name)
+    {
+        var (world, audio) = Game(sound: 0);
+
+        audio.Play(name);
+
+        Assert.Empty(Plays(world));
+        Assert.False(Warned(world));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void Any_sound_state_but_zero_is_on(int state)
+    {
+        var (world, audio) = Game(sound: state);
+
+        audio.Play("Punch");
+
+        Assert.Equal(["Punch"], Plays(world));
+    }
+
+    [Fact]
+    public void An_unknown_name_warns_and_plays_nothing()
+    {
+        var (world, audio) = Game();
+
+        audio.Play("enemydeath");
+
+        Assert.Empty(Plays(world));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Sound: enemydeath not found!");
+    }
+
+    [Fact]
+    public void The_switch_is_read_on_every_request()
+    {
+        var (world, audio) = Game();
+        audio.Play("Won");
+        ProfileManager.instance.SetSoundState(0);
+        audio.Play("Won");
+        ProfileManager.instance.SetSoundState(1);
+        audio.Play("Won");
+
+        Assert.Equal(["Won", "Won"], Plays(world));
+    }
+
+    [Fact]
+    public void Playing_a_sounding_name_again_restarts_its_one_source()
+    {
+        var (world, audio) = Game();
+        audio.Play("EnemyDeath");
+        world.StepFrames(3);
+        audio.Play("EnemyDeath");
+
+        var sources = audio.GameObject.GetComponents<AudioSource>();
+        Assert.Equal(GameSounds.Names.Count, sources.Count);
+        var source = audio.sounds.Single(s => s.name == "EnemyDeath").source!;
+        Assert.Equal(0f, source.PlayPosition);
+        Assert.Equal(1, sources.Count(s => s.IsPlaying));
+    }
+
+    [Fact]
+    public void With_duplicate_names_only_the_first_entry_plays()
+    {
+        var first = new Sound { name = "Punch", clip = new AudioClip("punch-a", 1f) };
+        var second = new Sound { name = "Punch", clip = new AudioClip("punch-b", 1f) };
+        var (world, audio) = Game([first, second]);
+
+        audio.Play("Punch");
+        audio.Play("Punch");
+
+        Assert.Equal(["punch-a", "punch-a"], Plays(world));
+    }
+
+    [Fact]
+    public void Without_variance_a_sound_plays_at_exactly_its_volume_and_pitch()
+    {
+        var exact = new Sound { name = "Expo", clip = new AudioClip("Expo", 1f), volume = 0.6f, pitch = 1.3f, volumeVariance = 0f, pitchVariance = 0f };
+        var (_, audio) = Game([exact]);
+
+        audio.Play("Expo");
+
+        Assert.Equal(0.6f, exact.source!.Volume);
+        Assert.Equal(1.3f, exact.source.Pitch);
+    }
+
+    [Fact]
+    public void Default_variance_keeps_volume_and_pitch_within_five_percent()
+    {
+        var (_, audio) = Game();
+        var s = audio.sounds[0];
+        for (var i = 0; i < 200; i++)
+        {
+            audio.Play(s.name);
+            Assert.InRange(s.source!.Volume, 0.75f * 0.95f, 0.75f * 1.05f);
+            Assert.InRange(s.source.Pitch, 0.95f, 1.05f);
+        }
+    }
+
+    [Fact]
+    public void Sources_follow_their_entry_and_the_managers_group()
+    {
+        var group = new AudioMixerGroup("Master");
+        var world = GameTestWorld.Create();
+        var loop = new Sound { name = "Rotor", clip = new AudioClip("Rotor", 1f), loop = true, mixerGroup = new AudioMixerGroup("Other") };
+        world.CreateObject("Audio").AddComponent<AudioManager>(a =>
+        {
+            a.mixerGroup = group;
+            a.sounds = [loop];
+        });
+
+        Assert.Same(group, loop.source!.OutputAudioMixerGroup);
+        Assert.True(loop.source.Loop);
+        Assert.Equal("Rotor", loop.source.Clip!.Name);
+    }
+
+    [Fact]
+    public void Pause_ignores_the_sound_switch()
+    {
+        var (world, audio) = Game();
+        audio.Play("Won");
+        ProfileManager.instance.SetSoundState(0);
+
+        audio.Pause("Won");
+
+        Assert.True(audio.sounds.Single(s => s.name == "Won").source!.IsPaused);
+        audio.Pause("Nope");
+        Assert.Contains(world.Log.Entries, e => e.Message == "Sound: Nope not found!");
+    }
+
+    [Fact]
+    public void A_later_manager_removes_itself_and_the_first_keeps_its_sources()
+    {
+        var world = GameTestWorld.Create(levels: 2);
+        var first = world.CreateObject("Audio").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
+        world.Scenes.LoadSceneNow(1);
+
+        var copy = world.CreateObject("Audio2").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
+        world.StepFrames(1);
+
+        Assert.Same(first, AudioManager.instance);
+        Assert.False(EngineObject.IsAlive(copy));
+        Assert.True(EngineObject.IsAlive(first.sounds[0].source));
+        first.Play("Won");
+        Assert.Equal(["Won"], Plays(world));
+    }
+
+    [Fact]
+    public void Haptics_on_passes_durations_and_patterns_through()
+    {
+        var (world, _) = Game(haptic: 3);
+
+        Haptics.Vibrate(30);
+        Haptics.Vibrate(PunchPattern, -1);
+
+        Assert.Collection(
+            Vibrations(world),
+            r => Assert.Equal((VibrationKind.Duration, 30L), (r.Kind, r.Milliseconds)),
+            r =>
+            {
+                Assert.Equal(PunchPattern, r.Pattern);
+                Assert.Equal(-1, r.Repeat);
+            });
+    }
+
+    [Fact]
+    public void Haptics_off_stops_every_request_of_the_game()
+    {
+        var (world, _) = Game(haptic: 0);
+
+        foreach (var ms in new long[] { 30, 500, 200, 100, 50 })
+        {
+            Haptics.Vibrate(ms);
+        }
+
+        Haptics.Vibrate(PunchPattern, -1);
+        Haptics.Vibrate([0, 40, 50, 40, 50, 40], -1);
+
+        Assert.Empty(Vibrations(world));
+    }
+
+    [Fact]
+    public void Switching_haptics_off_buzzes_but_switching_them_on_does_not()
+    {
+        var (world, _) = Game();
+
+        // The switch press vibrates first, then flips the stored state.
+        Haptics.Vibrate(50);
+        ProfileManager.instance.SetHapticState(0);
+        Haptics.Vibrate(50);
+        ProfileManager.instance.SetHapticState(1);
+
+        Assert.Single(Vibrations(world));
+    }
+
+    [Fact]
+    public void Without_a_profile_the_stored_switches_still_decide()
+    {
+        var world = GameTestWorld.Create();
+        world.Settings.SetInt("key_haptic", 0);
+        world.Settings.SetInt("key_sound", 0);
+        var audio = world.CreateObject("Audio").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
+
+        Haptics.Vibrate(100);
+        audio.Play("Won");
+        world.Settings.DeleteAll();
+        Haptics.Vibrate(100);
+        audio.Play("Won");
+
+        Assert.Single(Vibrations(world));
+        Assert.Equal(["Won"], Plays(world));
+    }
+}
