@@ -17,6 +17,7 @@ public sealed class HostOptions
           --mute                no sound
           --fullscreen          start fullscreen (F11 toggles)
           --size WxH            window size in pixels (default 540x960)
+          --no-pulse            no edge glow for the game's vibrations
           --screenshot FILE     render --frames frames (default 60), save a PNG there and exit
           --level N             start on build index N instead of the loading scene
           --release-at F1,F2    (headless, screenshot) lift the pointer in frames F1, F2, ... (first frame is 1)
@@ -47,6 +48,8 @@ public sealed class HostOptions
     public int WindowHeight { get; private set; } = 960;
 
     public string? ScreenshotPath { get; private set; }
+
+    public bool NoPulse { get; private set; }
 
     /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
     public bool FramesGiven { get; private set; }
@@ -96,6 +99,9 @@ public sealed class HostOptions
                     break;
                 case "--size":
                     (o.WindowWidth, o.WindowHeight) = ParseSize(a, Next(args, ref i));
+                    break;
+                case "--no-pulse":
+                    o.NoPulse = true;
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Next(args, ref i);

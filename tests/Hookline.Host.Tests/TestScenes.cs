@@ -17,7 +17,7 @@ internal static class TestScenes
         list.Camera.Position = new Vector3(0, 1.6f, 0);
         list.Camera.Rotation = MathUtil.Euler(8f, cameraYaw, 0);
         list.Camera.FieldOfView = 60f;
-        Add(list, w, "Primitive:Plane", Matrix4x4.CreateScale(6f) * Matrix4x4.CreateTranslation(0, 0, 20), Ground);
+        Add(list, w, "Primitive:Plane", Matrix4x4.CreateScale(60f) * Matrix4x4.CreateTranslation(0, 0, 20), Ground);
         Add(list, w, "Enemy", Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(-1.5f, 0, 7), Color.White, outline ? 7.5f : 0f);
         Add(list, w, "Refugee", Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(1.5f, 0, 8), Color.White);
         Add(list, w, "Barrel", Matrix4x4.CreateTranslation(0, 0.6f, 10), Color.White);

@@ -1,5 +1,11 @@
 using System.Diagnostics;
+using Hookline.Desktop.Sound;
+using Hookline.Desktop.Ui;
 using Hookline.Engine;
+using Hookline.Engine.Audio;
+using Hookline.Engine.Storage;
+using Hookline.Engine.Ui;
+using Hookline.Game;
 using Raylib_cs;
 
 namespace Hookline.Desktop;
@@ -7,7 +13,8 @@ namespace Hookline.Desktop;
 /// <summary>
 /// Plays the game in a native window: feeds mouse and keys to the world, steps it with the real
 /// frame time (60 fps target), draws its scene and UI and plays its sounds. With --screenshot it
-/// renders a fixed number of frames at the fixed frame time, saves the last one and exits.
+/// renders a fixed number of frames at the fixed frame time with the scripted input of the
+/// headless host, saves the last frame and exits.
 /// </summary>
 public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWriter stderr)
 {
@@ -29,62 +36,119 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
 
         using (window)
+        using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
         {
-            var world = new World(options.Seed);
-            world.Log.Echo = stderr;
-            var list = new RenderList();
-            var screenshot = options.ScreenshotPath;
-            var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
-            Raylib.SetTargetFPS(screenshot is null ? world.Time.TargetFrameRate : 0);
-            var frame = 0;
-            while (screenshot is not null || !Raylib.WindowShouldClose())
+            var pulse = new VibrationPulse { Enabled = !options.NoPulse };
+            World world;
+            try
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                world = GameBootstrap.Create(new GameBootstrapOptions
                 {
-                    window.ToggleFullscreen();
-                }
-
-                if (screenshot is null)
-                {
-                    InputBridge.Feed(world.Input);
-                }
-                else
-                {
-                    ScriptedInput(world.Input, frame + 1);
-                }
-
-                world.Step(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
-                list.Clear();
-                Raylib.BeginDrawing();
-                window.Scene.Draw(list, window.Width, window.Height);
-                frame++;
-                if (frame == 1 && screenshot is null)
-                {
-                    world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms");
-                }
-
-                if (screenshot is not null && frame >= frames)
-                {
-                    try
+                    Seed = options.Seed,
+                    ProfileDir = options.ProfileDir ?? SettingsStore.DefaultFolder(),
+                    LogEcho = stderr,
+                    Level = options.Level,
+                    BeforeFirstLoad = w =>
                     {
-                        window.SaveScreenshot(screenshot);
-                    }
-                    catch (IOException e)
-                    {
-                        Raylib.EndDrawing();
-                        stderr.WriteLine($"hookline: screenshot not saved: {e.Message}");
-                        return 1;
-                    }
-
-                    Raylib.EndDrawing();
-                    break;
-                }
-
-                Raylib.EndDrawing();
+                        AudioSystem.Of(w).Output = audio;
+                        pulse.Attach(w);
+                    },
+                });
             }
+            catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+            {
+                stderr.WriteLine($"hookline: {e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal)}");
+                stderr.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+
+            try
+            {
+                return Loop(window, world, audio, pulse, started);
+            }
+            finally
+            {
+                SaveSettings(world);
+            }
+        }
+    }
+
+    private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
+    {
+        var list = new RenderList();
+        var collector = new WorldCollector(window.Meshes);
+        var screenshot = options.ScreenshotPath;
+        var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
+        Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
+        for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                window.ToggleFullscreen();
+            }
+
+            var width = window.Width;
+            var height = window.Height;
+            WorldCollector.Resize(world, width, height);
+            if (screenshot is null)
+            {
+                if (InputBridge.Feed(world.Input))
+                {
+                    UiInput.ClickAtScreen(world, world.Input.PointerPosition);
+                }
+            }
+            else
+            {
+                ScriptedInput(world.Input, frame);
+            }
+
+            world.Step(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
+            audio.Tick();
+            collector.Collect(world, list);
+            Raylib.BeginDrawing();
+            window.Scene.Draw(list, width, height);
+            window.Ui.Draw(world, world.Input.PointerPosition, world.Input.PointerHeld);
+            pulse.Draw(width, height);
+            if (frame == 1)
+            {
+                world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms");
+            }
+
+            if (screenshot is not null && frame >= frames)
+            {
+                try
+                {
+                    window.SaveScreenshot(screenshot);
+                }
+                catch (IOException e)
+                {
+                    stderr.WriteLine($"hookline: screenshot not saved: {e.Message}");
+                    return 1;
+                }
+                finally
+                {
+                    Raylib.EndDrawing();
+                }
+
+                return 0;
+            }
+
+            Raylib.EndDrawing();
         }
 
         return 0;
+    }
+
+    private void SaveSettings(World world)
+    {
+        try
+        {
+            world.Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"hookline: settings not saved: {e.Message}");
+        }
     }
 
     // Screenshot runs take the same frame-numbered input as headless runs (frames from 1).

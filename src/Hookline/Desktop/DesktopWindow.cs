@@ -17,6 +17,8 @@ internal sealed class DesktopWindow : IDisposable
         Meshes = new MeshLibrary(reportMissingModel);
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
+        Icons = new Ui.IconCache(Meshes, Scene);
+        Ui = new Ui.UiRenderer(Fonts, Icons);
     }
 
     public MeshLibrary Meshes { get; }
@@ -24,6 +26,10 @@ internal sealed class DesktopWindow : IDisposable
     public SceneRenderer Scene { get; }
 
     public FontSet Fonts { get; }
+
+    public Ui.IconCache Icons { get; }
+
+    public Ui.UiRenderer Ui { get; }
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -139,6 +145,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         disposed = true;
+        Icons.Dispose();
         Fonts.Dispose();
         Scene.Dispose();
         Meshes.Dispose();

@@ -84,17 +84,24 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderList list, int width, int height)
+    /// <summary>Draws the frame; without <paramref name="clear"/> the sky is left out (icons on a transparent target).</summary>
+    public void Draw(RenderList list, int width, int height, bool clear = true)
     {
         DrawCalls = 0;
         var look = list.Look;
-        Raylib.ClearBackground(look.SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), look.SkyTop, look.SkyHorizon);
+        if (clear)
+        {
+            Raylib.ClearBackground(look.SkyHorizon);
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), look.SkyTop, look.SkyHorizon);
+        }
 
         var cam = list.Camera;
         var view = GlSpace.View(cam.Position, cam.Rotation);
         var projection = GlSpace.Perspective(cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far);
-        ViewProjection = view * projection;
+        if (clear)
+        {
+            ViewProjection = view * projection;
+        }
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
