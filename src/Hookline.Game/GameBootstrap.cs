@@ -48,6 +48,7 @@ public static class GameBootstrap
                 $"level {first} is not in the build (build indexes 0 to {world.Scenes.SceneCount - 1})");
         }
 
+        PersistentServices.InstallPlatform(world, options.ProfileDir, options.Ads);
         CreatePersistentServices(world);
         options.BeforeFirstLoad?.Invoke(world);
         world.Scenes.LoadSceneNow(first);
@@ -76,6 +77,7 @@ public static class GameBootstrap
             services.AddComponent<GameManager>();
             services.AddComponent<ProfileManager>();
             services.AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
+            PersistentServices.AddTo(services);
             return services;
         }
     }

@@ -20,6 +20,9 @@ public sealed class GameBootstrapOptions
     /// <summary>Fills the build list instead of the game's own scenes (tests, tools); null for the game's.</summary>
     public Action<World>? RegisterScenes { get; init; }
 
+    /// <summary>How the simulated ad network fills its loads.</summary>
+    public Hookline.Engine.Ads.AdFill Ads { get; init; } = Hookline.Engine.Ads.AdFill.Always;
+
     /// <summary>Runs after the world and its persistent services exist, before the first scene loads.</summary>
     public Action<World>? BeforeFirstLoad { get; init; }
 }

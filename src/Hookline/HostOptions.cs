@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hookline.Engine;
+using Hookline.Engine.Ads;
 
 namespace Hookline;
 
@@ -24,6 +25,7 @@ public sealed class HostOptions
           --keys F:KEY,...      (headless, screenshot) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
                                 Space, S, W, A, D, Escape, Enter, F11)
           --json                (headless) print a JSON summary of the run on exit
+          --ads MODE            simulated ad fill: fill (default), none, or rate:R with R in 0..1
           --help                show this text
         """;
 
@@ -63,6 +65,9 @@ public sealed class HostOptions
     public List<(int Frame, Key Key)> Keys { get; } = [];
 
     public bool Json { get; private set; }
+
+    /// <summary>How the simulated ad network fills its loads.</summary>
+    public AdFill Ads { get; private set; } = AdFill.Always;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -125,6 +130,12 @@ public sealed class HostOptions
                     break;
                 case "--json":
                     o.Json = true;
+                    break;
+                case "--ads":
+                    var mode = Next(args, ref i);
+                    o.Ads = AdFill.TryParse(mode, out var fill)
+                        ? fill
+                        : throw new UsageException($"option '--ads' needs fill, none or rate:R with R between 0 and 1, not '{mode}'");
                     break;
                 default:
                     throw new UsageException($"unknown option '{a}'");

@@ -1,14 +1,12 @@
-using System.Runtime.CompilerServices;
+using Hookline.Engine.Platform;
 
 namespace Hookline.Engine.Ads;
 
 /// <summary>The ad SDK in use by a world; hosts install one, otherwise a simulated network that always fills.</summary>
 public static class AdSdk
 {
-    private static readonly ConditionalWeakTable<World, IAdSdk> Installed = new();
-
     public static IAdSdk For(World world) =>
-        Installed.GetValue(world, static w => new SimulatedAdNetwork(w, AdNetworkOptions.Default));
+        world.Services.Get<IAdSdk>(static w => new SimulatedAdNetwork(w, AdNetworkOptions.Default));
 
-    public static void Install(World world, IAdSdk sdk) => Installed.AddOrUpdate(world, sdk);
+    public static void Install(World world, IAdSdk sdk) => world.Services.Set(sdk);
 }

@@ -20,6 +20,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
     private float interstitialLoadLeft = -1f;
     private float videoLoadLeft = -1f;
     private float bannerLoadLeft = -1f;
+    private readonly AdCardView view;
     private bool paused;
 
     public SimulatedAdNetwork(World world, AdNetworkOptions options)
@@ -31,6 +32,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         host.AddComponent<AdNetworkDriver>(d => d.Network = this);
         world.Scenes.DontDestroyOnLoad(host);
         Host = host;
+        view = new AdCardView(this, host);
     }
 
     public event Action? InterstitialReady;
@@ -158,12 +160,14 @@ public sealed class SimulatedAdNetwork : IAdSdk
     {
         calls.Add("DisplayBanner");
         BannerRequested = true;
+        view.Refresh();
     }
 
     public void HideBanner()
     {
         calls.Add("HideBanner");
         BannerRequested = false;
+        view.Refresh();
     }
 
     public void LoadInterstitial()
@@ -234,6 +238,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
     {
         calls.Add($"OnApplicationPause {isPaused}");
         paused = isPaused;
+        view.Refresh();
     }
 
     /// <summary>The player closes the interstitial card.</summary>
@@ -297,6 +302,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
 
         if (pending.Count == 0)
         {
+            view.Refresh();
             return;
         }
 
@@ -306,6 +312,8 @@ public sealed class SimulatedAdNetwork : IAdSdk
         {
             deliver();
         }
+
+        view.Refresh();
     }
 
     private void Advance(float dt)
@@ -362,5 +370,9 @@ public sealed class SimulatedAdNetwork : IAdSdk
         _ => Options.Fill.Rate >= 1 || fillRandom.Value < Options.Fill.Rate,
     };
 
-    private void Raise(Action deliver) => pending.Add(deliver);
+    private void Raise(Action deliver)
+    {
+        pending.Add(deliver);
+        view.Refresh();
+    }
 }

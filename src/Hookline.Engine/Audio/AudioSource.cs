@@ -68,6 +68,13 @@ public sealed class AudioSource : Component
             return;
         }
 
+        if (!IsActiveAndEnabled)
+        {
+            // It would never advance or end while switched off.
+            Log.Warning($"Audio source on '{Name}' is disabled; '{Clip.Name}' not played.");
+            return;
+        }
+
         playing = true;
         paused = false;
         PlayPosition = 0f;

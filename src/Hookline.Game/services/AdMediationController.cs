@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Hookline.Engine;
 using Hookline.Engine.Ads;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Services;
 
@@ -13,7 +14,7 @@ namespace Hookline.Game.Services;
 public sealed class AdMediationController : Component
 {
     /// <summary>The registered controller.</summary>
-    public static AdMediationController? instance;
+    public static AdMediationController instance = null!;
 
     public Action? m_InterstitialAdCloseCallback;
     public Action? m_InterstitialAdLoadFailCallback;
@@ -36,10 +37,6 @@ public sealed class AdMediationController : Component
     private IAdSdk? sdk;
     private bool subscribed;
 
-    static AdMediationController()
-    {
-        World.WorldStarted += _ => instance = null;
-    }
 
     /// <summary>Whether the game runs on Android, where the reward event itself queues the success callback.</summary>
     internal bool IsAndroid { get; set; } = OperatingSystem.IsAndroid();
@@ -190,6 +187,9 @@ public sealed class AdMediationController : Component
     public void RewardedVideoAdClickedEvent(AdPlacement placement) =>
         Log.Info($"AdMediation: rewarded video clicked, name: {placement.RewardName}");
 
+    [ResetOnWorldStart]
+    private static void ResetStatics() => instance = null!;
+
     protected override void OnCreate()
     {
         if (IsAlive(instance) && instance != this)
@@ -230,9 +230,9 @@ public sealed class AdMediationController : Component
     {
         // The SDK outlives this controller; a gone controller must not hear its events.
         Unsubscribe();
-        if (instance == this || !IsAlive(instance))
+        if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            instance = null!;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hookline.Engine;
 using Hookline.Engine.Analytics;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Services;
 
@@ -11,15 +12,11 @@ namespace Hookline.Game.Services;
 public sealed class AnalysticManager : Component
 {
     /// <summary>The registered facade.</summary>
-    public static AnalysticManager? m_Instance;
+    public static AnalysticManager m_Instance = null!;
 
     private const int PlayLevelNameCap = 34;
     private const int EndLevelNameCap = 33;
 
-    static AnalysticManager()
-    {
-        World.WorldStarted += _ => m_Instance = null;
-    }
 
     /// <summary>The facade; made on first use in a scene object "Analystic Manager".</summary>
     public static AnalysticManager Instance
@@ -32,7 +29,7 @@ public sealed class AnalysticManager : Component
                 m_Instance = go.AddComponent<AnalysticManager>();
             }
 
-            return m_Instance!;
+            return m_Instance;
         }
     }
 
@@ -53,6 +50,9 @@ public sealed class AnalysticManager : Component
     public void LogGoRating() => Send("log_sure_5star");
 
     public void LogBuyHook(int id) => Send("log_buy_hook", Param("id", id));
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => m_Instance = null!;
 
     protected override void OnCreate()
     {

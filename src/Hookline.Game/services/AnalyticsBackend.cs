@@ -1,5 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Analytics;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Services;
 
@@ -10,7 +11,7 @@ namespace Hookline.Game.Services;
 public sealed class AnalyticsBackend : Component
 {
     /// <summary>The registered back end.</summary>
-    public static AnalyticsBackend? m_Instance;
+    public static AnalyticsBackend m_Instance = null!;
 
     /// <summary>The SDK is ready: set once, from the dependency check's worker thread, never cleared.</summary>
     public volatile bool IsLoaded;
@@ -24,10 +25,6 @@ public sealed class AnalyticsBackend : Component
     private volatile bool checkFailed;
     private bool failureLogged;
 
-    static AnalyticsBackend()
-    {
-        World.WorldStarted += _ => m_Instance = null;
-    }
 
     /// <summary>The registered back end, or none.</summary>
     public static AnalyticsBackend? Instance => IsAlive(m_Instance) ? m_Instance : null;
@@ -68,6 +65,9 @@ public sealed class AnalyticsBackend : Component
     public void InitializeBackend() => IsLoaded = true;
 
     public bool IsBackendReady() => IsLoaded;
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => m_Instance = null!;
 
     protected override void OnCreate()
     {

@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Services;
 
@@ -10,7 +11,7 @@ namespace Hookline.Game.Services;
 public sealed class EventManager : Component
 {
     /// <summary>The registered dispatcher, or none.</summary>
-    public static EventManager? m_Instance;
+    public static EventManager m_Instance = null!;
 
     /// <summary>Named events; made at start-up if absent.</summary>
     public Dictionary<string, GameEvent>? eventDictionary;
@@ -18,10 +19,6 @@ public sealed class EventManager : Component
     /// <summary>Pending next-frame actions, run first in, first out.</summary>
     public List<GameEvent> eventStack = [];
 
-    static EventManager()
-    {
-        World.WorldStarted += _ => m_Instance = null;
-    }
 
     /// <summary>The registered dispatcher, or none; never creates one.</summary>
     public static EventManager? Instance => IsAlive(m_Instance) ? m_Instance : null;
@@ -84,6 +81,9 @@ public sealed class EventManager : Component
         e.AddListener(listener);
         d.eventStack.Add(e);
     }
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => m_Instance = null!;
 
     protected override void OnCreate()
     {

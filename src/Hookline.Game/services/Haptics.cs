@@ -11,11 +11,18 @@ namespace Hookline.Game.Services;
 /// </summary>
 public static class Haptics
 {
+    /// <summary>
+    /// Raised for every request that passes the haptic switch, before it goes to the device.
+    /// Cleared when a world starts; the device's own record is the engine's vibration log.
+    /// </summary>
+    public static event Action<HapticRequest>? Requested;
+
     /// <summary>Vibrates for <paramref name="milliseconds"/>.</summary>
     public static void Vibrate(long milliseconds)
     {
         if (Allowed())
         {
+            Requested?.Invoke(new HapticRequest(milliseconds, null, -1));
             Vibration.Vibrate(milliseconds);
         }
     }
@@ -28,9 +35,13 @@ public static class Haptics
     {
         if (Allowed())
         {
+            Requested?.Invoke(new HapticRequest(0, [.. pattern], repeat));
             Vibration.Vibrate(pattern, repeat);
         }
     }
+
+    [Hookline.Game.Core.ResetOnWorldStart]
+    private static void ResetStatics() => Requested = null;
 
     private static bool Allowed()
     {

@@ -25,6 +25,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 Level = options.Level,
                 BeforeFirstLoad = recorder.Attach,
                 RegisterScenes = registerScenes,
+                Ads = options.Ads,
             });
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
@@ -43,7 +44,9 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         world.Settings.Save();
         if (options.Json)
         {
-            stdout.WriteLine(HeadlessSummary.Capture(world, options.Frames, recorder).ToJson());
+            var summary = HeadlessSummary.Capture(world, options.Frames, recorder);
+            ServicesSummary.AddTo(summary.Root, world);
+            stdout.WriteLine(summary.ToJson());
         }
 
         return 0;
