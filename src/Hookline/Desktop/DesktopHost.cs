@@ -4,7 +4,6 @@ using Hookline.Desktop.Ui;
 using Hookline.Engine;
 using Hookline.Engine.Audio;
 using Hookline.Engine.Storage;
-using Hookline.Engine.Ui;
 using Hookline.Game;
 using Raylib_cs;
 
@@ -48,6 +47,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     ProfileDir = options.ProfileDir ?? SettingsStore.DefaultFolder(),
                     LogEcho = stderr,
                     Level = options.Level,
+                    Ads = options.Ads,
                     BeforeFirstLoad = w =>
                     {
                         AudioSystem.Of(w).Output = audio;
@@ -75,8 +75,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
     private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
     {
-        var list = new RenderList();
-        var collector = new WorldCollector(window.Meshes);
+        var view = new GameView(window, world, pulse);
         var screenshot = options.ScreenshotPath;
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
         Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
@@ -87,28 +86,17 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 window.ToggleFullscreen();
             }
 
-            var width = window.Width;
-            var height = window.Height;
-            WorldCollector.Resize(world, width, height);
             if (screenshot is null)
             {
-                if (InputBridge.Feed(world.Input))
-                {
-                    UiInput.ClickAtScreen(world, world.Input.PointerPosition);
-                }
+                view.FeedWindowInput();
             }
             else
             {
                 ScriptedInput(world.Input, frame);
             }
 
-            world.Step(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
+            view.StepAndDraw(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
             audio.Tick();
-            collector.Collect(world, list);
-            Raylib.BeginDrawing();
-            window.Scene.Draw(list, width, height);
-            window.Ui.Draw(world, world.Input.PointerPosition, world.Input.PointerHeld);
-            pulse.Draw(width, height);
             if (frame == 1)
             {
                 world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms");
@@ -127,13 +115,13 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 }
                 finally
                 {
-                    Raylib.EndDrawing();
+                    view.Present();
                 }
 
                 return 0;
             }
 
-            Raylib.EndDrawing();
+            view.Present();
         }
 
         return 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hookline.Engine;
 using Hookline.Engine.Particles;
 using Hookline.Engine.Platform;
@@ -20,6 +21,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     private readonly int[] primitiveIds = new int[(int)MeshKind.Model];
     private readonly Dictionary<int, int> capsuleIds = [];
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
+    private float clock;
     private bool primitivesKnown;
 
     /// <summary>Tells cameras and canvases the window size, so game code sees the real aspect.</summary>
@@ -42,6 +45,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     {
         list.Clear();
         EnsurePrimitives();
+        clock = world.Time.Clock;
         var camera = Camera.GetMain(world);
         if (camera is not null)
         {
@@ -105,7 +109,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         switch (mr.Mesh)
         {
             case MeshKind.Model:
-                id = ModelId(mr.ModelName ?? "");
+                id = ModelId(mr);
                 scale = Vector3.One;
                 break;
             case MeshKind.Sphere:
@@ -129,6 +133,13 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(mr.Offset) * mr.Transform.LocalToWorld;
+        if (mr.Mesh == MeshKind.Model && mr.ModelName is "Rotor" or "TailRotor")
+        {
+            // Blades spin with game time, so a paused or slowed game slows them too.
+            var speed = mr.ModelName == "Rotor" ? 14f : 30f;
+            world = Matrix4x4.CreateRotationY(clock * speed) * world;
+        }
+
         var material = mr.SharedMaterial;
         var outline = FindOutline(mr.Transform);
         list.Items.Add(new DrawItem
@@ -238,6 +249,29 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
     }
 
+    /// <summary>
+    /// The mesh of a model renderer; body parts are dressed by their material's name
+    /// ("Humanoid.Torso" with material "Refugee" draws "Humanoid.Torso@Refugee").
+    /// </summary>
+    private int ModelId(MeshRenderer mr)
+    {
+        var name = mr.ModelName ?? "";
+        var material = mr.SharedMaterial.Name;
+        var cached = modelRefs.GetOrCreateValue(mr);
+        if (cached.Id >= 0 && ReferenceEquals(cached.Model, name) && ReferenceEquals(cached.Material, material))
+        {
+            return cached.Id;
+        }
+
+        var key = name.StartsWith("Humanoid.", StringComparison.Ordinal) && Array.IndexOf(Models.HumanModels.Outfits, material) >= 0
+            ? name + "@" + material
+            : name;
+        cached.Model = name;
+        cached.Material = material;
+        cached.Id = ModelId(key);
+        return cached.Id;
+    }
+
     private int ModelId(string name)
     {
         if (!modelIds.TryGetValue(name, out var id))
@@ -274,6 +308,15 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         {
             primitiveIds[k] = meshes.Id("Primitive:" + (MeshKind)k);
         }
+    }
+
+    private sealed class ModelRef
+    {
+        public string? Model { get; set; }
+
+        public string? Material { get; set; }
+
+        public int Id { get; set; } = -1;
     }
 
     internal static RlColor ToRl(Engine.Rendering.Color c)

@@ -6,7 +6,7 @@ namespace Hookline.Desktop.Models;
 /// <summary>
 /// The thirty shop hooks "Hook:0" to "Hook:29": ten shapes in three finishes (steel, gilded,
 /// neon). A hook hangs from its eye at the origin, shank down -y, points curving up towards +z;
-/// about 0.45 units tall.
+/// about 0.3 units tall.
 /// </summary>
 internal static class HookModels
 {
@@ -31,6 +31,7 @@ internal static class HookModels
         }
 
         var b = new MeshBuilder();
+        b.Push(Matrix4x4.CreateScale(0.7f));
         var f = Finishes[id / 10];
         var thick = 0.018f + (0.004f * (id % 3));
         Eye(b, f, thick);
@@ -87,6 +88,7 @@ internal static class HookModels
             b.Color(f.Gem).Ellipsoid(new Vector3(0, -0.08f, 0), new Vector3(thick * 1.8f, thick * 2.6f, thick * 1.8f), 6, 4);
         }
 
+        b.Pop();
         return b.Build();
     }
 

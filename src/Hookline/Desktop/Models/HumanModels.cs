@@ -5,7 +5,8 @@ namespace Hookline.Desktop.Models;
 
 /// <summary>
 /// People: whole figures (feet at the origin, facing +z, 1.8 units tall) and the separate body
-/// parts a ragdoll is made of (each centred on its origin, long axis along y).
+/// parts a ragdoll is made of (each centred on its origin, long axis along y). A part takes the
+/// outfit named after "@": "Humanoid.Torso@Refugee" wears the refugee's shirt and chest sign.
 /// </summary>
 internal static class HumanModels
 {
@@ -24,9 +25,20 @@ internal static class HumanModels
     private static readonly Outfit PatrolOutfit = new(new Color(60, 70, 96, 255), new Color(36, 40, 56, 255), Palette.Boot, Palette.Hair, true, false);
     private static readonly Outfit RefugeeOutfit = new(Palette.RefugeeShirt, Palette.RefugeePants, new Color(90, 70, 56, 255), Palette.Hair, false, false);
 
+    /// <summary>Outfit names a body part can be dressed in.</summary>
+    public static readonly string[] Outfits = ["Enemy", "Runner", "Shooter", "Patrol", "Refugee"];
+
     public static MeshData? Build(string name)
     {
         var b = new MeshBuilder();
+        var at = name.IndexOf('@');
+        var outfit = EnemyOutfit;
+        if (at > 0)
+        {
+            outfit = OutfitNamed(name[(at + 1)..]);
+            name = name[..at];
+        }
+
         switch (name)
         {
             case "Enemy" or "Humanoid":
@@ -48,35 +60,61 @@ internal static class HumanModels
                 Sign(b);
                 break;
             case "Humanoid.Head":
-                Head(b, Vector3.Zero, EnemyOutfit);
+                Head(b, Vector3.Zero, outfit);
                 break;
             case "Humanoid.Torso":
-                Torso(b, Vector3.Zero, EnemyOutfit);
+                Torso(b, Vector3.Zero, outfit);
+                if (outfit == RefugeeOutfit)
+                {
+                    ChestSign(b, new Vector3(0, -0.02f, 0.16f));
+                }
+
                 break;
             case "Humanoid.Pelvis":
-                b.Color(EnemyOutfit.Pants).RoundedBox(Vector3.Zero, new Vector3(0.42f, 0.2f, 0.25f), 0.05f);
+                b.Color(outfit.Pants).RoundedBox(Vector3.Zero, new Vector3(0.42f, 0.2f, 0.25f), 0.05f);
                 b.Color(Palette.Black).Box(new Vector3(0, 0.08f, 0), new Vector3(0.44f, 0.05f, 0.27f));
                 break;
             case "Humanoid.UpperArm":
-                b.Color(EnemyOutfit.Shirt).Capsule(new Vector3(0, -0.12f, 0), new Vector3(0, 0.12f, 0), 0.075f, 8);
+                b.Color(outfit.Shirt).Capsule(new Vector3(0, -0.12f, 0), new Vector3(0, 0.12f, 0), 0.075f, 8);
                 break;
             case "Humanoid.LowerArm":
-                b.Color(EnemyOutfit.Shirt).Capsule(new Vector3(0, 0.02f, 0), new Vector3(0, 0.12f, 0), 0.068f, 8);
+                b.Color(outfit.Shirt).Capsule(new Vector3(0, 0.02f, 0), new Vector3(0, 0.12f, 0), 0.068f, 8);
                 b.Color(Palette.Skin).Capsule(new Vector3(0, -0.1f, 0), new Vector3(0, 0.02f, 0), 0.058f, 8);
                 b.Sphere(new Vector3(0, -0.17f, 0), 0.07f, 8, 6);
                 break;
             case "Humanoid.UpperLeg":
-                b.Color(EnemyOutfit.Pants).Capsule(new Vector3(0, -0.16f, 0), new Vector3(0, 0.16f, 0), 0.095f, 8);
+                b.Color(outfit.Pants).Capsule(new Vector3(0, -0.16f, 0), new Vector3(0, 0.16f, 0), 0.095f, 8);
                 break;
             case "Humanoid.LowerLeg":
-                b.Color(EnemyOutfit.Pants).Capsule(new Vector3(0, -0.08f, 0), new Vector3(0, 0.16f, 0), 0.085f, 8);
-                b.Color(EnemyOutfit.Boots).RoundedBox(new Vector3(0, -0.19f, 0.05f), new Vector3(0.15f, 0.1f, 0.28f), 0.03f);
+                b.Color(outfit.Pants).Capsule(new Vector3(0, -0.08f, 0), new Vector3(0, 0.16f, 0), 0.085f, 8);
+                b.Color(outfit.Boots).RoundedBox(new Vector3(0, -0.19f, 0.05f), new Vector3(0.15f, 0.1f, 0.28f), 0.03f);
                 break;
             default:
                 return null;
         }
 
         return b.Build();
+    }
+
+    private static Outfit OutfitNamed(string name) => name switch
+    {
+        "Refugee" => RefugeeOutfit,
+        "Runner" => RunnerOutfit,
+        "Shooter" => SoldierOutfit,
+        "Patrol" => PatrolOutfit,
+        _ => EnemyOutfit,
+    };
+
+    /// <summary>A cardboard "don't hook me" sign worn on the chest.</summary>
+    private static void ChestSign(MeshBuilder b, Vector3 c)
+    {
+        b.Color(Palette.Rope).Tube(c + new Vector3(-0.2f, 0.16f, -0.01f), c + new Vector3(0, 0.3f, -0.06f), 0.008f, 0.008f, 4);
+        b.Tube(c + new Vector3(0.2f, 0.16f, -0.01f), c + new Vector3(0, 0.3f, -0.06f), 0.008f, 0.008f, 4);
+        b.Color(Palette.Cardboard).Box(c, new Vector3(0.46f, 0.32f, 0.02f));
+        b.Color(Palette.White).Box(c + new Vector3(0, 0, 0.011f), new Vector3(0.4f, 0.26f, 0.005f));
+        b.Color(Palette.Red);
+        b.Box(c + new Vector3(0, 0, 0.016f), new Vector3(0.2f, 0.06f, 0.005f));
+        b.Box(c + new Vector3(0, 0, 0.016f), new Vector3(0.06f, 0.2f, 0.005f));
     }
 
     /// <summary>A standing figure; <paramref name="pose"/> 1 leans into a run, -1 raises both arms.</summary>

@@ -23,13 +23,16 @@ internal static class PropModels
                 Barrel(b);
                 break;
             case "Helicopter":
+                // Sized to a 5-long, 1.6-high body with the mast top at 1.75.
+                b.Push(Matrix4x4.CreateScale(0.8f));
                 Helicopter(b);
+                b.Pop();
                 break;
             case "Rotor":
-                Rotor(b, 2.6f, 4, 0.22f);
+                Rotor(b, 2.2f, 4, 0.2f);
                 break;
             case "TailRotor":
-                Rotor(b, 0.55f, 3, 0.09f);
+                Rotor(b, 0.45f, 3, 0.08f);
                 break;
             case "Hazard":
                 Hazard(b);
@@ -41,8 +44,9 @@ internal static class PropModels
                 Bullet(b);
                 break;
             case "RopeEnd":
-                b.Color(Palette.Steel).Sphere(Vector3.Zero, 0.12f, 10, 7);
-                b.Color(Palette.SteelDark).Torus(Vector3.Zero, 0.13f, 0.03f, 14, 6);
+                // A small steel knot: it sits right in front of the eye at rest.
+                b.Color(Palette.SteelDark).Sphere(Vector3.Zero, 0.028f, 8, 6);
+                b.Color(Palette.Steel).Torus(Vector3.Zero, 0.03f, 0.008f, 12, 5);
                 break;
             default:
                 return null;
@@ -101,7 +105,7 @@ internal static class PropModels
         b.Color(new Color(255, 140, 30, 255)).Triangle(new Vector3(-0.07f, 0.26f, -0.415f), new Vector3(0.07f, 0.26f, -0.415f), new Vector3(0, 0.42f, -0.415f));
     }
 
-    /// <summary>Helicopter body, about 5 long, nose at +z, skids at y = 0; rotors are separate models.</summary>
+    /// <summary>Helicopter body (before scaling about 6.2 long), nose at +z, skids at y = 0; rotors are separate models.</summary>
     private static void Helicopter(MeshBuilder b)
     {
         var body = new Color(56, 104, 74, 255);

@@ -21,10 +21,12 @@ internal sealed class RaylibAudioOutput : AudioOutput, IDisposable
     public RaylibAudioOutput(bool mute, Action<string>? warn = null)
     {
         this.warn = warn;
-        if (mute)
+        if (mute || !AudioDevicePresence.Likely())
         {
             return;
         }
+
+        AudioDevicePresence.QuietAlsa();
 
         // No sound card is normal on servers and CI: the device just stays closed.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
