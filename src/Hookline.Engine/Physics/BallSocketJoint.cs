@@ -133,6 +133,12 @@ public sealed class BallSocketJoint : Component
 
     internal JointParts? Native { get; set; }
 
+    /// <summary>Settings changed since the constraints were built.</summary>
+    internal bool ConfigDirty { get; set; } = true;
+
+    /// <summary>Body pair kept from colliding while the joint is in force; 0 when none.</summary>
+    internal long IgnoreKey { get; set; }
+
     protected internal override void OnEnable() => World.Physics.AddJoint(this);
 
     protected internal override void OnDisable() => World.Physics.RemoveJoint(this);

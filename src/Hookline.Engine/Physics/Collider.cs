@@ -48,6 +48,13 @@ public abstract class Collider : Component
 
     internal PhysicsShape? Shape { get; set; }
 
+    /// <summary>Transform version a static collider's body was last placed from.</summary>
+    internal int StaticVersion { get; set; }
+
+    internal Vector3 StaticScale { get; set; }
+
+    internal bool RescaleQueued { get; set; }
+
     /// <summary>True while the collider is part of the simulation.</summary>
     internal bool InSimulation => Shape is not null;
 

@@ -1,76 +1,169 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hookline.Engine.Physics;
 
 /// <summary>
 /// Rigid-body simulation of one world, on Jitter2 in its deterministic, single-threaded mode.
-/// Each fixed step: kinematic bodies take their transforms' poses, pending forces apply, the
-/// simulation runs, dynamic bodies write their poses back, then trigger entry/exit and contact
-/// entry callbacks run on the main thread.
+/// Each fixed step: kinematic bodies take their transforms' poses (as a velocity, so they
+/// push), pending forces apply, the simulation runs, dynamic bodies write their poses back,
+/// then trigger entry/exit and contact entry callbacks run on the main thread. Callbacks may
+/// change anything (destroy, disable, add bodies): work they cause is applied at once or
+/// queued behind the callbacks still to run.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // A kinematic body that jumps farther than this in one step is placed, not swept.
+    private const float TeleportDistance = 5f;
+
     private readonly World world;
-    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private readonly Jitter2.World sim;
+    private readonly PhysicsFilter filter;
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> writeOrder = [];
+    private readonly List<Collider> staticColliders = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<BallSocketJoint> joints = [];
+    private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
+    private readonly List<TriggerPair> activePairs = [];
+    private readonly HashSet<long> activePairKeys = [];
+    private readonly HashSet<long> seenPairKeys = [];
+    private readonly List<PendingContact> pendingContacts = [];
+    private readonly HashSet<Arbiter> pendingArbiters = [];
+    private readonly List<PhysicsEvent> events = [];
+    private readonly List<Component> receivers = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private bool rayIncludeTriggers;
+    private bool stepping;
+    private bool dispatching;
+    private int dispatchIndex = -1;
+    private bool jointsDirty;
+    private float lastDt = 0.02f;
 
     internal PhysicsWorld(World world)
     {
         this.world = world;
+        sim = new Jitter2.World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        filter = new PhysicsFilter(sim.NarrowPhaseFilter);
+        sim.BroadPhaseFilter = filter;
+        sim.NarrowPhaseFilter = filter;
+        onBeginCollide = OnBeginCollide;
+        rayFilter = RayAccepts;
     }
 
     /// <summary>Acceleration applied to every body that uses gravity.</summary>
     public Vector3 Gravity
     {
-        get => gravity;
-        set => gravity = value;
+        get => sim.Gravity;
+        set => sim.Gravity = value;
     }
+
+    /// <summary>Sub-steps per fixed step; more are steadier for stacks and joints, and cost more.</summary>
+    public int SubstepCount
+    {
+        get => sim.SubstepCount;
+        set => sim.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Bodies currently in the simulation.</summary>
+    public int BodyCount => bodies.Count;
 
     internal World World => world;
 
     /// <summary>Every collider (triggers included) whose shape overlaps the sphere, in no particular order.</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius)
     {
-        _ = centre;
-        _ = radius;
-        return [];
+        var list = new List<Collider>();
+        OverlapSphere(centre, radius, list);
+        return [.. list];
     }
 
     /// <summary>As <see cref="OverlapSphere(Vector3, float)"/>, filling <paramref name="results"/> (cleared first); returns the count.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
     {
-        _ = centre;
-        _ = radius;
         results.Clear();
-        return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+        {
+            return 0;
+        }
+
+        var r = MathF.Max(radius, 1e-4f);
+        JVector c = centre;
+        var box = new JBoundingBox(c - new JVector(r), c + new JVector(r));
+        candidates.Clear();
+        sim.DynamicTree.Query(candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(r);
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not PhysicsShape shape || shape.RigidBody is null)
+            {
+                continue;
+            }
+
+            var body = shape.RigidBody;
+            var orientation = body.Orientation;
+            var position = body.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in c, in position))
+            {
+                results.Add(shape.Owner);
+            }
+        }
+
+        candidates.Clear();
+        return results.Count;
     }
 
     /// <summary>Nearest collider hit by the ray within <paramref name="maxDistance"/>; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
     {
-        _ = origin;
-        _ = direction;
-        _ = maxDistance;
-        _ = includeTriggers;
         hit = default;
-        return false;
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        rayIncludeTriggers = includeTriggers;
+        var dir = direction / len;
+        var max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!sim.DynamicTree.RayCast(origin, dir, max, rayFilter, null, out var proxy, out var normal, out var lambda)
+            || proxy is not PhysicsShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Owner, origin + (dir * lambda), normal, lambda);
+        return true;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) => Raycast(origin, direction, float.PositiveInfinity, out hit);
 
-    /// <summary>Stops (or restores) collisions between two colliders.</summary>
+    /// <summary>Stops (or restores) collisions and trigger events between two colliders.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
-        _ = a;
-        _ = b;
-        _ = ignore;
+        filter.SetIgnored(PairKey.Of(a, b), ignore);
+        Refresh(a);
+        Refresh(b);
     }
 
-    /// <summary>Stops (or restores) collisions between every collider of two bodies.</summary>
+    /// <summary>Stops (or restores) collisions and trigger events between every collider of two bodies.</summary>
     public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
     {
-        _ = a;
-        _ = b;
-        _ = ignore;
+        filter.SetIgnored(PairKey.Of(a, b), ignore);
+        a.Handle?.ClearContactCache();
+        b.Handle?.ClearContactCache();
     }
 
     /// <summary>No two of <paramref name="bodies"/> collide with each other (the limbs of one ragdoll).</summary>
@@ -85,41 +178,966 @@ public sealed class PhysicsWorld
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b)
-    {
-        _ = a;
-        _ = b;
-        return false;
-    }
+    public bool GetIgnoreCollision(Collider a, Collider b) =>
+        filter.IsIgnored(PairKey.Of(a, b))
+        || (a.Body is { } ra && b.Body is { } rb && filter.IsIgnored(PairKey.Of(ra, rb)));
 
     internal void Step(float dt)
     {
-        _ = dt;
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        lastDt = dt;
+        stepping = true;
+        try
+        {
+            PrepareStatics();
+            PrepareBodies(dt);
+            if (jointsDirty)
+            {
+                UpdateJoints();
+            }
+
+            pendingContacts.Clear();
+            pendingArbiters.Clear();
+            sim.Step(dt, false);
+            WriteBack();
+            UpdateTriggers();
+            ResolveContacts();
+        }
+        finally
+        {
+            stepping = false;
+        }
+
+        Dispatch();
     }
 
-    internal void AddCollider(Collider c) => _ = c;
+    internal void AddCollider(Collider c)
+    {
+        if (c.InSimulation || c.IsDestroyed)
+        {
+            return;
+        }
 
-    internal void RemoveCollider(Collider c) => _ = c;
+        Attach(c, FindBody(c, null));
+    }
 
-    internal void RebuildCollider(Collider c) => _ = c;
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.InSimulation)
+        {
+            return;
+        }
 
-    internal void AddBody(Rigidbody rb) => _ = rb;
+        Detach(c);
+        RaiseExitsFor(c);
+        Dispatch();
+    }
 
-    internal void RemoveBody(Rigidbody rb) => _ = rb;
+    internal void RebuildCollider(Collider c)
+    {
+        if (!c.InSimulation)
+        {
+            return;
+        }
 
-    internal void OnBodySettingsChanged(Rigidbody rb) => _ = rb;
+        var body = c.Body;
+        Detach(c);
+        Attach(c, body);
+    }
 
-    internal void PutToSleep(Rigidbody rb) => _ = rb;
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Handle is not null || rb.IsDestroyed)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var h = sim.CreateRigidBody();
+        h.Tag = rb;
+        h.Position = t.Position;
+        h.Orientation = t.Rotation;
+        rb.DampingDt = -1f;
+        h.BeginCollide += onBeginCollide;
+        rb.Handle = h;
+        rb.MassDirty = true;
+        ApplySettings(rb);
+        if (!rb.IsKinematic)
+        {
+            h.Velocity = rb.StoredVelocity;
+            h.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        rb.TargetPosition = t.Position;
+        rb.TargetRotation = t.Rotation;
+        rb.SyncedVersion = t.Version;
+        bodies.Add(rb);
+        writeOrder.Add(rb);
+
+        // Colliders below that were static or on an outer body now move with this one.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.InSimulation && !ReferenceEquals(c.Body, rb) && ReferenceEquals(FindBody(c, null), rb))
+            {
+                Detach(c);
+                Attach(c, rb);
+            }
+        }
+
+        jointsDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var h = rb.Handle;
+        if (h is null)
+        {
+            return;
+        }
+
+        rb.StoreVelocity(h.Velocity, h.AngularVelocity);
+        var attached = rb.AttachedColliders.ToArray();
+        foreach (var c in attached)
+        {
+            Detach(c);
+        }
+
+        foreach (var j in joints)
+        {
+            if (j.Native is { } parts && (ReferenceEquals(parts.BodyA, h) || ReferenceEquals(parts.BodyB, h)))
+            {
+                DestroyJoint(j);
+            }
+        }
+
+        h.BeginCollide -= onBeginCollide;
+        sim.Remove(h);
+        rb.Handle = null;
+        bodies.Remove(rb);
+        writeOrder.Remove(rb);
+        jointsDirty = true;
+
+        // Colliders still in play fall back to an outer body or become static; the rest leave.
+        foreach (var c in attached)
+        {
+            if (!c.IsDestroyed && c.EnableNotified && c.GameObject.ActiveInHierarchy)
+            {
+                Attach(c, FindBody(c, rb));
+            }
+            else
+            {
+                RaiseExitsFor(c);
+            }
+        }
+
+        Dispatch();
+    }
+
+    internal void OnBodySettingsChanged(Rigidbody rb)
+    {
+        if (rb.Handle is not { } h)
+        {
+            return;
+        }
+
+        var wasKinematic = h.MotionType != MotionType.Dynamic;
+        ApplySettings(rb);
+        if (wasKinematic != rb.IsKinematic)
+        {
+            // A switch in either direction starts from rest, as a limb waking from its pose should.
+            h.Velocity = JVector.Zero;
+            h.AngularVelocity = JVector.Zero;
+            rb.TargetPosition = h.Position;
+            rb.TargetRotation = h.Orientation;
+            rb.MassDirty = true;
+            jointsDirty = true;
+        }
+
+        h.SetActivationState(true);
+    }
+
+    internal void PutToSleep(Rigidbody rb) => rb.Handle?.SetActivationState(false);
 
     internal Vector3 ApplyInverseInertia(Rigidbody rb, Vector3 torque)
     {
-        _ = rb;
-        return torque;
+        if (rb.Handle is not { } h)
+        {
+            return torque / rb.Mass;
+        }
+
+        if (rb.MassDirty)
+        {
+            ApplyMass(rb);
+        }
+
+        JVector t = torque;
+        return JVector.Transform(in t, in h.Data.InverseInertiaWorld);
     }
 
-    internal void AddJoint(BallSocketJoint joint) => _ = joint;
+    internal void AddJoint(BallSocketJoint joint)
+    {
+        if (!joints.Contains(joint))
+        {
+            joints.Add(joint);
+        }
 
-    internal void RemoveJoint(BallSocketJoint joint) => _ = joint;
+        joint.ConfigDirty = true;
+        jointsDirty = true;
+    }
 
-    internal void RebuildJoint(BallSocketJoint joint) => _ = joint;
+    internal void RemoveJoint(BallSocketJoint joint)
+    {
+        DestroyJoint(joint);
+        joints.Remove(joint);
+    }
+
+    internal void RebuildJoint(BallSocketJoint joint)
+    {
+        joint.ConfigDirty = true;
+        jointsDirty = true;
+    }
+
+    private static Rigidbody? FindBody(Collider c, Rigidbody? except)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Handle is not null && !ReferenceEquals(rb, except))
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+
+    private void Refresh(Collider c)
+    {
+        if (c.Shape?.RigidBody is { } h)
+        {
+            h.ClearContactCache();
+        }
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        var t = c.Transform;
+        var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
+        var scaledCenter = c.Center * t.LossyScale;
+        JBody h;
+        Vector3 offset;
+        Quaternion rotation;
+        if (rb?.Handle is { } bodyHandle)
+        {
+            // Place the shape in the body's frame from the two transforms' current poses.
+            var bt = rb.Transform;
+            var inv = Quaternion.Inverse(bt.Rotation);
+            var worldCenter = t.Position + Rotate(t.Rotation, scaledCenter);
+            offset = Rotate(inv, worldCenter - bt.Position);
+            rotation = inv * t.Rotation * axisRotation;
+            h = bodyHandle;
+        }
+        else
+        {
+            rb = null;
+            h = sim.CreateRigidBody();
+            h.MotionType = MotionType.Static;
+            h.Tag = c;
+            h.Position = t.Position;
+            h.Orientation = t.Rotation;
+            offset = scaledCenter;
+            rotation = axisRotation;
+            c.StaticVersion = t.Version;
+            c.StaticScale = t.LossyScale;
+            staticColliders.Add(c);
+        }
+
+        var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
+        h.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Body = rb;
+        shapesById[shape.ShapeId] = shape;
+        if (shape.IsTrigger)
+        {
+            triggers.Add(c);
+        }
+
+        if (rb is not null)
+        {
+            rb.AttachedColliders.Add(c);
+            rb.MassDirty = true;
+            h.SetActivationState(true);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Shape is not { } shape)
+        {
+            return;
+        }
+
+        shapesById.Remove(shape.ShapeId);
+        if (shape.IsTrigger)
+        {
+            triggers.Remove(c);
+        }
+
+        var h = shape.RigidBody;
+        if (c.Body is { } rb)
+        {
+            rb.AttachedColliders.Remove(c);
+            rb.MassDirty = true;
+            if (h is not null)
+            {
+                h.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                h.SetActivationState(true);
+            }
+        }
+        else if (h is not null)
+        {
+            staticColliders.Remove(c);
+            sim.Remove(h);
+        }
+
+        c.Shape = null;
+        c.Body = null;
+    }
+
+    private void ApplySettings(Rigidbody rb)
+    {
+        var h = rb.Handle!;
+        h.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        h.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
+        h.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+    }
+
+    private void ApplyMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        var h = rb.Handle!;
+        var inertia = JSymmetricMatrix.Zero;
+        var total = 0f;
+        foreach (var c in rb.AttachedColliders)
+        {
+            if (c.Shape is { IsTrigger: false } s)
+            {
+                s.CalculateMassInertia(out var si, out _, out var sm);
+                inertia = JSymmetricMatrix.Add(in inertia, in si);
+                total += sm;
+            }
+        }
+
+        if (total <= 1e-9f)
+        {
+            // No solid shape: treat it as a half-unit ball of the given mass.
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * rb.Mass);
+        }
+        else
+        {
+            inertia = JSymmetricMatrix.Multiply(in inertia, rb.Mass / total);
+        }
+
+        h.SetMassInertia(in inertia, rb.Mass, false);
+    }
+
+    private void PrepareStatics()
+    {
+        foreach (var c in staticColliders)
+        {
+            var t = c.Transform;
+            if (t.Version == c.StaticVersion)
+            {
+                continue;
+            }
+
+            c.StaticVersion = t.Version;
+            if (t.LossyScale != c.StaticScale)
+            {
+                c.RescaleQueued = true;
+                continue;
+            }
+
+            var h = c.Shape!.RigidBody!;
+            h.Position = t.Position;
+            h.Orientation = t.Rotation;
+        }
+
+        // Rebuilding changes the list, so rescaled statics are redone after the scan.
+        for (var i = staticColliders.Count - 1; i >= 0; i--)
+        {
+            var c = staticColliders[i];
+            if (c.RescaleQueued)
+            {
+                c.RescaleQueued = false;
+                RebuildCollider(c);
+            }
+        }
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        var inv = 1f / dt;
+        foreach (var rb in bodies)
+        {
+            var h = rb.Handle!;
+            if (rb.MassDirty)
+            {
+                ApplyMass(rb);
+            }
+
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (t.Version != rb.SyncedVersion)
+                {
+                    rb.TargetPosition = t.Position;
+                    rb.TargetRotation = t.Rotation;
+                    rb.SyncedVersion = t.Version;
+                }
+
+                if (rb.MoveTarget is { } mp)
+                {
+                    rb.TargetPosition = mp;
+                }
+
+                if (rb.RotateTarget is { } mr)
+                {
+                    rb.TargetRotation = mr;
+                }
+
+                DriveKinematic(rb, h, inv);
+                rb.PreStepVelocity = h.Velocity;
+                continue;
+            }
+
+            if (t.Version != rb.SyncedVersion)
+            {
+                // Game code placed the body: put it there.
+                h.Position = t.Position;
+                h.Orientation = t.Rotation;
+                h.SetActivationState(true);
+            }
+
+            if (rb.MoveTarget is { } p)
+            {
+                h.Position = p;
+                h.SetActivationState(true);
+            }
+
+            if (rb.RotateTarget is { } q)
+            {
+                h.Orientation = q;
+                h.SetActivationState(true);
+            }
+
+            rb.MoveTarget = null;
+            rb.RotateTarget = null;
+
+            var hasForce = rb.PendingForce != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero;
+            var hasTorque = rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
+            if (hasForce)
+            {
+                h.Velocity += (Vector3)(((rb.PendingForce / rb.Mass) + rb.PendingAcceleration) * dt);
+                rb.PendingForce = Vector3.Zero;
+                rb.PendingAcceleration = Vector3.Zero;
+            }
+
+            if (hasTorque)
+            {
+                JVector torque = rb.PendingTorque;
+                Vector3 angular = JVector.Transform(in torque, in h.Data.InverseInertiaWorld);
+                h.AngularVelocity += (Vector3)((angular + rb.PendingAngularAcceleration) * dt);
+                rb.PendingTorque = Vector3.Zero;
+                rb.PendingAngularAcceleration = Vector3.Zero;
+            }
+
+            if (rb.DampingDt != dt)
+            {
+                // Jitter damps inside its own integration, which leaves the sleep timer alone.
+                rb.DampingDt = dt;
+                h.Damping = (1f - (1f / (1f + (rb.Drag * dt))), 1f - (1f / (1f + (rb.AngularDrag * dt))));
+            }
+
+            rb.PreStepVelocity = h.Velocity;
+        }
+    }
+
+    private void DriveKinematic(Rigidbody rb, JBody h, float invDt)
+    {
+        Vector3 pos = h.Position;
+        Quaternion rot = h.Orientation;
+        var target = rb.TargetPosition;
+        var targetRot = rb.TargetRotation;
+        var delta = target - pos;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            h.Position = target;
+            delta = Vector3.Zero;
+        }
+
+        var linear = delta * invDt;
+        var dq = targetRot * Quaternion.Inverse(rot);
+        if (dq.W < 0f)
+        {
+            dq = -dq;
+        }
+
+        var angular = Vector3.Zero;
+        var sinHalf = MathF.Sqrt((dq.X * dq.X) + (dq.Y * dq.Y) + (dq.Z * dq.Z));
+        if (sinHalf > 1e-7f)
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, dq.W);
+            angular = new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle * invDt);
+        }
+
+        var moving = linear != Vector3.Zero || angular != Vector3.Zero;
+        if (moving || h.Velocity != JVector.Zero || h.AngularVelocity != JVector.Zero)
+        {
+            h.Velocity = linear;
+            h.AngularVelocity = angular;
+            if (moving && !h.IsActive)
+            {
+                h.SetActivationState(true);
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        // Parents first, so a body's own pose is written after any body above it moved it.
+        foreach (var rb in writeOrder)
+        {
+            rb.Depth = DepthOf(rb.Transform);
+        }
+
+        for (var i = 1; i < writeOrder.Count; i++)
+        {
+            var x = writeOrder[i];
+            var j = i - 1;
+            while (j >= 0 && writeOrder[j].Depth > x.Depth)
+            {
+                writeOrder[j + 1] = writeOrder[j];
+                j--;
+            }
+
+            writeOrder[j + 1] = x;
+        }
+
+        foreach (var rb in writeOrder)
+        {
+            var h = rb.Handle!;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (rb.MoveTarget is not null || rb.RotateTarget is not null)
+                {
+                    t.Position = rb.TargetPosition;
+                    t.Rotation = rb.TargetRotation;
+                    rb.MoveTarget = null;
+                    rb.RotateTarget = null;
+                }
+
+                continue;
+            }
+
+            if (h.IsActive || t.Version != rb.SyncedVersion)
+            {
+                t.Position = h.Position;
+                t.Rotation = h.Orientation;
+            }
+        }
+
+        foreach (var rb in writeOrder)
+        {
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+        }
+
+        return d;
+    }
+
+    private void UpdateTriggers()
+    {
+        seenPairKeys.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var shape = trigger.Shape!;
+            var body = shape.RigidBody!;
+            var orientation = body.Orientation;
+            var position = body.Position;
+            shape.CalculateBoundingBox(in orientation, in position, out var box);
+            candidates.Clear();
+            sim.DynamicTree.Query(candidates, in box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not PhysicsShape other || ReferenceEquals(other, shape) || other.RigidBody is not { } otherBody)
+                {
+                    continue;
+                }
+
+                var otherCollider = other.Owner;
+                if (ReferenceEquals(otherBody, body)
+                    || (trigger.Body is null && otherCollider.Body is null)
+                    || filter.Rejects(shape, other))
+                {
+                    continue;
+                }
+
+                var key = PairKey.Of(trigger, otherCollider);
+                if (!seenPairKeys.Add(key))
+                {
+                    continue;
+                }
+
+                var otherOrientation = otherBody.Orientation;
+                var otherPosition = otherBody.Position;
+                if (!NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition))
+                {
+                    seenPairKeys.Remove(key);
+                    continue;
+                }
+
+                if (activePairKeys.Add(key))
+                {
+                    activePairs.Add(new TriggerPair(key, trigger, otherCollider));
+                    Queue(PhysicsEventKind.TriggerEnter, trigger, otherCollider, null, null);
+                }
+            }
+        }
+
+        candidates.Clear();
+        var w = 0;
+        for (var i = 0; i < activePairs.Count; i++)
+        {
+            var pair = activePairs[i];
+            if (seenPairKeys.Contains(pair.Key))
+            {
+                activePairs[w++] = pair;
+            }
+            else
+            {
+                activePairKeys.Remove(pair.Key);
+                Queue(PhysicsEventKind.TriggerExit, pair.Trigger, pair.Other, null, null);
+            }
+        }
+
+        activePairs.RemoveRange(w, activePairs.Count - w);
+    }
+
+    private void RaiseExitsFor(Collider c)
+    {
+        var w = 0;
+        for (var i = 0; i < activePairs.Count; i++)
+        {
+            var pair = activePairs[i];
+            if (ReferenceEquals(pair.Trigger, c) || ReferenceEquals(pair.Other, c))
+            {
+                activePairKeys.Remove(pair.Key);
+                if (!CancelPendingEnter(pair))
+                {
+                    Queue(PhysicsEventKind.TriggerExit, pair.Trigger, pair.Other, null, null);
+                }
+            }
+            else
+            {
+                activePairs[w++] = pair;
+            }
+        }
+
+        activePairs.RemoveRange(w, activePairs.Count - w);
+    }
+
+    /// <summary>An entry nobody has heard of yet is dropped with its exit, so no one sees half a pair.</summary>
+    private bool CancelPendingEnter(TriggerPair pair)
+    {
+        for (var i = events.Count - 1; i > dispatchIndex; i--)
+        {
+            var e = events[i];
+            if (e.Kind == PhysicsEventKind.TriggerEnter && ReferenceEquals(e.A, pair.Trigger) && ReferenceEquals(e.B, pair.Other))
+            {
+                events[i] = e with { Kind = PhysicsEventKind.Cancelled };
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (!pendingArbiters.Add(arbiter))
+        {
+            return;
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapesById.TryGetValue(data.Key.Key1, out var s1) || !shapesById.TryGetValue(data.Key.Key2, out var s2))
+        {
+            return;
+        }
+
+        pendingContacts.Add(new PendingContact(arbiter, arbiter.Body1, arbiter.Body2, s1, s2));
+    }
+
+    private void ResolveContacts()
+    {
+        foreach (var pc in pendingContacts)
+        {
+            var rbA = pc.Shape1.Owner.Body;
+            var rbB = pc.Shape2.Owner.Body;
+            var dynamicA = rbA is { IsKinematic: false };
+            var dynamicB = rbB is { IsKinematic: false };
+            if (!dynamicA && !dynamicB)
+            {
+                continue;
+            }
+
+            Vector3 point;
+            Vector3 normal;
+            var arb = pc.Arbiter;
+            if (ReferenceEquals(arb.Body1, pc.Body1) && ReferenceEquals(arb.Body2, pc.Body2) && pc.Body1.Contacts.Contains(arb))
+            {
+                ref var data = ref arb.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContact0) != 0)
+                {
+                    // Midway between the two touching surface points; Jitter's normal runs from the first shape to the second.
+                    Vector3 p1 = pc.Body1.Position + data.Contact0.RelativePosition1;
+                    Vector3 p2 = pc.Body2.Position + data.Contact0.RelativePosition2;
+                    point = (p1 + p2) * 0.5f;
+                    normal = -(Vector3)data.Contact0.Normal;
+                }
+                else
+                {
+                    point = (Vector3)(pc.Body1.Position + pc.Body2.Position) * 0.5f;
+                    normal = Vector3.Zero;
+                }
+            }
+            else
+            {
+                point = (Vector3)(pc.Body1.Position + pc.Body2.Position) * 0.5f;
+                normal = Vector3.Zero;
+            }
+
+            var vA = rbA?.PreStepVelocity ?? Vector3.Zero;
+            var vB = rbB?.PreStepVelocity ?? Vector3.Zero;
+            var a = pc.Shape1.Owner;
+            var b = pc.Shape2.Owner;
+            var forA = new Contact(a, b, point, normal, vB - vA);
+            var forB = new Contact(b, a, point, -normal, vA - vB);
+            Queue(PhysicsEventKind.Contact, a, b, forA, forB);
+        }
+
+        pendingContacts.Clear();
+        pendingArbiters.Clear();
+    }
+
+    private void Queue(PhysicsEventKind kind, Collider a, Collider b, Contact? forA, Contact? forB)
+    {
+        var objA = a.Body?.GameObject;
+        var objB = b.Body?.GameObject;
+        events.Add(new PhysicsEvent(
+            kind,
+            a,
+            b,
+            ReferenceEquals(objA, a.GameObject) ? null : objA,
+            ReferenceEquals(objB, b.GameObject) ? null : objB,
+            forA,
+            forB));
+    }
+
+    private void Dispatch()
+    {
+        if (dispatching || stepping || events.Count == 0)
+        {
+            return;
+        }
+
+        dispatching = true;
+        try
+        {
+            // Callbacks may queue more (an exit for a collider they disable): drain until empty.
+            for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
+            {
+                var e = events[dispatchIndex];
+                if (e.Kind == PhysicsEventKind.Cancelled)
+                {
+                    continue;
+                }
+
+                Deliver(e.Kind, e.A.GameObject, e.B, e.ContactForA);
+                if (e.BodyObjectA is { } ba)
+                {
+                    Deliver(e.Kind, ba, e.B, e.ContactForA);
+                }
+
+                Deliver(e.Kind, e.B.GameObject, e.A, e.ContactForB);
+                if (e.BodyObjectB is { } bb)
+                {
+                    Deliver(e.Kind, bb, e.A, e.ContactForB);
+                }
+            }
+        }
+        finally
+        {
+            events.Clear();
+            dispatchIndex = -1;
+            dispatching = false;
+        }
+    }
+
+    private void Deliver(PhysicsEventKind kind, GameObject target, Collider other, Contact? contact)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        receivers.Clear();
+        receivers.AddRange(target.Components);
+        foreach (var c in receivers)
+        {
+            if (c.IsDestroyed || !c.Created)
+            {
+                continue;
+            }
+
+            if (world.RethrowExceptions)
+            {
+                Call(c, kind, other, contact);
+                continue;
+            }
+
+            try
+            {
+                Call(c, kind, other, contact);
+            }
+            catch (Exception ex)
+            {
+                world.ReportException(c, ex);
+            }
+        }
+
+        receivers.Clear();
+    }
+
+    private static void Call(Component c, PhysicsEventKind kind, Collider other, Contact? contact)
+    {
+        switch (kind)
+        {
+            case PhysicsEventKind.TriggerEnter:
+                c.OnTriggerEnter(other);
+                break;
+            case PhysicsEventKind.TriggerExit:
+                c.OnTriggerExit(other);
+                break;
+            default:
+                c.OnContactEnter(contact!);
+                break;
+        }
+    }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy) => proxy is PhysicsShape s && (rayIncludeTriggers || !s.IsTrigger);
+
+    private void UpdateJoints()
+    {
+        jointsDirty = false;
+        foreach (var j in joints)
+        {
+            var own = j.Body;
+            var connected = j.ConnectedBody;
+            var wanted = j.IsActiveAndEnabled
+                && own?.Handle is not null
+                && (connected is null || (EngineObject.IsAlive(connected) && connected.Handle is not null))
+                && !ReferenceEquals(own, connected)
+                && (!own.IsKinematic || connected is { IsKinematic: false });
+            if (!wanted)
+            {
+                DestroyJoint(j);
+                continue;
+            }
+
+            var otherHandle = connected?.Handle ?? sim.NullBody;
+            if (j.Native is { } parts && !j.ConfigDirty && ReferenceEquals(parts.BodyA, own!.Handle) && ReferenceEquals(parts.BodyB, otherHandle))
+            {
+                continue;
+            }
+
+            DestroyJoint(j);
+            CreateJoint(j, own!, otherHandle, connected);
+        }
+    }
+
+    private void CreateJoint(BallSocketJoint j, Rigidbody own, JBody other, Rigidbody? connected)
+    {
+        j.ConfigDirty = false;
+        var h = own.Handle!;
+        Quaternion rot = h.Orientation;
+        var anchorWorld = (Vector3)h.Position + Rotate(rot, j.Anchor * own.Transform.LossyScale);
+        var axisWorld = Vector3.Normalize(Rotate(rot, j.Axis));
+        var socket = sim.CreateConstraint<BallSocket>(h, other);
+        socket.Initialize(anchorWorld);
+        var cone = sim.CreateConstraint<ConeLimit>(h, other);
+        cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, j.SwingLimit));
+        var twist = sim.CreateConstraint<TwistAngle>(h, other);
+        twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), MathF.Max(j.LowTwistLimit, j.HighTwistLimit)));
+        j.Native = new JointParts(socket, cone, twist, h, other);
+        if (connected is not null && !j.EnableCollision)
+        {
+            j.IgnoreKey = PairKey.Of(own, connected);
+            filter.AddJointPair(j.IgnoreKey);
+            h.ClearContactCache();
+        }
+
+        h.SetActivationState(true);
+        if (!ReferenceEquals(other, sim.NullBody))
+        {
+            other.SetActivationState(true);
+        }
+    }
+
+    private void DestroyJoint(BallSocketJoint j)
+    {
+        if (j.Native is not { } parts)
+        {
+            return;
+        }
+
+        j.Native = null;
+        if (parts.Socket.IsValid)
+        {
+            sim.Remove(parts.Socket);
+        }
+
+        if (parts.Cone.IsValid)
+        {
+            sim.Remove(parts.Cone);
+        }
+
+        if (parts.Twist.IsValid)
+        {
+            sim.Remove(parts.Twist);
+        }
+
+        if (j.IgnoreKey != 0)
+        {
+            filter.RemoveJointPair(j.IgnoreKey);
+            j.IgnoreKey = 0;
+        }
+    }
 }

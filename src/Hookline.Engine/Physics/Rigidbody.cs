@@ -39,14 +39,22 @@ public sealed class Rigidbody : Component
     public float Drag
     {
         get => drag;
-        set => drag = MathF.Max(0f, value);
+        set
+        {
+            drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            DampingDt = -1f;
+        }
     }
 
     /// <summary>Angular drag, as <see cref="Drag"/> for the spin.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = MathF.Max(0f, value);
+        set
+        {
+            angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            DampingDt = -1f;
+        }
     }
 
     public bool UseGravity
@@ -154,6 +162,17 @@ public sealed class Rigidbody : Component
     internal int SyncedVersion { get; set; } = -1;
 
     internal int Depth { get; set; }
+
+    /// <summary>Step length the Jitter damping was computed for; -1 after a drag change.</summary>
+    internal float DampingDt { get; set; } = -1f;
+
+    /// <summary>Pose a kinematic body is driven to in the next step.</summary>
+    internal Vector3 TargetPosition { get; set; }
+
+    internal Quaternion TargetRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Velocity going into the running step, for the impact speed of contacts.</summary>
+    internal Vector3 PreStepVelocity { get; set; }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
 
@@ -39,6 +42,12 @@ public sealed class GrabbableObject : Component
     /// <summary>Humans only go limp; they get no "isDead" animation parameter.</summary>
     public bool isHuman;
 
+    /// <summary>The physics body on the body's own object.</summary>
+    public Rigidbody? rb;
+
+    /// <summary>The limbs, each with its own collider.</summary>
+    public Rigidbody[] ragdolls = [];
+
     /// <summary>Where the rope end sits on a hooked body and where a deflected bullet flies to.</summary>
     public Transform? hangPos;
 
@@ -51,18 +60,111 @@ public sealed class GrabbableObject : Component
     /// <summary>Puts the ragdoll to sleep: limb colliders off, limbs kinematic.</summary>
     public void DisabelRagdoll()
     {
+        if (GameProps)
+        {
+            return;
+        }
+
+        foreach (var part in ragdolls)
+        {
+            SetPartCollider(part, false);
+            part.IsKinematic = true;
+        }
     }
 
     /// <summary>Goes limp and kicks every limb with an impulse of the body's position + 20 × <paramref name="dir"/>.</summary>
     public void ActiveRagdoll(Vector3 dir)
     {
-        _ = dir;
+        if (GameProps)
+        {
+            return;
+        }
+
+        GoLimp(dir, ForceMode.Impulse);
     }
 
     /// <summary>Frees the body, goes limp and pushes limbs and body with continuous forces.</summary>
     public void ACtiveRagdoll(Vector3 childDir, Vector3 parentDir)
     {
-        _ = childDir;
-        _ = parentDir;
+        rb!.IsKinematic = false;
+        rb.UseGravity = true;
+        if (!GameProps)
+        {
+            GoLimp(childDir, ForceMode.Force);
+        }
+
+        rb.AddForce(parentDir, ForceMode.Force);
+    }
+
+    protected override void OnStart()
+    {
+        isDead = false;
+        rb = GetComponent<Rigidbody>();
+        if (FlyingObject && rb is not null)
+        {
+            rb.UseGravity = false;
+            rb.IsKinematic = true;
+        }
+
+        DisabelRagdoll();
+        // PENDING outline: first outline in children; width 7.5, cyan, disabled.
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isDead || FlyingObject || Runner || Refugee || ItemQuest || !IsPlaying())
+        {
+            return;
+        }
+
+        // PENDING outline off; shooter isDead.
+        if (!DeadAnimPlayed)
+        {
+            DeadAnimPlayed = true;
+            // PENDING animator: non-human -> bool "isDead" true.
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.CompareTag("RopeHandle"))
+            {
+                child.SetParent(null, true);
+                i--;
+                continue;
+            }
+
+            if (child.GameObject.GetComponent<MoveRope>() is { } rope)
+            {
+                rope.grabbed = false;
+                rope.isThrow = false;
+                rope.isReset = true;
+            }
+        }
+    }
+
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
+
+    private static void SetPartCollider(Rigidbody part, bool on)
+    {
+        var collider = part.GetComponent<Collider>();
+        if (collider is not null)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    private void GoLimp(Vector3 dir, ForceMode mode)
+    {
+        // PENDING animator: disable AC; destroy the animator on this object.
+        Destroy(GetComponent<Collider>());
+        var kick = (rb is null ? Transform.Position : rb.Position) + (20f * dir);
+        foreach (var part in ragdolls)
+        {
+            SetPartCollider(part, true);
+            part.IsKinematic = false;
+            part.AddForce(kick, mode);
+        }
     }
 }

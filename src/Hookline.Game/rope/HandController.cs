@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Rope;
 
@@ -16,6 +17,9 @@ public sealed class HandController : Component
     {
         _ = trigger;
     }
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate() => instance = this;
 }
