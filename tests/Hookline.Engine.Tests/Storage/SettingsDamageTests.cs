@@ -128,4 +128,20 @@ public class SettingsDamageTests
         using var reopened = SettingsStore.OpenFolder(nested);
         Assert.Equal(8, reopened.GetInt("levelno"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("bad\0path")]
+    public void AnUnusableFolderNameWarnsAndKeepsSettingsInMemory(string dir)
+    {
+        var log = new Logger();
+
+        using var store = SettingsStore.OpenFolder(dir, log);
+        store.SetInt("levelno", 4);
+
+        Assert.Null(store.FilePath);
+        Assert.Equal(4, store.GetInt("levelno"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+    }
 }
