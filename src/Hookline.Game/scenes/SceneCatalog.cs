@@ -16,14 +16,10 @@ public static class SceneCatalog
     /// <summary>Adds every scene to an empty build list.</summary>
     public static void Register(World world)
     {
-        world.Scenes.Add(LoadingSceneName, BuildLoading);
+        world.Scenes.Add(LoadingScene.Definition);
         foreach (var name in LevelNames)
         {
             world.Scenes.Add(name, TestLevel.Build);
         }
     }
-
-    // Stands in for the real loading screen: straight on to the first level.
-    private static void BuildLoading(World world) =>
-        world.CreateObject("Loader").AddComponent<LoadFirstLevel>();
 }
