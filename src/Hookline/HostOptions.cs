@@ -20,6 +20,8 @@ public sealed class HostOptions
           --keys F:KEY,...      (headless) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
                                 Space, S, W, A, D, Escape, Enter, F11)
           --json                (headless) print a JSON summary of the run on exit
+          --click F:NAME,...    (headless) click the button on the object named NAME in frame F,
+                                e.g. 300:m_ButtonStartGame,560:Next
           --ads MODE            simulated ad fill: fill (default), none, or rate:R with R in 0..1
           --help                show this text
         """;
@@ -46,6 +48,9 @@ public sealed class HostOptions
     public List<(int Frame, Key Key)> Keys { get; } = [];
 
     public bool Json { get; private set; }
+
+    /// <summary>Button clicks of the headless host, by frame (from 1) and object name, in command-line order.</summary>
+    public List<(int Frame, string Name)> Clicks { get; } = [];
 
     /// <summary>How the simulated ad network fills its loads.</summary>
     public AdFill Ads { get; private set; } = AdFill.Always;
@@ -90,6 +95,13 @@ public sealed class HostOptions
                     foreach (var item in SplitList(a, Next(args, ref i)))
                     {
                         o.Keys.Add(ParseKeyPress(a, item));
+                    }
+
+                    break;
+                case "--click":
+                    foreach (var item in SplitList(a, Next(args, ref i)))
+                    {
+                        o.Clicks.Add(ParseClick(a, item));
                     }
 
                     break;
@@ -147,6 +159,17 @@ public sealed class HostOptions
         }
 
         return (frame, key);
+    }
+
+    private static (int Frame, string Name) ParseClick(string option, string item)
+    {
+        var colon = item.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == item.Length - 1)
+        {
+            throw new UsageException($"option '{option}' needs entries of the form FRAME:NAME (e.g. 300:Next), not '{item}'");
+        }
+
+        return (ParseInt(option, item[..colon], 1, int.MaxValue), item[(colon + 1)..]);
     }
 
     private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
