@@ -8,8 +8,6 @@ namespace Hookline.Game.Scenes;
 /// </summary>
 public static class SceneCatalog
 {
-    public const string LoadingSceneName = "Loading";
-
     /// <summary>Names of the level scenes, by build index minus one.</summary>
     public static readonly string[] LevelNames = ["Level 1", "Level 2"];
 
