@@ -1,10 +1,12 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Particles;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Actors;
 
@@ -40,7 +42,7 @@ public sealed class Explode : Component
         if (blastEffect is not null)
         {
             blastEffect.SetActive(true);
-            // PENDING particles: play blastEffect's particle system.
+            blastEffect.GetComponent<ParticleEffect>()?.Play();
         }
 
         foreach (var collider in reached)
@@ -64,9 +66,9 @@ public sealed class Explode : Component
             else if (obj.CompareTag("Grab") && obj.GetComponent<GrabbableObject>() is { Refugee: true })
             {
                 Log.Info("LOSE 3");
-                // PENDING panels: PanelManager.instance.SetResultType(ResultType.LOSE_3).
+                PanelManager.instance.SetResultType(ResultType.LOSE_3);
                 Haptics.Vibrate(100);
-                // PENDING panels: PanelManager.instance.ShowPanelLose().
+                PanelManager.instance.ShowPanelLose();
                 RayToRope.LevelFail = true;
             }
         }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
+using Hookline.Engine.Platform;
+using Hookline.Engine.Rendering;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
@@ -30,6 +33,9 @@ public sealed class GrabbableObject : Component
     /// <summary>A bonus-quest creature.</summary>
     public bool ItemQuest;
 
+    /// <summary>The body's animation controller; may be absent.</summary>
+    public Animator? AC;
+
     /// <summary>The body is (or was) on a rope.</summary>
     public bool isGrabbed;
 
@@ -51,10 +57,16 @@ public sealed class GrabbableObject : Component
     /// <summary>Where the rope end sits on a hooked body and where a deflected bullet flies to.</summary>
     public Transform? hangPos;
 
+    /// <summary>The highlight; may be absent.</summary>
+    public Outline? outline;
+
     /// <summary>Shows or hides the highlight; nothing without an outline.</summary>
     public void ActiveOutline(bool active)
     {
-        _ = active;
+        if (outline is not null)
+        {
+            outline.Enabled = active;
+        }
     }
 
     /// <summary>Puts the ragdoll to sleep: limb colliders off, limbs kinematic.</summary>
@@ -107,7 +119,13 @@ public sealed class GrabbableObject : Component
         }
 
         DisabelRagdoll();
-        // PENDING outline: first outline in children; width 7.5, cyan, disabled.
+        outline = GetComponentInChildren<Outline>(true);
+        if (outline is not null)
+        {
+            outline.OutlineWidth = 7.5f;
+            outline.OutlineColor = new Color(0f, 1f, 1f, 1f);
+            outline.Enabled = false;
+        }
     }
 
     protected override void OnUpdate()
@@ -117,11 +135,19 @@ public sealed class GrabbableObject : Component
             return;
         }
 
-        // PENDING outline off; shooter isDead.
+        if (outline is not null && outline.Enabled)
+        {
+            outline.Enabled = false;
+        }
+
+        // PENDING shooter: GetComponent<EnemyShoot>()?.isDead = true.
         if (!DeadAnimPlayed)
         {
             DeadAnimPlayed = true;
-            // PENDING animator: non-human -> bool "isDead" true.
+            if (!isHuman && AC is not null)
+            {
+                AC.SetBool("isDead", true);
+            }
         }
 
         var children = Transform.Children;
@@ -157,8 +183,13 @@ public sealed class GrabbableObject : Component
 
     private void GoLimp(Vector3 dir, ForceMode mode)
     {
-        // PENDING animator: disable AC; destroy the animator on this object.
+        if (AC is not null)
+        {
+            AC.Enabled = false;
+        }
+
         Destroy(GetComponent<Collider>());
+        Destroy(GetComponent<Animator>());
         var kick = (rb is null ? Transform.Position : rb.Position) + (20f * dir);
         foreach (var part in ragdolls)
         {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -121,7 +123,7 @@ public sealed class MoveRope : Component
             target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
         }
 
-        // PENDING animator: bool "Grabbed" := true.
+        target.GetComponent<Animator>()!.SetBool("Grabbed", true);
         target.GetComponent<GrabbableObject>()!.isGrabbed = true;
         RayToRope.instance.raycaster.Clear();
         var body = target.GetComponent<Rigidbody>()!;
@@ -138,9 +140,9 @@ public sealed class MoveRope : Component
         {
             g.ActiveRagdoll(Vector3.Zero);
             Log.Info("LOSE 5");
-            // PENDING panels: PanelManager.instance.SetResultType(ResultType.LOSE_5).
+            PanelManager.instance.SetResultType(ResultType.LOSE_5);
             Haptics.Vibrate(100);
-            // PENDING panels: PanelManager.instance.ShowPanelLose().
+            PanelManager.instance.ShowPanelLose();
             RayToRope.LevelFail = true;
             Return();
             return;
@@ -149,10 +151,15 @@ public sealed class MoveRope : Component
         isGrab = true;
         g.isGrabbed = true;
         RayToRope.instance.raycaster.Clear();
-        // PENDING animator: "isRun" false, "isGrabbed" true.
+        if (g.AC is not null)
+        {
+            g.AC.SetBool("isRun", false);
+            g.AC.SetBool("isGrabbed", true);
+        }
+
         if (GameManager.currentLevel <= 2)
         {
-            // PENDING panels: PanelManager.instance.ShowTapToGrab(false, true).
+            PanelManager.instance.ShowTapToGrab(false, true);
         }
 
         if (!g.GameProps)

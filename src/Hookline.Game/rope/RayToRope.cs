@@ -6,6 +6,7 @@ using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -114,7 +115,7 @@ public sealed class RayToRope : Component
         World.Tweens.GlobalTimeScale = 1f;
         if (GameManager.instance.IsNeedShowTutorial())
         {
-            // PENDING panels: PanelManager.instance.ShowTapToGrab(false, false).
+            PanelManager.instance.ShowTapToGrab(false, false);
         }
         if (isStart)
         {

@@ -3,6 +3,7 @@ using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -56,7 +57,7 @@ public sealed class Raycaster : Component
         if (GameManager.instance.IsNeedShowTutorial())
         {
             World.Tweens.GlobalTimeScale = 0.05f;
-            // PENDING panels: PanelManager.instance.ShowTapToGrab(true, true).
+            PanelManager.instance.ShowTapToGrab(true, true);
         }
         else if (GameManager.instance.IsSubTutorial())
         {
@@ -78,7 +79,7 @@ public sealed class Raycaster : Component
             World.Tweens.GlobalTimeScale = 1f;
             if (GameManager.instance.IsNeedShowTutorial())
             {
-                // PENDING panels: PanelManager.instance.ShowTapToGrab(true, false).
+                PanelManager.instance.ShowTapToGrab(true, false);
             }
         }
 

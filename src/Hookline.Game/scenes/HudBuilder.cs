@@ -38,6 +38,9 @@ public static class HudBuilder
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color PanelBlue = new(0.2f, 0.3f, 0.55f);
 
+    // Height of the strip at the top that the shop leaves to the balance counters.
+    private const float ShopTopMargin = 150f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -64,8 +67,9 @@ public static class HudBuilder
             BuildShopGroup(t, hud);
             hud.m_ButtonOpenSetting = Button(t, "m_ButtonOpenSetting", TopRight, new Vector2(-95f, -340f), new Vector2(130f, 130f), "settings", PanelBlue, null);
             hud.m_AnimTaptoStart = BuildTapToStart(t);
-            hud.m_PanelShop = BuildShop(t);
+            // The shop opens below the balance counters, so a purchase shows on them at once.
             BuildStats(t, hud);
+            hud.m_PanelShop = BuildShop(t);
             hud.m_PanelText = BuildBanner(t);
             hud.WinPanel = BuildWinPanel(t);
             hud.LosePanel = BuildLosePanel(t);
@@ -153,7 +157,7 @@ public static class HudBuilder
 
     private static void BuildStats(Transform parent, PanelManager hud)
     {
-        var stats = Rect(parent, "m_AnimStat", Top, new Vector2(0f, -150f), new Vector2(1040f, 260f));
+        var stats = Rect(parent, "m_AnimStat", Top, new Vector2(0f, -170f), new Vector2(1040f, 300f));
         hud.m_AnimStat = stats.Transform;
         var s = stats.Transform;
 
@@ -167,8 +171,8 @@ public static class HudBuilder
         Image(gem.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), "gem", GemBlue);
         hud.m_TextGem = Label(gem.Transform, "m_TextGem", Centre, new Vector2(35f, 0f), new Vector2(200f, 80f), "0", 48f, Cream, bold: true);
 
-        Label(s, "LevelCaption", Centre, new Vector2(0f, 40f), new Vector2(400f, 60f), "LEVEL", 48f, Cream, bold: true);
-        hud.m_TextLevel = Label(s, "m_TextLevel", Centre, new Vector2(0f, -50f), new Vector2(400f, 130f), "1", 120f, Cream, bold: true);
+        Label(s, "LevelCaption", Centre, new Vector2(0f, -20f), new Vector2(400f, 60f), "LEVEL", 48f, Cream, bold: true);
+        hud.m_TextLevel = Label(s, "m_TextLevel", Centre, new Vector2(0f, -110f), new Vector2(400f, 130f), "1", 120f, Cream, bold: true);
     }
 
     private static PanelTextMessage BuildBanner(Transform parent)
@@ -310,9 +314,10 @@ public static class HudBuilder
         }
 
         Label(window, "Body", Centre, new Vector2(0f, 60f), new Vector2(760f, 120f), "Tell us how we are doing!", 44f, Cream);
-        Button(window, "m_BtnHigh", Centre, new Vector2(0f, -110f), new Vector2(640f, 130f), "button", Green, "LOVE IT!");
-        Button(window, "m_BtnLow", Centre, new Vector2(0f, -260f), new Vector2(640f, 120f), "button", Orange, "NOT REALLY");
-        Button(window, "m_BtnLater", Centre, new Vector2(0f, -390f), new Vector2(400f, 90f), "button", new Color(0.45f, 0.5f, 0.6f), "LATER");
+        var rating = go.AddComponent<PanelRating>();
+        rating.m_BtnHigh = Button(window, "m_BtnHigh", Centre, new Vector2(0f, -110f), new Vector2(640f, 130f), "button", Green, "LOVE IT!");
+        rating.m_BtnLow = Button(window, "m_BtnLow", Centre, new Vector2(0f, -260f), new Vector2(640f, 120f), "button", Orange, "NOT REALLY");
+        rating.m_BtnLater = Button(window, "m_BtnLater", Centre, new Vector2(0f, -390f), new Vector2(400f, 90f), "button", new Color(0.45f, 0.5f, 0.6f), "LATER");
         go.SetActive(false);
         return go;
     }
@@ -322,12 +327,17 @@ public static class HudBuilder
         var go = Stretch(parent, "m_PanelShop");
         var shop = go.AddComponent<ShopManager>();
         var p = go.Transform;
-        var bg = go.AddComponent<UiImage>();
+        var bgObj = new GameObject(go.World, "Bg", p);
+        var bgRect = bgObj.AddComponent<UiRect>();
+        bgRect.Stretch();
+        bgRect.Pivot = new Vector2(0.5f, 0f);
+        bgRect.Size = new Vector2(0f, -ShopTopMargin);
+        var bg = bgObj.AddComponent<UiImage>();
         bg.Sprite = "panel";
         bg.Color = new Color(0.13f, 0.16f, 0.3f);
 
-        Label(p, "Title", Top, new Vector2(0f, -330f), new Vector2(600f, 100f), "HOOKS", 84f, Color.White, bold: true);
-        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -330f), new Vector2(130f, 110f), "back", Orange, null);
+        Label(p, "Title", Top, new Vector2(0f, -230f), new Vector2(600f, 100f), "HOOKS", 84f, Color.White, bold: true);
+        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -230f), new Vector2(130f, 110f), "back", Orange, null);
 
         shop.m_SpriteIcons = new string[ShopEntries];
         shop.m_SpriteBgs = new string[ShopEntries];
@@ -339,8 +349,8 @@ public static class HudBuilder
 
         shop.m_SpriteBGButtonBuy = ["button_gem", "button_gold"];
 
-        // Five columns of six rows, below the balance counters at the top of the screen.
-        var grid = Rect(p, "Grid", Top, new Vector2(0f, -1150f), new Vector2(1040f, 1450f));
+        // Five columns of six rows under the title.
+        var grid = Rect(p, "Grid", Top, new Vector2(0f, -1030f), new Vector2(1040f, 1450f));
         var items = new UIItemHook[ShopEntries];
         const float cellW = 200f;
         const float cellH = 236f;
@@ -387,7 +397,7 @@ public static class HudBuilder
 
         var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f));
         Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
-        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 28f, Cream, bold: true);
+        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;
         return item;
     }

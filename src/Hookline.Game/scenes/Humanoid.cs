@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
+using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 
@@ -16,10 +18,12 @@ public static class Humanoid
     /// <summary>Mass of the standing body; light enough that a blast or a flung body shoves it.</summary>
     public const float BodyMass = 4f;
 
-    public const float TorsoMass = 12f;
-    public const float HeadMass = 4f;
-    public const float ArmMass = 3f;
-    public const float LegMass = 6f;
+    // Light, nearly equal parts: the punch pushes every part with the same force, so they fly
+    // together (about a dozen units) instead of tearing at the joints.
+    public const float TorsoMass = 2.5f;
+    public const float HeadMass = 2f;
+    public const float ArmMass = 2f;
+    public const float LegMass = 2f;
 
     /// <summary>Fills <paramref name="root"/> with the body and its ragdoll, tagged "Grab".</summary>
     public static GrabbableObject Build(GameObject root, bool refugee, Color? tint = null)
@@ -38,6 +42,8 @@ public static class Humanoid
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
 
+        var animator = root.AddComponent<Animator>(a => a.Controller = refugee ? "Refugee" : "Enemy");
+        root.AddComponent<Outline>();
         var material = Material.Create(tint ?? Color.White, refugee ? "Refugee" : "Enemy");
         var torso = Part(root, "Torso", new Vector3(0f, 1.22f, 0f), TorsoMass);
         torso.GameObject.AddComponent<BoxCollider>(c =>
@@ -84,6 +90,7 @@ public static class Humanoid
         return root.AddComponent<GrabbableObject>(g =>
         {
             g.isHuman = true;
+            g.AC = animator;
             g.Refugee = refugee;
             g.ragdolls = [.. parts];
             g.hangPos = hang.Transform;

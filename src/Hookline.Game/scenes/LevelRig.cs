@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
+using Hookline.Engine.Rope;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
@@ -21,6 +23,9 @@ public static class LevelRig
 
     /// <summary>Rope end speed, world units per second.</summary>
     public const float GrabSpeed = 24f;
+
+    /// <summary>Rest length of the travelling rope: slack close by, taut at the far end of the zone.</summary>
+    public const float RopeLength = 14f;
 
     /// <summary>Distance of the miss point along the aim.</summary>
     public const float MissDistance = 10f;
@@ -66,7 +71,8 @@ public static class LevelRig
 
         var handRight = new GameObject(world, "HandRight", rotator.Transform);
         handRight.AddComponent<MeshRenderer>(r => r.UseModel("HandRight"));
-        var rightController = handRight.AddComponent<HandController>();
+        var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = "Hand");
+        var rightController = handRight.AddComponent<HandController>(h => h.anim = rightAnim);
 
         var hooks = new GameObject[HookCount];
         for (var i = 0; i < HookCount; i++)
@@ -111,7 +117,17 @@ public static class LevelRig
         ropeEnd.Transform.LocalPosition = rest.Transform.LocalPosition;
         ropeEnd.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
         var travelRope = new GameObject(world, "Rope", ropeRig.Transform);
-        var ropeController = travelRope.AddComponent<RopeController>();
+        var ropeController = travelRope.AddComponent<RopeController>(c => c.speed = 2f);
+        var ropeSim = new GameObject(world, "RopeCursor", travelRope.Transform);
+        ropeSim.AddComponent<ParticleRope>(p =>
+        {
+            p.StartAttachment = rest.Transform;
+            p.EndAttachment = ropeEnd.Transform;
+            p.RestLength = RopeLength;
+            p.SegmentLength = 0.4f;
+            p.Thickness = 0.035f;
+        });
+        ropeSim.AddComponent<RopeCursor>();
         ropeEnd.AddComponent<MoveRope>(m =>
         {
             m.grabSpeed = GrabSpeed;
@@ -125,7 +141,12 @@ public static class LevelRig
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
         punchTarget.Transform.LocalPosition = new Vector3(0.25f, -1.1f, 1.4f);
-        var leftController = handLeft.AddComponent<HandController>(h => h.LeftHandPunchTarget = punchTarget.Transform);
+        var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
+        var leftController = handLeft.AddComponent<HandController>(h =>
+        {
+            h.anim = leftAnim;
+            h.LeftHandPunchTarget = punchTarget.Transform;
+        });
 
         var beam = ropeRig.AddComponent<LineRenderer>(l => l.Enabled = false);
 

@@ -8,22 +8,16 @@ namespace Hookline.Game.Scenes;
 /// </summary>
 public static class SceneCatalog
 {
-    public const string LoadingSceneName = "Loading";
-
     /// <summary>Names of the level scenes, by build index minus one.</summary>
     public static readonly string[] LevelNames = ["Level 1", "Level 2"];
 
     /// <summary>Adds every scene to an empty build list.</summary>
     public static void Register(World world)
     {
-        world.Scenes.Add(LoadingSceneName, BuildLoading);
+        world.Scenes.Add(LoadingScene.Definition);
         foreach (var name in LevelNames)
         {
             world.Scenes.Add(name, TestLevel.Build);
         }
     }
-
-    // Stands in for the real loading screen: straight on to the first level.
-    private static void BuildLoading(World world) =>
-        world.CreateObject("Loader").AddComponent<LoadFirstLevel>();
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
+using Hookline.Engine.Particles;
 using Hookline.Engine.Physics;
+using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 
@@ -41,6 +44,7 @@ public static class Templates
         });
         root.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
         root.AddComponent<MeshRenderer>(r => r.UseModel("Prop"));
+        root.AddComponent<Outline>();
         var hang = new GameObject(root.World, "HangPos", root.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
         for (var side = -1; side <= 1; side += 2)
@@ -88,6 +92,8 @@ public static class Templates
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
         var body = root.AddComponent<MeshRenderer>(r => r.UseModel("Helicopter"));
+        var animator = root.AddComponent<Animator>(a => a.Controller = "Helicopter");
+        root.AddComponent<Outline>();
         var rotor = new GameObject(root.World, "Rotor", root.Transform) { Tag = "Rotor" };
         rotor.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
         var rotorMesh = rotor.AddComponent<MeshRenderer>(r => r.UseModel("Rotor"));
@@ -102,6 +108,7 @@ public static class Templates
         root.AddComponent<GrabbableObject>(g =>
         {
             g.FlyingObject = true;
+            g.AC = animator;
             g.hangPos = hang.Transform;
         });
         root.AddComponent<Explode>(e =>
@@ -112,37 +119,53 @@ public static class Templates
     });
 
     /// <summary>Coins and gems bursting from a hooked body; removes itself.</summary>
-    public static readonly Prefab HumanRewardEffect = new("RewardEffect", root => Burst(root, new Color(1f, 0.84f, 0.2f)));
+    public static readonly Prefab HumanRewardEffect = new("RewardEffect", root => Burst(root, new Color(1f, 0.84f, 0.2f), new Color(0.35f, 0.8f, 1f), 24));
 
     /// <summary>The brighter burst of a caught bonus creature; removes itself.</summary>
-    public static readonly Prefab BonusRewardEffect = new("BonusRewardEffect", root => Burst(root, new Color(0.4f, 1f, 0.6f)));
+    public static readonly Prefab BonusRewardEffect = new("BonusRewardEffect", root => Burst(root, new Color(0.4f, 1f, 0.6f), new Color(1f, 0.84f, 0.2f), 40));
 
     /// <summary>The flash of a punch; removes itself.</summary>
-    public static readonly Prefab PunchEffect = new("PunchEffect", root => Burst(root, Color.White));
+    public static readonly Prefab PunchEffect = new("PunchEffect", root => Burst(root, Color.White, new Color(1f, 0.9f, 0.5f), 16));
 
     private static GameObject BlastEffect(GameObject root)
     {
         var blast = new GameObject(root.World, "BlastEffect", root.Transform);
         blast.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        blast.AddComponent<MeshRenderer>(r =>
+        blast.AddComponent<ParticleEffect>(p =>
         {
-            r.Mesh = MeshKind.Sphere;
-            r.Size = new Vector3(3f);
-            r.CastShadows = false;
-            r.SharedMaterial = new Material("Blast") { Color = new Color(1f, 0.55f, 0.1f, 0.8f), Emissive = true };
+            p.PlayOnAwake = false;
+            p.Duration = 0.6f;
+            p.Burst = 120;
+            p.EmissionRate = 0f;
+            p.ConeAngle = 180f;
+            p.ShapeRadius = 0.5f;
+            p.StartSpeed = 9f;
+            p.StartSpeedMin = 3f;
+            p.StartLifetime = 0.9f;
+            p.StartLifetimeMin = 0.4f;
+            p.StartSize = 0.6f;
+            p.StartColor = new Color(1f, 0.55f, 0.1f);
+            p.StartColorAlt = new Color(0.3f, 0.3f, 0.3f);
+            p.Drag = 2f;
         });
         return blast;
     }
 
-    private static void Burst(GameObject root, Color color)
-    {
-        root.AddComponent<MeshRenderer>(r =>
+    private static void Burst(GameObject root, Color color, Color alt, int count) =>
+        root.AddComponent<ParticleEffect>(p =>
         {
-            r.Mesh = MeshKind.Sphere;
-            r.Size = new Vector3(0.35f);
-            r.CastShadows = false;
-            r.SharedMaterial = new Material("Burst") { Color = color, Emissive = true };
+            p.Duration = 0.5f;
+            p.Burst = count;
+            p.EmissionRate = 0f;
+            p.ConeAngle = 60f;
+            p.StartSpeed = 4f;
+            p.StartSpeedMin = 2f;
+            p.StartLifetime = 0.8f;
+            p.StartLifetimeMin = 0.5f;
+            p.StartSize = 0.15f;
+            p.StartColor = color;
+            p.StartColorAlt = alt;
+            p.GravityModifier = 0.6f;
+            p.DestroyOnFinish = true;
         });
-        root.World.Destroy(root, 1f);
-    }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
+using Hookline.Game.Actors;
 using Hookline.Game.Core;
+using Hookline.Game.Quests;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -36,6 +38,8 @@ public static class TestLevel
         world.CreateObject("GameState").AddComponent<InGameManager>();
         world.CreateObject("LevelManager").AddComponent<LevelManager>();
         world.CreateObject("GrabbedObjects").AddComponent<GrabbedObjects>();
+        world.CreateObject("ShootController").AddComponent<ShootController>();
+        world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
 
         var kills = world.CreateObject("KillCounter");
         foreach (var p in EnemyPositions)
@@ -55,7 +59,7 @@ public static class TestLevel
         Templates.Helicopter.Instantiate(world, HelicopterPosition, MathUtil.Euler(0f, -70f, 0f));
 
         LevelRig.Build(world);
-        LevelHud.Build(world);
+        HudBuilder.Build(world);
     }
 
     /// <summary>Turns a body at <paramref name="feet"/> to look at the player.</summary>

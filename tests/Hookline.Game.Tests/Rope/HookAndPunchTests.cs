@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine.Physics;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Tests.Rope;
 
@@ -14,6 +15,7 @@ public sealed class HookAndPunchTests
         var f = new LevelFixture();
         f.Play();
         var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
         f.Stay(enemy.GameObject);
         f.Release();
         Assert.Same(enemy.GameObject, f.RopeEnd.MoveToObject);
@@ -51,6 +53,13 @@ public sealed class HookAndPunchTests
             Assert.True(p.GetComponent<Collider>()!.Enabled);
         });
         Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 0, 10, 50, 100 }));
+
+        // Flung forward along the world z axis, up and over, well into the yard.
+        var torso = enemy.ragdolls[0];
+        var start = torso.Transform.Position;
+        f.Step(40);
+        Assert.True(torso.Transform.Position.Z > start.Z + 4f);
+        Assert.True(torso.Transform.Position.Y > start.Y);
     }
 
     [Fact]
@@ -59,6 +68,7 @@ public sealed class HookAndPunchTests
         var f = new LevelFixture();
         f.Play();
         var crate = f.Crate;
+        f.Isolate(crate.GameObject);
         var handles = crate.Transform.Children.Where(c => c.GameObject.CompareTag("RopeHandle")).ToList();
         var handleSpots = handles.Select(h => h.Position).ToList();
         f.Stay(crate.GameObject);
@@ -80,12 +90,15 @@ public sealed class HookAndPunchTests
         var f = new LevelFixture();
         f.Play();
         var refugee = f.Refugee;
+        f.Isolate(refugee.GameObject);
         var spot = refugee.Transform.Position;
         f.Stay(refugee.GameObject);
         f.Release();
         f.StepUntil(() => RayToRope.LevelFail);
 
         Assert.True(f.World.Log.Contains("LOSE 5"));
+        Assert.Equal(ResultType.LOSE_5, PanelManager.instance.m_PanelText.m_Type);
+        Assert.True(PanelManager.instance.showLose);
         Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 100 }));
         Assert.False(refugee.isGrabbed);
         Assert.All(refugee.ragdolls, p => Assert.False(p.IsKinematic));

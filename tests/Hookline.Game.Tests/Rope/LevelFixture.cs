@@ -17,6 +17,8 @@ internal sealed class LevelFixture
     {
         World = new World(seed) { RethrowExceptions = true };
         World.Settings.SetInt("levelshowno", shownLevel);
+        // Past the first two starts of an install, so play waits for the start button.
+        World.Settings.SetInt("startIm", 5);
         GameBootstrap.CreatePersistentServices(World);
         SceneCatalog.Register(World);
         World.Scenes.LoadSceneNow(1);
@@ -81,6 +83,23 @@ internal sealed class LevelFixture
     {
         World.Input.ReleasePointer();
         Step();
+    }
+
+    /// <summary>Takes every hookable thing but <paramref name="keep"/> out of the level.</summary>
+    public void Isolate(params GameObject[] keep)
+    {
+        foreach (var tag in new[] { "Grab", "Explosive", "Chopper" })
+        {
+            foreach (var obj in World.FindAllWithTag(tag))
+            {
+                if (!keep.Contains(obj))
+                {
+                    obj.SetActive(false);
+                }
+            }
+        }
+
+        Zone.m_StayedObjs.RemoveAll(o => !keep.Contains(o));
     }
 
     /// <summary>Puts objects into the grab zone's list as if they had entered it in this order.</summary>

@@ -35,6 +35,7 @@ public sealed class RopeFiringTests
     public void Release_in_the_first_playing_frame_only_starts_the_sweep()
     {
         var f = new LevelFixture();
+        f.Isolate();
         InGameManagerPlaying(f);
         f.Release();
         Assert.True(f.Rig.isStarted);
@@ -46,6 +47,7 @@ public sealed class RopeFiringTests
     public void A_miss_flies_to_the_miss_point_returns_and_the_sweep_restarts_from_minus_20()
     {
         var f = new LevelFixture();
+        f.Isolate();
         f.Play();
         f.Step(20);
         var yawAtRelease = f.RigYaw;
@@ -77,6 +79,7 @@ public sealed class RopeFiringTests
     public void A_release_while_the_rope_end_is_busy_leaves_it_alone()
     {
         var f = new LevelFixture();
+        f.Isolate();
         f.Play();
         f.Release();
         f.Step(3);

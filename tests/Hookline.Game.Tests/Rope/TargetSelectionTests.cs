@@ -40,6 +40,7 @@ public sealed class TargetSelectionTests
         var f = new LevelFixture();
         f.Play();
         var objects = zone.Select(e => Make(f, e)).ToArray();
+        f.Isolate(objects);
         f.Step();
         f.Stay(objects);
 
@@ -78,6 +79,7 @@ public sealed class TargetSelectionTests
         registry.Add(f.Tagged("Old1", Vector3.Zero));
         registry.Add(f.Tagged("Old2", Vector3.Zero));
         var enemy = f.Enemies[0];
+        f.Isolate(enemy.GameObject);
         f.Stay(enemy.GameObject);
         f.Release();
         Assert.Equal(2, registry.Count);
@@ -93,6 +95,7 @@ public sealed class TargetSelectionTests
         var registry = GrabbedObjects.instance.Objects;
         registry.Add(f.Tagged("Old", Vector3.Zero));
         var enemy = f.Enemies[0];
+        f.Isolate(enemy.GameObject);
         f.Stay(enemy.GameObject);
         f.Release();
         Assert.Equal(2, registry.Count);
