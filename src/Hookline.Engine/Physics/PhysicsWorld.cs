@@ -54,6 +54,9 @@ public sealed class PhysicsWorld
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
+
+            // The game steps at 50 Hz; four sub-steps keep ragdoll limits and stacks firm at that rate.
+            SubstepCount = 4,
         };
         filter = new PhysicsFilter(sim.NarrowPhaseFilter);
         sim.BroadPhaseFilter = filter;
@@ -74,6 +77,13 @@ public sealed class PhysicsWorld
     {
         get => sim.SubstepCount;
         set => sim.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Solver and relaxation iterations of each sub-step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => sim.SolverIterations;
+        set => sim.SolverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
     }
 
     /// <summary>Bodies currently in the simulation.</summary>
