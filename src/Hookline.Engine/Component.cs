@@ -98,16 +98,23 @@ public abstract class Component : EngineObject
     public void StopAllCoroutines() => World.Coroutines.StopAll(this);
 
     /// <summary>Destroys the object at the end of the frame.</summary>
-    public static void Destroy(EngineObject? obj) => World.Current.Destroy(obj);
+    public static void Destroy(EngineObject? obj) => WorldOf(obj).Destroy(obj);
 
     /// <summary>Destroys the object after a delay of scaled game time.</summary>
-    public static void Destroy(EngineObject? obj, float delaySeconds) => World.Current.Destroy(obj, delaySeconds);
+    public static void Destroy(EngineObject? obj, float delaySeconds) => WorldOf(obj).Destroy(obj, delaySeconds);
 
-    public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyImmediate(obj);
+    public static void DestroyImmediate(EngineObject? obj) => WorldOf(obj).DestroyImmediate(obj);
 
     protected internal virtual void OnCreate()
     {
     }
+
+    private static World WorldOf(EngineObject? obj) => obj switch
+    {
+        GameObject go => go.World,
+        Component { GameObject: not null } c => c.GameObject.World,
+        _ => World.Current,
+    };
 
     protected internal virtual void OnEnable()
     {

@@ -73,14 +73,19 @@ public sealed class CoroutineRunner
             if (c.YieldFrame >= time.FrameCount
                 || time.ClockAsDouble + ClockTolerance < c.ResumeAtClock
                 || time.UnscaledClock + ClockTolerance < c.ResumeAtRealClock
-                || (c.WaitingFor is { IsDone: false })
-                || (c.ResumeWhen is not null && !c.ResumeWhen()))
+                || (c.WaitingFor is { IsDone: false }))
             {
                 continue;
             }
 
             try
             {
+                // The condition is game code too: a throw ends this sequence, not the frame.
+                if (c.ResumeWhen is not null && !c.ResumeWhen())
+                {
+                    continue;
+                }
+
                 c.Advance(time);
             }
             catch (Exception e) when (!world.RethrowExceptions)

@@ -9,7 +9,7 @@ public sealed class GameTime
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0f, value);
+        set => timeScale = float.IsNaN(value) ? timeScale : Math.Max(0f, value);
     }
 
     /// <summary>Scaled seconds of this frame; the fixed step while physics-step callbacks run.</summary>
@@ -47,7 +47,7 @@ public sealed class GameTime
 
     internal void BeginFrame(float unscaledDt)
     {
-        var dt = Math.Clamp(unscaledDt, 0f, MaxDeltaTime);
+        var dt = unscaledDt > 0f ? Math.Min(unscaledDt, MaxDeltaTime) : 0f;
         FrameCount++;
         UnscaledDeltaTime = dt;
         FrameDeltaTime = dt * timeScale;

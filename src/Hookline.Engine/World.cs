@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingCreate = [];
+    private readonly List<GameObject> pendingActivate = [];
     private readonly List<EngineObject> pendingDestroy = [];
     private readonly List<(double At, EngineObject Target)> delayedDestroy = [];
     private readonly HashSet<Type> hasUpdate = [];
@@ -33,6 +34,7 @@ public sealed class World
     private readonly HashSet<Type> inspected = [];
     private int buildDepth;
     private bool listsDirty;
+    private bool stepping;
 
     /// <param name="seed">Seed of the world's random source.</param>
     /// <param name="settings">The settings store (in memory when absent); its changes are written at the end of each frame.</param>
@@ -104,14 +106,23 @@ public sealed class World
     public void Step(float unscaledDeltaTime)
     {
         current = this;
-        Time.BeginFrame(unscaledDeltaTime);
-        RunPendingStarts();
-        RunPhysicsSteps();
-        RunPendingStarts();
-        Invoke(updaters, static c => c.OnUpdate());
-        Coroutines.Resume();
-        Tweens.Update(Time.FrameDeltaTime);
-        Invoke(lateUpdaters, static c => c.OnLateUpdate());
+        stepping = true;
+        try
+        {
+            Time.BeginFrame(unscaledDeltaTime);
+            RunPendingStarts();
+            RunPhysicsSteps();
+            RunPendingStarts();
+            Invoke(updaters, static c => c.OnUpdate());
+            Coroutines.Resume();
+            Tweens.Update(Time.FrameDeltaTime);
+            Invoke(lateUpdaters, static c => c.OnLateUpdate());
+        }
+        finally
+        {
+            stepping = false;
+        }
+
         EndFrame();
     }
 
@@ -243,6 +254,8 @@ public sealed class World
         {
             if (buildDepth > 0)
             {
+                // Finished when the build ends, after the creation hooks of what was built.
+                pendingActivate.Add(root);
                 return;
             }
 
@@ -264,10 +277,19 @@ public sealed class World
             }
         }
 
-        pendingDestroy.Clear();
-        delayedDestroy.RemoveAll(d => !EngineObject.IsAlive(d.Target));
+        // Survivors asked to be destroyed still are.
+        pendingDestroy.RemoveAll(static o => !EngineObject.IsAlive(o));
+        delayedDestroy.RemoveAll(static d => !EngineObject.IsAlive(d.Target));
         Tweens.KillDestroyed();
-        Compact();
+        if (stepping)
+        {
+            // A load in the middle of a frame: the callback lists are being walked; compact at the end of the frame.
+            listsDirty = true;
+        }
+        else
+        {
+            Compact();
+        }
     }
 
     internal void EndBuild()
@@ -285,6 +307,19 @@ public sealed class World
             if (!c.IsDestroyed && !c.Created && c.GameObject.ActiveInHierarchy)
             {
                 CreateAndEnable(c);
+            }
+        }
+
+        if (pendingActivate.Count > 0)
+        {
+            var roots = pendingActivate.ToArray();
+            pendingActivate.Clear();
+            foreach (var root in roots)
+            {
+                if (!root.IsDestroyed && root.ActiveInHierarchy)
+                {
+                    ActivateSubtree(root);
+                }
             }
         }
     }
@@ -346,7 +381,7 @@ public sealed class World
 
     private static bool Overrides(Type type, string method)
     {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, null, Type.EmptyTypes, null);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 

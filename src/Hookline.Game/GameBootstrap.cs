@@ -2,6 +2,7 @@ using Hookline.Engine;
 using Hookline.Engine.Storage;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
+using Hookline.Game.Scenes;
 using Hookline.Game.Services;
 
 namespace Hookline.Game;
@@ -31,6 +32,7 @@ public static class GameBootstrap
         {
             world.Log.Write(entry.Level, entry.Message);
         }
+
         if (options.RegisterScenes is { } register)
         {
             register(world);
@@ -56,13 +58,7 @@ public static class GameBootstrap
     }
 
     /// <summary>Fills the build list: index 0 the loading scene, then the levels.</summary>
-    public static void RegisterBuildList(World world)
-    {
-        if (world.Scenes.SceneCount == 0)
-        {
-            world.Scenes.Add("Empty", static _ => { });
-        }
-    }
+    public static void RegisterBuildList(World world) => SceneCatalog.Register(world);
 
     /// <summary>
     /// The objects that live for the whole run, made before any scene so that a run started on

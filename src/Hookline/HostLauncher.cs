@@ -28,7 +28,6 @@ public static class HostLauncher
             return new Headless.HeadlessHost(options, stdout, stderr).Run();
         }
 
-        stderr.WriteLine("hookline: the desktop window is not available in this build yet; use --headless.");
-        return 1;
+        return new Desktop.DesktopHost(options, stdout, stderr).Run();
     }
 }

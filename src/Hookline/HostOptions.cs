@@ -15,11 +15,18 @@ public sealed class HostOptions
           --seed N              seed of the game's random source (default 1)
           --profile DIR         folder of the saved settings (default: XDG_DATA_HOME/hookline;
                                 headless runs keep them in memory unless this is given)
+          --mute                no sound
+          --fullscreen          start fullscreen (F11 toggles)
+          --size WxH            window size in pixels (default 540x960)
+          --no-pulse            no edge glow for the game's vibrations
+          --screenshot FILE     render --frames frames (default 60), save a PNG there and exit
           --level N             start on build index N instead of the loading scene
-          --release-at F1,F2    (headless) lift the pointer in frames F1, F2, ... (first frame is 1)
-          --keys F:KEY,...      (headless) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
+          --release-at F1,F2    (headless, screenshot) lift the pointer in frames F1, F2, ... (first frame is 1)
+          --keys F:KEY,...      (headless, screenshot) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
                                 Space, S, W, A, D, Escape, Enter, F11)
           --json                (headless) print a JSON summary of the run on exit
+          --click F:NAME,...    (headless) click the button on the object named NAME in frame F,
+                                e.g. 300:m_ButtonStartGame,560:Next
           --ads MODE            simulated ad fill: fill (default), none, or rate:R with R in 0..1
           --help                show this text
         """;
@@ -36,6 +43,20 @@ public sealed class HostOptions
 
     public string? ProfileDir { get; private set; }
 
+    public bool Mute { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool NoPulse { get; private set; }
+
+    /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
+    public bool FramesGiven { get; private set; }
     /// <summary>Build index to start on; null for the loading scene.</summary>
     public int? Level { get; private set; }
 
@@ -46,6 +67,9 @@ public sealed class HostOptions
     public List<(int Frame, Key Key)> Keys { get; } = [];
 
     public bool Json { get; private set; }
+
+    /// <summary>Button clicks of the headless host, by frame (from 1) and object name, in command-line order.</summary>
+    public List<(int Frame, string Name)> Clicks { get; } = [];
 
     /// <summary>How the simulated ad network fills its loads.</summary>
     public AdFill Ads { get; private set; } = AdFill.Always;
@@ -66,6 +90,7 @@ public sealed class HostOptions
                     break;
                 case "--frames":
                     o.Frames = ParseInt(a, Next(args, ref i), 0, int.MaxValue);
+                    o.FramesGiven = true;
                     break;
                 case "--dt":
                     o.FrameTime = ParseFloat(a, Next(args, ref i), 1e-4f, 1f);
@@ -75,6 +100,21 @@ public sealed class HostOptions
                     break;
                 case "--profile":
                     o.ProfileDir = Next(args, ref i);
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--size":
+                    (o.WindowWidth, o.WindowHeight) = ParseSize(a, Next(args, ref i));
+                    break;
+                case "--no-pulse":
+                    o.NoPulse = true;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next(args, ref i);
                     break;
                 case "--level":
                     o.Level = ParseInt(a, Next(args, ref i), 0, int.MaxValue);
@@ -90,6 +130,13 @@ public sealed class HostOptions
                     foreach (var item in SplitList(a, Next(args, ref i)))
                     {
                         o.Keys.Add(ParseKeyPress(a, item));
+                    }
+
+                    break;
+                case "--click":
+                    foreach (var item in SplitList(a, Next(args, ref i)))
+                    {
+                        o.Clicks.Add(ParseClick(a, item));
                     }
 
                     break;
@@ -149,6 +196,17 @@ public sealed class HostOptions
         return (frame, key);
     }
 
+    private static (int Frame, string Name) ParseClick(string option, string item)
+    {
+        var colon = item.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == item.Length - 1)
+        {
+            throw new UsageException($"option '{option}' needs entries of the form FRAME:NAME (e.g. 300:Next), not '{item}'");
+        }
+
+        return (ParseInt(option, item[..colon], 1, int.MaxValue), item[(colon + 1)..]);
+    }
+
     private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
 
     private static int ParseInt(string option, string value, int min, int max)
@@ -159,6 +217,20 @@ public sealed class HostOptions
         }
 
         return n;
+    }
+
+    private static (int Width, int Height) ParseSize(string option, string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 160 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new UsageException($"option '{option}' needs a size like 540x960 (each side 160 to 16384 pixels), not '{value}'");
     }
 
     private static float ParseFloat(string option, string value, float min, float max)

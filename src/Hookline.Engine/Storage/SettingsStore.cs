@@ -117,8 +117,18 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public static SettingsStore OpenFolder(string dir, Logger? log = null)
     {
-        ArgumentException.ThrowIfNullOrEmpty(dir);
-        var store = new SettingsStore(Path.GetFullPath(dir), log);
+        string full;
+        try
+        {
+            full = string.IsNullOrWhiteSpace(dir) ? throw new ArgumentException("empty path") : Path.GetFullPath(dir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log?.Warning($"Settings folder '{dir}' is not a usable path ({e.Message}); this run keeps settings in memory only.");
+            return new SettingsStore { Log = log };
+        }
+
+        var store = new SettingsStore(full, log);
         store.Load();
         AppDomain.CurrentDomain.ProcessExit += store.OnProcessExit;
         store.exitHooked = true;

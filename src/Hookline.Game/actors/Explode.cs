@@ -1,4 +1,12 @@
+using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Particles;
+using Hookline.Engine.Physics;
+using Hookline.Engine.Rendering;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Actors;
 
@@ -8,14 +16,103 @@ namespace Hookline.Game.Actors;
 /// </summary>
 public sealed class Explode : Component
 {
+    private const float ReachRadius = 10f;
+    private const float PushRadius = 5f;
+    private const float PushForce = 2500f;
+
+    /// <summary>The helicopter's visible parts, blackened when it crashes.</summary>
+    public MeshRenderer[] mesh = [];
+
     /// <summary>The blast's particle effect object; hidden until the blast.</summary>
     public GameObject? blastEffect;
 
     /// <summary>The helicopter has crashed already.</summary>
     public bool ChopperBlast;
 
+    private readonly List<Collider> reached = [];
+
     /// <summary>Sets the blast off.</summary>
     public void StartExplosion()
     {
+        AudioManager.instance.Play("Expo");
+        CameraController.instance.ShakeCamera(0.2f, 0.5f);
+        Haptics.Vibrate(200);
+        var centre = Transform.Position;
+        World.Physics.OverlapSphere(centre, ReachRadius, reached);
+        if (blastEffect is not null)
+        {
+            blastEffect.SetActive(true);
+            blastEffect.GetComponent<ParticleEffect>()?.Play();
+        }
+
+        foreach (var collider in reached)
+        {
+            var obj = collider.GameObject;
+            if (obj.Tag is not ("Grab" or "WoodenStand" or "Damager" or "Bullet"))
+            {
+                continue;
+            }
+
+            if (obj.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = false;
+                body.AddExplosionForce(PushForce, centre, PushRadius, 0f, ForceMode.Force);
+            }
+
+            if (obj.CompareTag("Bullet"))
+            {
+                // PENDING shooter: obj's BulletController.ForceBack().
+            }
+            else if (obj.CompareTag("Grab") && obj.GetComponent<GrabbableObject>() is { Refugee: true })
+            {
+                Log.Info("LOSE 3");
+                PanelManager.instance.SetResultType(ResultType.LOSE_3);
+                Haptics.Vibrate(100);
+                PanelManager.instance.ShowPanelLose();
+                RayToRope.LevelFail = true;
+            }
+        }
+
+        reached.Clear();
+        if (CompareTag("Explosive") && GetComponent<Collider>() is { } own)
+        {
+            own.Enabled = false;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        ChopperBlast = false;
+        blastEffect?.SetActive(false);
+    }
+
+    protected override void OnContactEnter(Contact contact)
+    {
+        if (!CompareTag("Chopper") || ChopperBlast)
+        {
+            return;
+        }
+
+        ChopperBlast = true;
+        foreach (var part in mesh)
+        {
+            part.Material.SetColor(Material.MainColorProperty, Color.Black);
+        }
+
+        var rotor = World.FindWithTag("Rotor");
+        if (rotor is not null && rotor.GetComponent<Rigidbody>() is null)
+        {
+            rotor.AddComponent<Rigidbody>();
+            rotor.Transform.SetParent(null, true);
+        }
+
+        if (GetComponent<DragThrow>() is { } drag)
+        {
+            drag.playRotation = false;
+        }
+
+        AudioManager.instance.Play("DrumBlast");
+        StartExplosion();
+        GetComponent<BoxCollider>()!.Enabled = false;
     }
 }

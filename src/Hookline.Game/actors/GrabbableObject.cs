@@ -1,5 +1,11 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
+using Hookline.Engine.Physics;
+using Hookline.Engine.Platform;
+using Hookline.Engine.Rendering;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
 
@@ -27,6 +33,9 @@ public sealed class GrabbableObject : Component
     /// <summary>A bonus-quest creature.</summary>
     public bool ItemQuest;
 
+    /// <summary>The body's animation controller; may be absent.</summary>
+    public Animator? AC;
+
     /// <summary>The body is (or was) on a rope.</summary>
     public bool isGrabbed;
 
@@ -39,30 +48,154 @@ public sealed class GrabbableObject : Component
     /// <summary>Humans only go limp; they get no "isDead" animation parameter.</summary>
     public bool isHuman;
 
+    /// <summary>The physics body on the body's own object.</summary>
+    public Rigidbody? rb;
+
+    /// <summary>The limbs, each with its own collider.</summary>
+    public Rigidbody[] ragdolls = [];
+
     /// <summary>Where the rope end sits on a hooked body and where a deflected bullet flies to.</summary>
     public Transform? hangPos;
+
+    /// <summary>The highlight; may be absent.</summary>
+    public Outline? outline;
 
     /// <summary>Shows or hides the highlight; nothing without an outline.</summary>
     public void ActiveOutline(bool active)
     {
-        _ = active;
+        if (outline is not null)
+        {
+            outline.Enabled = active;
+        }
     }
 
     /// <summary>Puts the ragdoll to sleep: limb colliders off, limbs kinematic.</summary>
     public void DisabelRagdoll()
     {
+        if (GameProps)
+        {
+            return;
+        }
+
+        foreach (var part in ragdolls)
+        {
+            SetPartCollider(part, false);
+            part.IsKinematic = true;
+        }
     }
 
     /// <summary>Goes limp and kicks every limb with an impulse of the body's position + 20 × <paramref name="dir"/>.</summary>
     public void ActiveRagdoll(Vector3 dir)
     {
-        _ = dir;
+        if (GameProps)
+        {
+            return;
+        }
+
+        GoLimp(dir, ForceMode.Impulse);
     }
 
     /// <summary>Frees the body, goes limp and pushes limbs and body with continuous forces.</summary>
     public void ACtiveRagdoll(Vector3 childDir, Vector3 parentDir)
     {
-        _ = childDir;
-        _ = parentDir;
+        rb!.IsKinematic = false;
+        rb.UseGravity = true;
+        if (!GameProps)
+        {
+            GoLimp(childDir, ForceMode.Force);
+        }
+
+        rb.AddForce(parentDir, ForceMode.Force);
+    }
+
+    protected override void OnStart()
+    {
+        isDead = false;
+        rb = GetComponent<Rigidbody>();
+        if (FlyingObject && rb is not null)
+        {
+            rb.UseGravity = false;
+            rb.IsKinematic = true;
+        }
+
+        DisabelRagdoll();
+        outline = GetComponentInChildren<Outline>(true);
+        if (outline is not null)
+        {
+            outline.OutlineWidth = 7.5f;
+            outline.OutlineColor = new Color(0f, 1f, 1f, 1f);
+            outline.Enabled = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isDead || FlyingObject || Runner || Refugee || ItemQuest || !IsPlaying())
+        {
+            return;
+        }
+
+        if (outline is not null && outline.Enabled)
+        {
+            outline.Enabled = false;
+        }
+
+        // PENDING shooter: GetComponent<EnemyShoot>()?.isDead = true.
+        if (!DeadAnimPlayed)
+        {
+            DeadAnimPlayed = true;
+            if (!isHuman && AC is not null)
+            {
+                AC.SetBool("isDead", true);
+            }
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.CompareTag("RopeHandle"))
+            {
+                child.SetParent(null, true);
+                i--;
+                continue;
+            }
+
+            if (child.GameObject.GetComponent<MoveRope>() is { } rope)
+            {
+                rope.grabbed = false;
+                rope.isThrow = false;
+                rope.isReset = true;
+            }
+        }
+    }
+
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
+
+    private static void SetPartCollider(Rigidbody part, bool on)
+    {
+        var collider = part.GetComponent<Collider>();
+        if (collider is not null)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    private void GoLimp(Vector3 dir, ForceMode mode)
+    {
+        if (AC is not null)
+        {
+            AC.Enabled = false;
+        }
+
+        Destroy(GetComponent<Collider>());
+        Destroy(GetComponent<Animator>());
+        var kick = (rb is null ? Transform.Position : rb.Position) + (20f * dir);
+        foreach (var part in ragdolls)
+        {
+            SetPartCollider(part, true);
+            part.IsKinematic = false;
+            part.AddForce(kick, mode);
+        }
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Actors;
 
@@ -14,4 +18,55 @@ public sealed class OnCollisionDead : Component
 
     /// <summary>The body's local position when the level started.</summary>
     public Vector3 InitPos;
+
+    protected override void OnStart()
+    {
+        InitPos = Transform.LocalPosition;
+        gObj = GetComponent<GrabbableObject>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (InGameManager.instance.m_GameState != GAME_STATE.PLAYING || gObj!.isGrabbed || gObj.isDead)
+        {
+            return;
+        }
+
+        if (Vector3.Distance(InitPos, Transform.LocalPosition) > 0.5f)
+        {
+            gObj.isDead = true;
+            AudioManager.instance.Play("EnemyDeath");
+            gObj.ActiveRagdoll(Vector3.Zero);
+            RayToRope.instance.AddEffect(true, Transform.Position);
+        }
+    }
+
+    protected override void OnContactEnter(Contact contact)
+    {
+        var drag = GetComponent<DragThrow>();
+        if (drag is null || !RayToRope.FirstRopeRelease || gObj!.isGrabbed)
+        {
+            return;
+        }
+
+        var other = contact.GameObject;
+        if (other.GetComponent<GrabbableObject>() is { GameProps: false } victim
+            && GetComponent<MoveRope>() is { isReset: true })
+        {
+            victim.isDead = true;
+            AudioManager.instance.Play("EnemyDeath");
+            drag.ReleaseAllConnections();
+        }
+
+        if (other.Tag is "WoodenStand" or "Damager" or "Floor")
+        {
+            gObj.isDead = true;
+            AudioManager.instance.Play("EnemyDeath");
+        }
+
+        if (gObj.isDead)
+        {
+            gObj.ActiveRagdoll(Vector3.Zero);
+        }
+    }
 }

@@ -1,10 +1,15 @@
 using Hookline.Engine;
+using Hookline.Game.Actors;
+using Hookline.Game.Quests;
+using Hookline.Game.Rope;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Core;
 
 /// <summary>
-/// Knows the level's enemies (the direct children of its object) and declares the win once
-/// every one is dead and every bonus creature caught. Also carries the Space debug skip.
+/// Knows the level's enemies (the direct children of its object, each with a
+/// <see cref="GrabbableObject"/>) and declares the win once every one is dead and every bonus
+/// creature caught. Also clears enemy bullets when play ends and carries the Space debug skip.
 /// </summary>
 public sealed class KillCounter : Component
 {
@@ -16,6 +21,8 @@ public sealed class KillCounter : Component
 
     /// <summary>Entries left in <see cref="Enemies"/> after the last frame's removal.</summary>
     public float RemEnemies;
+
+    private bool winDeclared;
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
@@ -33,6 +40,11 @@ public sealed class KillCounter : Component
         Time.TimeScale = 1f;
         foreach (var child in Transform.Children)
         {
+            if (child.GameObject.GetComponent<GrabbableObject>() is null)
+            {
+                Log.Warning($"Kill counter: enemy '{child.Name}' has no grabbable body and can never die.");
+            }
+
             Enemies.Add(child.GameObject);
         }
     }
@@ -41,10 +53,70 @@ public sealed class KillCounter : Component
     {
         if (Input.GetKeyDown(Key.Space))
         {
-            var next = LevelProgression.AdvanceDebugSkip(World);
-            World.Scenes.LoadScene(next);
+            World.Scenes.LoadScene(LevelProgression.AdvanceDebugSkip(World));
         }
 
+        Enemies.RemoveAll(static e => !IsAlive(e) || e.GetComponent<GrabbableObject>() is { isDead: true });
         RemEnemies = Enemies.Count;
+
+        if (Enemies.Count == 0)
+        {
+            ClearBullets();
+            if (AllCreaturesCaught() && !LosePanelActive() && (winDeclared || !RayToRope.LevelFail))
+            {
+                DeclareWin();
+            }
+        }
+
+        if (RayToRope.LevelFail)
+        {
+            ClearBullets();
+        }
+    }
+
+    // A level lost before any win stays lost: a kill landing in the seconds before the lose
+    // panel shows must not flip the result to a win (and the win panel's payout).
+    private void DeclareWin()
+    {
+        winDeclared = true;
+        RayToRope.LevelComplete = true;
+        if (!IsAlive(PanelManager.instance))
+        {
+            return;
+        }
+
+        var panel = PanelManager.instance;
+        if (IsAlive(panel.InstrPanel))
+        {
+            panel.InstrPanel.SetActive(false);
+        }
+
+        panel.SetResultType(ResultType.WIN);
+        panel.ShowPanelWin();
+    }
+
+    private static bool AllCreaturesCaught() =>
+        !IsAlive(ItemQuestManager.instance) || ItemQuestManager.instance.IsAllDestroyed();
+
+    private static bool LosePanelActive() =>
+        IsAlive(PanelManager.instance) && IsAlive(PanelManager.instance.LosePanel) && PanelManager.instance.LosePanel.ActiveSelf;
+
+    private static void ClearBullets()
+    {
+        if (!IsAlive(ShootController.instance))
+        {
+            return;
+        }
+
+        var bullets = ShootController.instance.bullets;
+        foreach (var bullet in bullets)
+        {
+            if (IsAlive(bullet))
+            {
+                bullet.SetActive(false);
+            }
+        }
+
+        bullets.Clear();
     }
 }

@@ -1,5 +1,9 @@
+using System.Collections;
+using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
 
@@ -14,9 +18,11 @@ public sealed class DragThrow : Component
 
     public GrabbableObject? enemyState;
 
-    public System.Numerics.Vector3 oldMouse;
+    public Rigidbody? rb;
 
-    public System.Numerics.Vector3 mouseSpeed;
+    public Vector3 oldMouse;
+
+    public Vector3 mouseSpeed;
 
     public float distanceZ;
 
@@ -28,15 +34,77 @@ public sealed class DragThrow : Component
     /// <summary>The hand-off right after hooking.</summary>
     public void Recoil()
     {
+        RayToRope.instance.HandRightController("recoil");
+        rb = GetComponent<Rigidbody>();
+        enemyState = GetComponent<GrabbableObject>();
+        speed = 2000f;
+        World.Tweens.GlobalTimeScale = 1f;
+        GetComponent<BoxCollider>()!.Enabled = true;
+        ReleaseAllConnections();
     }
 
     /// <summary>Empties the registry and lets go of the body: dead for an enemy, handles detached for a prop.</summary>
     public void ReleaseAllConnections()
     {
+        GrabbedObjects.instance.Objects.Clear();
+        if (enemyState!.GameProps)
+        {
+            var children = Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                if (children[i].GameObject.CompareTag("RopeHandle"))
+                {
+                    children[i].SetParent(null, true);
+                }
+            }
+        }
+        else
+        {
+            enemyState.isDead = true;
+            AudioManager.instance.Play("EnemyDeath");
+        }
+
+        if (RopePointer != null && RopePointer!.GetComponent<MoveRope>() is { } rope)
+        {
+            rope.grabbed = false;
+            rope.isThrow = false;
+            rope.isReset = true;
+        }
     }
 
     /// <summary>Starts the punch sequence.</summary>
-    public void Force()
+    public void Force() => StartCoroutine(Punch());
+
+    protected override void OnPhysicsStep()
     {
+        if (!CompareTag("Chopper"))
+        {
+            return;
+        }
+
+        if (RopePointer != null && enemyState != null && !enemyState!.isDead)
+        {
+            RopePointer!.Transform.Position = Transform.Position;
+        }
+
+        if (playRotation)
+        {
+            var q = Transform.Rotation;
+            Transform.Rotate(new Vector3(q.X, q.Y, q.Z + 10f));
+        }
+    }
+
+    private IEnumerator Punch()
+    {
+        RayToRope.instance.raycaster.Clear();
+        yield return new WaitForSeconds(0.5f);
+        RayToRope.instance.HandLeftController("punch1");
+        Core.CameraController.instance.AddEffectPunch(Transform.Position);
+        var random = World.Random;
+        var a = random.Range(-8, 8);
+        var b = random.Range(25, 50);
+        var c = random.Range(30, 60);
+        var d = random.Range(500, 1000);
+        enemyState!.ACtiveRagdoll(new Vector3(a, b, c), new Vector3(0f, 0f, d));
     }
 }

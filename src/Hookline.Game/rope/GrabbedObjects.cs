@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Rope;
 
@@ -9,6 +10,9 @@ public sealed class GrabbedObjects : Component
     public static GrabbedObjects instance = null!;
 
     public List<GameObject> Objects = [];
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate()
     {

@@ -1,4 +1,6 @@
 using Hookline.Engine;
+using Hookline.Engine.Animation;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Rope;
 
@@ -8,14 +10,17 @@ public sealed class HandController : Component
     /// <summary>The last hand created.</summary>
     public static HandController instance = null!;
 
+    /// <summary>The hand's animator.</summary>
+    public Animator? anim;
+
     /// <summary>On the left hand: where a hooked body is pulled.</summary>
     public Transform? LeftHandPunchTarget;
 
     /// <summary>Fires the named animation trigger.</summary>
-    public void TriggerAnimation(string trigger)
-    {
-        _ = trigger;
-    }
+    public void TriggerAnimation(string trigger) => anim?.SetTrigger(trigger);
+
+    [ResetOnWorldStart]
+    private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate() => instance = this;
 }

@@ -1,4 +1,11 @@
+using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Animation;
+using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -21,7 +28,7 @@ public sealed class MoveRope : Component
     public GameObject? MoveToObject;
 
     /// <summary>World position when the level started.</summary>
-    public System.Numerics.Vector3 InitRopePos;
+    public Vector3 InitRopePos;
 
     /// <summary>Flying out to <see cref="MoveToObject"/>.</summary>
     public bool isThrow;
@@ -37,4 +44,171 @@ public sealed class MoveRope : Component
 
     /// <summary>Pulling a hooked body home.</summary>
     public bool isGrab;
+
+    protected override void OnStart()
+    {
+        InitRopePos = Transform.Position;
+        Rope?.GameObject.SetActive(false);
+        DummyRope?.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (grabbed)
+        {
+            return;
+        }
+
+        if (isThrow)
+        {
+            FlyOut();
+        }
+        else if (isReset)
+        {
+            FlyBack();
+        }
+    }
+
+    private void FlyOut()
+    {
+        isGrab = false;
+        ShowRope(true);
+        if (MoveToObject == null)
+        {
+            // The target went away in flight (a bullet that hit something): come home empty.
+            Return();
+            return;
+        }
+
+        var target = MoveToObject!;
+        var to = target.Transform.Position;
+        if (Vector3.Distance(Transform.Position, to) >= 0.1f)
+        {
+            Transform.Position = MathUtil.MoveTowards(Transform.Position, to, grabSpeed * Time.DeltaTime);
+            return;
+        }
+
+        switch (target.Tag)
+        {
+            case "DummyPoint":
+                Return();
+                break;
+            case "Bullet":
+                // PENDING shooter: BulletController.ForceBack().
+                Return();
+                break;
+            case "Explosive":
+                target.GetComponent<Explode>()!.StartExplosion();
+                Return();
+                break;
+            case "Chopper":
+                HookChopper(target);
+                Return();
+                break;
+            case "ItemQuest":
+                // PENDING quests: ItemQuest.Destroyed().
+                Return();
+                RayToRope.instance.AddEffect(false, Transform.Position);
+                break;
+            default:
+                HookBody(target);
+                break;
+        }
+    }
+
+    private void HookChopper(GameObject target)
+    {
+        if (target.GetComponent<DragThrow>() is null)
+        {
+            target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
+        }
+
+        target.GetComponent<Animator>()!.SetBool("Grabbed", true);
+        target.GetComponent<GrabbableObject>()!.isGrabbed = true;
+        RayToRope.instance.raycaster.Clear();
+        var body = target.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+    }
+
+    private void HookBody(GameObject target)
+    {
+        var drag = target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
+        // PENDING runners: EnemyMove -> kinematic, StopRun.
+        var g = target.GetComponent<GrabbableObject>()!;
+        if (g.Refugee)
+        {
+            g.ActiveRagdoll(Vector3.Zero);
+            Log.Info("LOSE 5");
+            PanelManager.instance.SetResultType(ResultType.LOSE_5);
+            Haptics.Vibrate(100);
+            PanelManager.instance.ShowPanelLose();
+            RayToRope.LevelFail = true;
+            Return();
+            return;
+        }
+
+        isGrab = true;
+        g.isGrabbed = true;
+        RayToRope.instance.raycaster.Clear();
+        if (g.AC is not null)
+        {
+            g.AC.SetBool("isRun", false);
+            g.AC.SetBool("isGrabbed", true);
+        }
+
+        if (GameManager.currentLevel <= 2)
+        {
+            PanelManager.instance.ShowTapToGrab(false, true);
+        }
+
+        if (!g.GameProps)
+        {
+            Transform.Position = g.hangPos!.Position;
+        }
+
+        grabbed = true;
+        isThrow = false;
+        RayToRope.instance.AddEffect(true, Transform.Position);
+        drag.Recoil();
+    }
+
+    private void FlyBack()
+    {
+        // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = false.
+        var home = InitPos.Position;
+        if (Vector3.Distance(Transform.Position, home) < 0.1f)
+        {
+            if (isGrab && MoveToObject != null)
+            {
+                MoveToObject!.GetComponent<DragThrow>()?.Force();
+            }
+
+            isReset = false;
+            ShowRope(false);
+            RayToRope.instance.StartRotate();
+            return;
+        }
+
+        var step = grabSpeed * Time.DeltaTime;
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, home, step);
+        if (isGrab && MoveToObject != null)
+        {
+            var body = MoveToObject!.Transform;
+            var punchAt = RayToRope.instance.m_HandLeft.LeftHandPunchTarget!.Position;
+            body.Position = MathUtil.MoveTowards(body.Position, punchAt, step);
+        }
+    }
+
+    private void Return()
+    {
+        isThrow = false;
+        isReset = true;
+    }
+
+    private void ShowRope(bool travelling)
+    {
+        Rope?.GameObject.SetActive(travelling);
+        DummyRope?.SetActive(!travelling);
+    }
 }

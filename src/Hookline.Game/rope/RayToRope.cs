@@ -1,5 +1,12 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Tweening;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Profile;
+using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -12,6 +19,9 @@ public sealed class RayToRope : Component
 {
     /// <summary>The live rig, registered unconditionally when created.</summary>
     public static RayToRope instance = null!;
+
+    /// <summary>The main camera, taken when the level starts.</summary>
+    public Camera? camera;
 
     /// <summary>The rope ends of the rig (one or two), each carrying a <see cref="MoveRope"/>.</summary>
     public GameObject[] RopeEnds = [];
@@ -62,61 +72,291 @@ public sealed class RayToRope : Component
 
     public Transform m_ParentPlay = null!;
 
+    /// <summary>Two-point textured beam.</summary>
+    public LineRenderer? line;
+
     public float textureScrollSpeed = 8f;
 
     public float textureLengthScale = 3f;
 
+    private static readonly long[] PunchPattern = [0, 10, 50, 100];
+    private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
+
     /// <summary>Starts the sweep from yaw -20 towards +50 and back, without end.</summary>
     public void StartRotate()
     {
+        ChangeHandParentToPlay();
+        m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
+        m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
+            .SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Kills the sweep where it is.</summary>
-    public void StopRotate()
-    {
-    }
+    public void StopRotate() => KillSweep();
 
-    public void ChangeHandParentToPlay()
-    {
-        if (m_RopeRig is not null)
-        {
-            m_RopeRig.SetParent(m_ParentPlay, true);
-        }
-    }
+    public void ChangeHandParentToPlay() => m_RopeRig.SetParent(m_ParentPlay, true);
 
     /// <summary>Picks the object to fire at: bullets, then live bodies, creatures, helicopters, else the first listed.</summary>
-    public GameObject? GetCurrentTarget() => null;
+    public GameObject? GetCurrentTarget()
+    {
+        m_List = raycaster.m_StayedObjs;
+        return FirstTagged(m_List, "Bullet", false)
+            ?? FirstTagged(m_List, "Grab", true)
+            ?? FirstTagged(m_List, "ItemQuest", true)
+            ?? FirstTagged(m_List, "Chopper", true)
+            ?? (m_List.Count > 0 ? m_List[0] : null);
+    }
 
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
     public void CheckObjectWithRay(MoveRope moveRope, bool isStart = false)
     {
-        _ = moveRope;
-        _ = isStart;
+        AudioManager.instance.Play("RopeRelease");
+        World.Tweens.GlobalTimeScale = 1f;
+        if (GameManager.instance.IsNeedShowTutorial())
+        {
+            PanelManager.instance.ShowTapToGrab(false, false);
+        }
+        if (isStart)
+        {
+            KillSweep();
+            m_HandRight.TriggerAnimation("release");
+        }
+
+        if (moveRope.isThrow || moveRope.isReset)
+        {
+            return;
+        }
+
+        var target = GetCurrentTarget();
+        raycaster.Clear();
+        if (target != null && Accept(target!))
+        {
+            FirstRopeRelease = true;
+            moveRope.MoveToObject = target;
+            moveRope.isThrow = true;
+            moveRope.isReset = false;
+            return;
+        }
+
+        moveRope.MoveToObject = dummyPos.GameObject;
+        moveRope.isThrow = true;
     }
 
     /// <summary>Pays a human or bonus-creature reward and spawns its effect at <paramref name="pos"/>.</summary>
     public void AddEffect(bool isHuman, Vector3 pos)
     {
-        _ = isHuman;
-        _ = pos;
+        AudioManager.instance.Play("Grabedd");
+        int gemBase, goldBase;
+        if (isHuman)
+        {
+            Haptics.Vibrate(RewardPattern, -1);
+            gemBase = InGameManager.START_GEM_PER_HUMAN;
+            goldBase = InGameManager.START_GOLD_PER_HUMAN;
+        }
+        else
+        {
+            Haptics.Vibrate(500);
+            gemBase = InGameManager.START_GEM_PER_BONUS_QUEST;
+            goldBase = InGameManager.START_GOLD_PER_BONUS_QUEST;
+        }
+
+        var gem = Draw(gemBase);
+        var gold = Draw(goldBase);
+        InGameManager.instance.AddGem(gem);
+        InGameManager.instance.AddGold(gold);
+        var template = isHuman ? m_ItemEffectHuman : m_ItemEffectBonusQuest;
+        if (template is not null)
+        {
+            var fx = template.Instantiate(World, pos, Quaternion.Identity);
+            fx.Transform.LocalScale = Vector3.One;
+        }
     }
 
-    public void HandRightController(string anim) => m_HandRight?.TriggerAnimation(anim);
+    public void HandRightController(string anim) => m_HandRight.TriggerAnimation(anim);
 
     /// <summary>Left-hand punch: animation, "Punch" sound and a short vibration.</summary>
-    public void HandLeftController(string anim) => m_HandLeft?.TriggerAnimation(anim);
+    public void HandLeftController(string anim)
+    {
+        m_HandLeft.TriggerAnimation(anim);
+        AudioManager.instance.Play("Punch");
+        Haptics.Vibrate(PunchPattern, -1);
+    }
 
     /// <summary>Shows exactly the equipped hook model.</summary>
     public void OnSelectHook()
     {
+        var equipped = ProfileManager.instance.GetEquippedHook();
+        for (var i = 0; i < m_GameObjectHook.Length; i++)
+        {
+            m_GameObjectHook[i].SetActive(i == equipped);
+        }
     }
 
     /// <summary>Draws the beam between two points, scrolling its texture.</summary>
     public void ShootBeamInDir(Vector3 start, Vector3 end)
     {
-        _ = start;
-        _ = end;
+        line!.PositionCount = 2;
+        line.SetPosition(0, start);
+        line.SetPosition(1, end);
+        var material = line.SharedMaterial;
+        material.MainTextureScale = new Vector2(Vector3.Distance(start, end) / textureLengthScale, 1f);
+        material.MainTextureOffset -= new Vector2(Time.DeltaTime * textureScrollSpeed, 0f);
+    }
+
+    [ResetOnWorldStart]
+    private static void ResetStatics()
+    {
+        instance = null!;
+        FirstRopeRelease = false;
+        LevelComplete = false;
+        LevelFail = false;
     }
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnStart()
+    {
+        camera = Camera.Main;
+        FirstRopeRelease = false;
+        LevelComplete = false;
+        LevelFail = false;
+        for (var i = 0; i < RopeEnds.Length; i++)
+        {
+            moveRope[i] = RopeEnds[i].GetComponent<MoveRope>()!;
+        }
+
+        m_List = [];
+        AnalysticManager.Instance.LogPlayLevel(World.Settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        AdMediationController.instance?.ShowBannerAds();
+        World.Tweens.GlobalTimeScale = 1f;
+        OnSelectHook();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isStarted)
+        {
+            if (IsPlaying())
+            {
+                isStarted = true;
+                StartRotate();
+            }
+
+            return;
+        }
+
+        if (LevelComplete || LevelFail)
+        {
+            if (LevelFail)
+            {
+                KillSweep();
+            }
+
+            return;
+        }
+
+        var released = Input.PointerReleasedThisFrame;
+        if (moveRope[0].grabbed)
+        {
+            if (RopeEnds.Length >= 2 && released)
+            {
+                CheckObjectWithRay(moveRope[1], false);
+            }
+        }
+        else if (released)
+        {
+            CheckObjectWithRay(moveRope[0], true);
+        }
+    }
+
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
+
+    private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
+    {
+        foreach (var o in list)
+        {
+            if (o == null || !o.CompareTag(tag))
+            {
+                continue;
+            }
+
+            if (!mustLive || !o.GetComponent<GrabbableObject>()!.isDead)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Accept(GameObject target)
+    {
+        switch (target.Tag)
+        {
+            case "Grab":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isDead || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    Register(target);
+                    return true;
+                }
+
+            case "Damager":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    Register(target);
+                    return true;
+                }
+
+            case "Chopper":
+            case "ItemQuest":
+                {
+                    var g = target.GetComponent<GrabbableObject>()!;
+                    if (!g.isGrabbable || g.isGrabbed)
+                    {
+                        return false;
+                    }
+
+                    Register(target);
+                    return true;
+                }
+
+            case "Bullet":
+                // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                return true;
+            case "Explosive":
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Register(GameObject target)
+    {
+        var registry = GrabbedObjects.instance.Objects;
+        if (registry.Count <= 1)
+        {
+            registry.Add(target);
+        }
+    }
+
+    private int Draw(int b)
+    {
+        var delta = b * 20 / 100;
+        return World.Random.Range(b - delta, b + delta);
+    }
+
+    private void KillSweep() => m_HandRotator.KillTweens(false);
 }

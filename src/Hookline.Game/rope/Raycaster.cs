@@ -1,5 +1,9 @@
 using Hookline.Engine;
 using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Rope;
 
@@ -13,17 +17,77 @@ public sealed class Raycaster : Component
     public List<GameObject> m_StayedObjs = [];
 
     /// <summary>Outlines off, list emptied.</summary>
-    public void Clear() => m_StayedObjs.Clear();
+    public void Clear()
+    {
+        foreach (var o in m_StayedObjs)
+        {
+            if (o != null && o.GetComponent<GrabbableObject>() is { } g)
+            {
+                g.ActiveOutline(false);
+            }
+        }
+
+        m_StayedObjs.Clear();
+    }
 
     protected override void OnStart() => m_StayedObjs = [];
 
     protected override void OnTriggerEnter(Collider other)
     {
-        _ = other;
+        if (!IsPlaying())
+        {
+            return;
+        }
+
+        var obj = other.GameObject;
+        if (obj == null || m_StayedObjs.Contains(obj) || !IsListedTag(obj.Tag))
+        {
+            return;
+        }
+
+        m_StayedObjs.Add(obj);
+        var g = obj.GetComponent<GrabbableObject>();
+        if (g is null || g.isDead)
+        {
+            return;
+        }
+
+        g.ActiveOutline(true);
+        Haptics.Vibrate(30);
+        if (GameManager.instance.IsNeedShowTutorial())
+        {
+            World.Tweens.GlobalTimeScale = 0.05f;
+            PanelManager.instance.ShowTapToGrab(true, true);
+        }
+        else if (GameManager.instance.IsSubTutorial())
+        {
+            World.Tweens.GlobalTimeScale = 0.2f;
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        _ = other;
+        var obj = other.GameObject;
+        if (!m_StayedObjs.Contains(obj))
+        {
+            return;
+        }
+
+        if (obj.GetComponent<GrabbableObject>() is { } g)
+        {
+            g.ActiveOutline(false);
+            World.Tweens.GlobalTimeScale = 1f;
+            if (GameManager.instance.IsNeedShowTutorial())
+            {
+                PanelManager.instance.ShowTapToGrab(true, false);
+            }
+        }
+
+        m_StayedObjs.Remove(obj);
     }
+
+    private static bool IsListedTag(string tag) =>
+        tag is "Grab" or "ItemQuest" or "Damager" or "Bullet" or "Explosive" or "Chopper";
+
+    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 }

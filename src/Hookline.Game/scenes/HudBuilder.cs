@@ -305,9 +305,10 @@ public static class HudBuilder
         }
 
         Label(window, "Body", Centre, new Vector2(0f, 60f), new Vector2(760f, 120f), "Tell us how we are doing!", 44f, Cream);
-        Button(window, "m_BtnHigh", Centre, new Vector2(0f, -110f), new Vector2(640f, 130f), "button", Green, "LOVE IT!");
-        Button(window, "m_BtnLow", Centre, new Vector2(0f, -260f), new Vector2(640f, 120f), "button", Orange, "NOT REALLY");
-        Button(window, "m_BtnLater", Centre, new Vector2(0f, -390f), new Vector2(400f, 90f), "button", new Color(0.45f, 0.5f, 0.6f), "LATER");
+        var rating = go.AddComponent<PanelRating>();
+        rating.m_BtnHigh = Button(window, "m_BtnHigh", Centre, new Vector2(0f, -110f), new Vector2(640f, 130f), "button", Green, "LOVE IT!");
+        rating.m_BtnLow = Button(window, "m_BtnLow", Centre, new Vector2(0f, -260f), new Vector2(640f, 120f), "button", Orange, "NOT REALLY");
+        rating.m_BtnLater = Button(window, "m_BtnLater", Centre, new Vector2(0f, -390f), new Vector2(400f, 90f), "button", new Color(0.45f, 0.5f, 0.6f), "LATER");
         go.SetActive(false);
         return go;
     }

@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Engine.Ui;
 using Hookline.Game;
 using Hookline.Game.Services;
 
@@ -46,6 +47,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         {
             var summary = HeadlessSummary.Capture(world, options.Frames, recorder);
             ServicesSummary.AddTo(summary.Root, world);
+            PanelsSummary.AddTo(summary.Root, world);
             stdout.WriteLine(summary.ToJson());
         }
 
@@ -70,6 +72,15 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             if (at == frame)
             {
                 world.Input.StrokeKey(key);
+            }
+        }
+
+        foreach (var (at, name) in options.Clicks)
+        {
+            if (at == frame)
+            {
+                // A refused click (no such button, hidden, not interactable) is logged with its reason.
+                UiInput.Click(world, name);
             }
         }
     }

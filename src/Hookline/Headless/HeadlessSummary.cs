@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
+using Hookline.Game.Ui;
 
 namespace Hookline.Headless;
 
@@ -32,7 +33,7 @@ public sealed class HeadlessSummary
             ["shownLevel"] = world.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default),
             ["frames"] = frames,
             ["state"] = game?.m_GameState.ToString(),
-            ["result"] = null,
+            ["result"] = Result(),
             ["levelComplete"] = RayToRope.LevelComplete,
             ["levelFail"] = RayToRope.LevelFail,
             ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
@@ -47,6 +48,18 @@ public sealed class HeadlessSummary
     }
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
+
+    // Null while the level runs; once it is won or lost, the type the result banner holds.
+    private static string? Result()
+    {
+        if (!RayToRope.LevelComplete && !RayToRope.LevelFail)
+        {
+            return null;
+        }
+
+        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance : null;
+        return hud is not null && EngineObject.IsAlive(hud.m_PanelText) ? hud.m_PanelText.m_Type.ToString() : null;
+    }
 
     private static JsonObject Settings(World world)
     {

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Hookline.Engine;
 using Hookline.Game.Core;
 
@@ -39,4 +41,24 @@ public sealed class GameStaticsTests
         Assert.Contains(nameof(Hookline.Game.Services.AudioManager), owners);
         Assert.All(GameStatics.Resetters, m => Assert.True(m.IsStatic));
     }
+
+    [Fact]
+    public void Every_class_with_static_state_resets_it_with_the_world()
+    {
+        var resetting = GameStatics.Resetters.Select(m => m.DeclaringType).ToHashSet();
+        var withState = typeof(GameStatics).Assembly.GetTypes()
+            .Where(t => t != typeof(GameStatics) && !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            .Where(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Any(f => !f.IsLiteral && !f.IsInitOnly && (!f.IsDefined(typeof(CompilerGeneratedAttribute), false) || IsEventField(t, f))))
+            .ToList();
+        var missing = withState.Where(t => !resetting.Contains(t)).Select(t => t.FullName).ToList();
+
+        Assert.Contains(typeof(InGameManager), withState);
+        Assert.Contains(typeof(Hookline.Game.Rope.RayToRope), withState);
+        Assert.Contains(typeof(Hookline.Game.Services.Haptics), withState);
+        Assert.Empty(missing);
+    }
+
+    private static bool IsEventField(Type t, FieldInfo f) =>
+        t.GetEvent(f.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is not null;
 }

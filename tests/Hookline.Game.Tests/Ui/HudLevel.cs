@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Ads;
 using Hookline.Engine.Analytics;
@@ -13,12 +12,15 @@ namespace Hookline.Game.Tests.Ui;
 
 /// <summary>
 /// A small level world for HUD tests: the run-long services, a recorded analytics SDK and a
-/// simulated ad network, and a build list of a loading scene and three levels, each holding
-/// a game state, a camera with confetti, the ad wrapper and the HUD.
+/// simulated ad network, and a build list of a loading scene and 34 levels, each holding
+/// a game state, a camera with confetti and the HUD.
 /// </summary>
 internal sealed class HudLevel
 {
     public const float Dt = 1f / 60f;
+
+    /// <summary>Level scenes at build indexes 1 to 34, as in the game.</summary>
+    public const int LevelScenes = 34;
 
     private HudLevel(World world, LocalAnalyticsSdk analytics, SimulatedAdNetwork ads)
     {
@@ -34,6 +36,8 @@ internal sealed class HudLevel
     public SimulatedAdNetwork Ads { get; }
 
     public List<long> Vibrations { get; } = [];
+
+    public List<string> Sounds { get; } = [];
 
     public PanelManager Hud => PanelManager.instance;
 
@@ -56,18 +60,12 @@ internal sealed class HudLevel
         Haptics.Requested += r => rig.Vibrations.Add(r.Milliseconds);
 
         GameBootstrap.CreatePersistentServices(world);
-        using (world.BeginBuild())
-        {
-            var services = world.CreateObject("TestServices");
-            world.Scenes.DontDestroyOnLoad(services);
-            services.AddComponent<EventManager>();
-            services.AddComponent<AnalyticsBackend>();
-            services.AddComponent<AnalysticManager>();
-        }
+        AudioManager.instance.Played += rig.Sounds.Add;
 
+        // The SDK's dependency check answers on a worker thread; tests do not wait for it.
         AnalyticsBackend.Instance!.InitializeBackend();
         world.Scenes.Add("Loading", static _ => { });
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= LevelScenes; i++)
         {
             world.Scenes.Add("Level" + i, BuildLevel);
         }
@@ -90,7 +88,6 @@ internal sealed class HudLevel
             c.m_EffectWin = confetti;
             c.m_EffectPunch = new Prefab("Punch", static _ => { });
         });
-        world.CreateObject("Ads").AddComponent<AdMediationController>();
         HudBuilder.Build(world);
     }
 
@@ -133,5 +130,8 @@ internal sealed class HudLevel
         Ads.CloseVideo();
     }
 
-    public Vector3 Scale(Transform t) => t.LocalScale;
+    public int Count(string eventName) => EventNames.Count(n => n == eventName);
+
+    public string? LastParam(string eventName, string param) =>
+        Analytics.Events.Last(e => e.Name == eventName).Param(param);
 }

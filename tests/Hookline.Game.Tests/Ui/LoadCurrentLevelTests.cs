@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Engine.Social;
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Scenes;
@@ -82,6 +83,24 @@ public sealed class LoadCurrentLevelTests
         }
 
         Assert.True(picked.Count > 1);
+    }
+
+    [Fact]
+    public void TheGameOpensOnTheLoadingSceneStartsTheSocialSdkAndResumesTheStoredLevel()
+    {
+        var world = new World(3) { RethrowExceptions = true };
+        world.Settings.SetInt(LevelKeys.LevelNo, 2);
+        GameBootstrap.CreatePersistentServices(world);
+        SceneCatalog.Register(world);
+        world.Scenes.LoadSceneNow(0);
+        Run(world);
+        world.Step(Dt);
+
+        Assert.Equal(0, world.Scenes.IndexOf(LoadingScene.Name));
+        Assert.Equal([0, 2], world.Scenes.LoadHistory);
+        var social = Assert.IsType<LocalSocialSdk>(SocialSdk.For(world));
+        Assert.Equal(1, social.Activations);
+        Assert.True(world.Log.Contains("INIT success"));
     }
 
     private static void Run(World world)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Audio;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 using Hookline.Game.Tests.Core;
@@ -137,5 +138,24 @@ public sealed class PanelTextMessageTests
 
         Assert.Equal([false, true, false, false, false, false], Banners(rig.Panel).Select(b => b.ActiveSelf));
         Assert.Single(rig.Sounds);
+    }
+
+    [Fact]
+    public void Two_lose_causes_in_one_frame_run_one_sequence_showing_the_last_type_written()
+    {
+        var hud = HudLevel.Create();
+        var panel = PanelManager.instance;
+
+        panel.SetResultType(ResultType.LOSE_1);
+        panel.ShowPanelLose();
+        panel.m_PanelText.m_Type = ResultType.LOSE_2;
+        panel.ShowPanelLose();
+        hud.Step(3);
+
+        var banners = Banners(panel.m_PanelText);
+        Assert.True(panel.m_PanelText.m_LOSE2.ActiveSelf);
+        Assert.Single(banners, b => b.ActiveSelf);
+        hud.StepSeconds(1.1f);
+        Assert.Single(AudioSystem.Of(hud.World).Log.Plays(), "BlashText");
     }
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Animation;
+using Hookline.Engine.Physics;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Rope;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+
+namespace Hookline.Game.Scenes;
+
+/// <summary>
+/// The player: the main camera with its shake and controller, the player's trigger volume,
+/// and the hook rig with both hands, the grab zone, the rope end and the miss point.
+/// </summary>
+public static class LevelRig
+{
+    /// <summary>Where the player's eyes are.</summary>
+    public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
+
+    /// <summary>Number of hook models, one per shop hook index.</summary>
+    public const int HookCount = 30;
+
+    /// <summary>Rope end speed, world units per second.</summary>
+    public const float GrabSpeed = 24f;
+
+    /// <summary>Rest length of the travelling rope: slack close by, taut at the far end of the zone.</summary>
+    public const float RopeLength = 14f;
+
+    /// <summary>Distance of the miss point along the aim.</summary>
+    public const float MissDistance = 10f;
+
+    /// <summary>Builds the camera and the rig; returns the rig.</summary>
+    public static RayToRope Build(World world)
+    {
+        var cameraObj = world.CreateObject("Main Camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        cameraObj.Transform.Position = EyePosition;
+        cameraObj.Transform.Rotation = MathUtil.Euler(8f, 0f, 0f);
+        cameraObj.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        var shake = cameraObj.AddComponent<CameraShake>(s => s.Enabled = false);
+
+        var player = new GameObject(world, "Player", cameraObj.Transform) { Tag = "Player" };
+        player.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        player.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(1.2f, 2f, 1.2f);
+        });
+
+        var confetti = world.CreateObject("Confetti");
+        confetti.Transform.Position = EyePosition + new Vector3(0f, 1.5f, 4f);
+        confetti.SetActive(false);
+        world.CreateObject("CameraController").AddComponent<CameraController>(c =>
+        {
+            c.cameraShake = shake;
+            c.m_EffectWin = confetti;
+            c.m_EffectPunch = Templates.PunchEffect;
+        });
+
+        var ropeRig = world.CreateObject("RopeRig");
+        ropeRig.Transform.Position = EyePosition;
+
+        var rotator = new GameObject(world, "HandRotator", ropeRig.Transform);
+        rotator.Transform.LocalPosition = new Vector3(0.28f, -0.32f, 0.45f);
+        rotator.Transform.Rotation = MathUtil.Euler(0f, -20f, 0f);
+
+        var handRight = new GameObject(world, "HandRight", rotator.Transform);
+        handRight.AddComponent<MeshRenderer>(r => r.UseModel("HandRight"));
+        var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = "Hand");
+        var rightController = handRight.AddComponent<HandController>(h => h.anim = rightAnim);
+
+        var hooks = new GameObject[HookCount];
+        for (var i = 0; i < HookCount; i++)
+        {
+            var hook = new GameObject(world, "Hook" + i, rotator.Transform);
+            hook.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.22f);
+            var model = "Hook:" + i;
+            hook.AddComponent<MeshRenderer>(r => r.UseModel(model));
+            hooks[i] = hook;
+        }
+
+        var rest = new GameObject(world, "RopeRest", rotator.Transform);
+        rest.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+
+        var miss = new GameObject(world, "MissPoint", rotator.Transform) { Tag = "DummyPoint" };
+        miss.Transform.LocalPosition = new Vector3(0f, 0f, MissDistance);
+
+        var zone = new GameObject(world, "GrabZone", rotator.Transform);
+        zone.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+        });
+        zone.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 0.3f, 13f);
+            c.Size = new Vector3(1.4f, 3.6f, 22f);
+        });
+        var raycaster = zone.AddComponent<Raycaster>();
+
+        var dummyRope = new GameObject(world, "DummyRope", rotator.Transform);
+        dummyRope.AddComponent<LineRenderer>(l =>
+        {
+            l.UseWorldSpace = false;
+            l.Width = 0.03f;
+            l.Color = new Color(0.55f, 0.42f, 0.25f);
+            l.SetPositions([new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0f, 0.4f)]);
+        });
+
+        var ropeEnd = new GameObject(world, "RopeEnd", rotator.Transform);
+        ropeEnd.Transform.LocalPosition = rest.Transform.LocalPosition;
+        ropeEnd.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
+        var travelRope = new GameObject(world, "Rope", ropeRig.Transform);
+        var ropeController = travelRope.AddComponent<RopeController>(c => c.speed = 2f);
+        var ropeSim = new GameObject(world, "RopeCursor", travelRope.Transform);
+        ropeSim.AddComponent<ParticleRope>(p =>
+        {
+            p.StartAttachment = rest.Transform;
+            p.EndAttachment = ropeEnd.Transform;
+            p.RestLength = RopeLength;
+            p.SegmentLength = 0.4f;
+            p.Thickness = 0.035f;
+        });
+        ropeSim.AddComponent<RopeCursor>();
+        ropeEnd.AddComponent<MoveRope>(m =>
+        {
+            m.grabSpeed = GrabSpeed;
+            m.Rope = ropeController;
+            m.DummyRope = dummyRope;
+            m.InitPos = rest.Transform;
+        });
+
+        var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
+        handLeft.Transform.LocalPosition = new Vector3(-0.3f, -0.36f, 0.42f);
+        handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
+        var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
+        punchTarget.Transform.LocalPosition = new Vector3(0.25f, -1.1f, 1.4f);
+        var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
+        var leftController = handLeft.AddComponent<HandController>(h =>
+        {
+            h.anim = leftAnim;
+            h.LeftHandPunchTarget = punchTarget.Transform;
+        });
+
+        var beam = ropeRig.AddComponent<LineRenderer>(l => l.Enabled = false);
+
+        return ropeRig.AddComponent<RayToRope>(r =>
+        {
+            r.RopeEnds = [ropeEnd];
+            r.dummyPos = miss.Transform;
+            r.m_HandRotator = rotator.Transform;
+            r.raycaster = raycaster;
+            r.m_ItemEffectHuman = Templates.HumanRewardEffect;
+            r.m_ItemEffectBonusQuest = Templates.BonusRewardEffect;
+            r.m_GameObjectHook = hooks;
+            r.m_HandRight = rightController;
+            r.m_HandLeft = leftController;
+            r.m_RopeRig = ropeRig.Transform;
+            r.m_ParentPlay = cameraObj.Transform;
+            r.line = beam;
+        });
+    }
+}

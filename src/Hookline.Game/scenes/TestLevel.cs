@@ -1,0 +1,121 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Engine.Rendering;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Quests;
+using Hookline.Game.Rope;
+
+namespace Hookline.Game.Scenes;
+
+/// <summary>
+/// The test level: a yard with five enemies between 8 and 20 units ahead, a hanging crate,
+/// two barrels, a hovering helicopter and a hostage, seen from the player's rig.
+/// </summary>
+public static class TestLevel
+{
+    /// <summary>Where the enemies stand (feet), left to right across the sweep.</summary>
+    public static readonly Vector3[] EnemyPositions =
+    [
+        new(-2.5f, 0f, 9f),
+        new(0.5f, 0f, 12f),
+        new(4.5f, 0f, 10f),
+        new(8f, 0f, 14f),
+        new(11f, 0f, 18f),
+    ];
+
+    public static readonly Vector3 RefugeePosition = new(-4.5f, 0f, 17f);
+    public static readonly Vector3 CratePosition = new(2.5f, 2.2f, 16f);
+    public static readonly Vector3[] BarrelPositions = [new(6.5f, 0.6f, 12.5f), new(-1f, 0.6f, 15f)];
+    public static readonly Vector3 HelicopterPosition = new(13f, 6f, 24f);
+
+    /// <summary>Fills a fresh scene.</summary>
+    public static void Build(World world)
+    {
+        Environment(world);
+
+        world.CreateObject("GameState").AddComponent<InGameManager>();
+        world.CreateObject("LevelManager").AddComponent<LevelManager>();
+        world.CreateObject("GrabbedObjects").AddComponent<GrabbedObjects>();
+        world.CreateObject("ShootController").AddComponent<ShootController>();
+        world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
+
+        var kills = world.CreateObject("KillCounter");
+        foreach (var p in EnemyPositions)
+        {
+            Templates.Enemy.Instantiate(world, p, FacingPlayer(p), kills.Transform);
+        }
+
+        kills.AddComponent<KillCounter>();
+
+        Templates.Refugee.Instantiate(world, RefugeePosition, FacingPlayer(RefugeePosition));
+        Templates.PropWithHandles.Instantiate(world, CratePosition, Quaternion.Identity);
+        foreach (var p in BarrelPositions)
+        {
+            Templates.Barrel.Instantiate(world, p, Quaternion.Identity);
+        }
+
+        Templates.Helicopter.Instantiate(world, HelicopterPosition, MathUtil.Euler(0f, -70f, 0f));
+
+        LevelRig.Build(world);
+        HudBuilder.Build(world);
+    }
+
+    /// <summary>Turns a body at <paramref name="feet"/> to look at the player.</summary>
+    public static Quaternion FacingPlayer(Vector3 feet)
+    {
+        var to = LevelRig.EyePosition - feet;
+        to.Y = 0f;
+        return MathUtil.LookRotation(to, MathUtil.Up);
+    }
+
+    private static void Environment(World world)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => l.Intensity = 1.1f);
+
+        var ground = world.CreateObject("Ground");
+        ground.Tag = "Floor";
+        ground.Transform.Position = new Vector3(0f, -0.25f, 20f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 0.5f, 80f));
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(80f, 0.5f, 80f);
+            r.SharedMaterial = Material.Create(new Color(0.42f, 0.55f, 0.32f), "Grass");
+        });
+
+        var wall = world.CreateObject("BackWall");
+        wall.Transform.Position = new Vector3(0f, 2f, 32f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(50f, 4f, 1f));
+        wall.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(50f, 4f, 1f);
+            r.SharedMaterial = Material.Create(new Color(0.7f, 0.62f, 0.5f), "Wall");
+        });
+
+        var frame = world.CreateObject("CrateFrame");
+        frame.Transform.Position = CratePosition + new Vector3(0f, 2.75f, 0f);
+        frame.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(2.4f, 0.2f, 0.2f);
+            r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+        });
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var post = world.CreateObject("CratePost");
+            post.Transform.Position = new Vector3(CratePosition.X + (side * 1.1f), 2.45f, CratePosition.Z);
+            post.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 4.9f, 0.2f));
+            post.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshKind.Box;
+                r.Size = new Vector3(0.2f, 4.9f, 0.2f);
+                r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+            });
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Hookline.Desktop.Sound;
+using Hookline.Desktop.Ui;
+using Hookline.Engine;
+using Hookline.Engine.Audio;
+using Hookline.Engine.Storage;
+using Hookline.Game;
+using Raylib_cs;
+
+namespace Hookline.Desktop;
+
+/// <summary>
+/// Plays the game in a native window: feeds mouse and keys to the world, steps it with the real
+/// frame time (60 fps target), draws its scene and UI and plays its sounds. With --screenshot it
+/// renders a fixed number of frames at the fixed frame time with the scripted input of the
+/// headless host, saves the last frame and exits.
+/// </summary>
+public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWriter stderr)
+{
+    private const int DefaultScreenshotFrames = 60;
+
+    public int Run()
+    {
+        _ = stdout;
+        var started = Stopwatch.StartNew();
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"));
+        }
+        catch (DesktopUnavailableException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            return 1;
+        }
+
+        using (window)
+        using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
+        {
+            var pulse = new VibrationPulse { Enabled = !options.NoPulse };
+            World world;
+            try
+            {
+                world = GameBootstrap.Create(new GameBootstrapOptions
+                {
+                    Seed = options.Seed,
+                    ProfileDir = options.ProfileDir ?? SettingsStore.DefaultFolder(),
+                    LogEcho = stderr,
+                    Level = options.Level,
+                    Ads = options.Ads,
+                    BeforeFirstLoad = w =>
+                    {
+                        AudioSystem.Of(w).Output = audio;
+                        pulse.Attach(w);
+                    },
+                });
+            }
+            catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+            {
+                stderr.WriteLine($"hookline: {e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal)}");
+                stderr.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+
+            try
+            {
+                return Loop(window, world, audio, pulse, started);
+            }
+            finally
+            {
+                SaveSettings(world);
+            }
+        }
+    }
+
+    private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
+    {
+        var view = new GameView(window, world, pulse);
+        var screenshot = options.ScreenshotPath;
+        var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
+        Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
+        for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                window.ToggleFullscreen();
+            }
+
+            if (screenshot is null)
+            {
+                view.FeedWindowInput();
+            }
+            else
+            {
+                ScriptedInput(world.Input, frame);
+            }
+
+            view.StepAndDraw(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
+            audio.Tick();
+            if (frame == 1)
+            {
+                world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms");
+            }
+
+            if (screenshot is not null && frame >= frames)
+            {
+                try
+                {
+                    window.SaveScreenshot(screenshot);
+                }
+                catch (IOException e)
+                {
+                    stderr.WriteLine($"hookline: screenshot not saved: {e.Message}");
+                    return 1;
+                }
+                finally
+                {
+                    view.Present();
+                }
+
+                return 0;
+            }
+
+            view.Present();
+        }
+
+        return 0;
+    }
+
+    private void SaveSettings(World world)
+    {
+        try
+        {
+            world.Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"hookline: settings not saved: {e.Message}");
+        }
+    }
+
+    // Screenshot runs take the same frame-numbered input as headless runs (frames from 1).
+    private void ScriptedInput(InputState input, int frame)
+    {
+        if (options.ReleaseAt.Contains(frame))
+        {
+            input.ReleasePointer();
+        }
+
+        foreach (var (at, key) in options.Keys)
+        {
+            if (at == frame)
+            {
+                input.StrokeKey(key);
+            }
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Hookline.Desktop;
+
+/// <summary>
+/// The native window with its GL context and everything that lives in it: meshes, shaders,
+/// fonts. Raylib keeps one window per process, so only one of these is open at a time.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private static bool open;
+    private bool disposed;
+
+    private DesktopWindow(Action<string>? reportMissingModel)
+    {
+        Meshes = new MeshLibrary(reportMissingModel);
+        Scene = new SceneRenderer(Meshes);
+        Fonts = FontSet.Load();
+        Icons = new Ui.IconCache(Meshes, Scene);
+        Ui = new Ui.UiRenderer(Fonts, Icons);
+    }
+
+    public MeshLibrary Meshes { get; }
+
+    public SceneRenderer Scene { get; }
+
+    public FontSet Fonts { get; }
+
+    public Ui.IconCache Icons { get; }
+
+    public Ui.UiRenderer Ui { get; }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window or throws <see cref="DesktopUnavailableException"/> with a reason a player can read.</summary>
+    public static DesktopWindow Open(int width, int height, bool fullscreen, Action<string>? reportMissingModel = null)
+    {
+        if (open)
+        {
+            throw new InvalidOperationException("A window is already open.");
+        }
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out var problem))
+        {
+            throw new DesktopUnavailableException(problem);
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, "Hookline");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            throw new DesktopUnavailableException($"the window library could not be loaded ({e.Message}); the X11 and OpenGL libraries are needed");
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DesktopUnavailableException("the game window could not be opened (no usable display or OpenGL 3.3 driver); use --headless to run without one");
+        }
+
+        open = true;
+        try
+        {
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetExitKey(KeyboardKey.Escape);
+            var window = new DesktopWindow(reportMissingModel);
+            if (fullscreen)
+            {
+                window.ToggleFullscreen();
+            }
+
+            return window;
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            open = false;
+            throw;
+        }
+    }
+
+    public static bool IsOpen => open;
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>The back buffer as RGBA bytes, top row first; call before the frame is presented.</summary>
+    public byte[] CapturePixels(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var bytes = new byte[width * height * 4];
+            unsafe
+            {
+                Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
+            }
+
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Saves the back buffer as an image file; call before the frame is presented.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir is not null && !Directory.Exists(dir))
+        {
+            throw new IOException($"the folder '{dir}' does not exist");
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new IOException($"could not write '{full}' (use a .png name in a writable folder)");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Icons.Dispose();
+        Fonts.Dispose();
+        Scene.Dispose();
+        Meshes.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Hookline.Desktop.Ui;
+using Hookline.Engine;
+using Hookline.Engine.Ui;
+using Raylib_cs;
+
+namespace Hookline.Desktop;
+
+/// <summary>
+/// One world shown in the window, frame by frame: size the cameras and canvases to the window,
+/// feed the input, step the world, draw the 3D scene, the UI and the vibration glow.
+/// </summary>
+internal sealed class GameView(DesktopWindow window, World world, VibrationPulse? pulse = null)
+{
+    private readonly RenderList list = new();
+    private readonly WorldCollector collector = new(window.Meshes);
+
+    public World World { get; } = world;
+
+    public RenderList LastFrame => list;
+
+    /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
+    public void FeedWindowInput()
+    {
+        if (InputBridge.Feed(World.Input))
+        {
+            UiInput.ClickAtScreen(World, World.Input.PointerPosition);
+        }
+    }
+
+    /// <summary>A click at a window pixel (top-left origin), as the mouse would give it: press, release, UI click.</summary>
+    public bool ClickAt(Vector2 pixel)
+    {
+        World.Input.PointerPosition = pixel;
+        World.Input.TapPointer();
+        return UiInput.ClickAtScreen(World, pixel);
+    }
+
+    /// <summary>Steps the world by <paramref name="dt"/> seconds and starts drawing the frame (call <see cref="Present"/> after).</summary>
+    public void StepAndDraw(float dt)
+    {
+        var width = window.Width;
+        var height = window.Height;
+        WorldCollector.Resize(World, width, height);
+        World.Step(dt);
+        collector.Collect(World, list);
+        Raylib.BeginDrawing();
+        window.Scene.Draw(list, width, height);
+        window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
+        pulse?.Draw(width, height);
+    }
+
+    public void Present() => Raylib.EndDrawing();
+}

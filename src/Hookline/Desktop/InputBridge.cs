@@ -1,0 +1,49 @@
+using Hookline.Engine;
+using Raylib_cs;
+
+namespace Hookline.Desktop;
+
+/// <summary>Copies the window's mouse and keys into the engine's input for the coming frame.</summary>
+internal static class InputBridge
+{
+    /// <summary>Feeds this frame's pointer and keys; returns whether the left button went up.</summary>
+    public static bool Feed(InputState input)
+    {
+        input.PointerPosition = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressPointer();
+        }
+
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (released)
+        {
+            input.ReleasePointer();
+        }
+
+        // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = Map((KeyboardKey)k);
+            if (key != Key.None)
+            {
+                input.StrokeKey(key);
+            }
+        }
+
+        return released;
+    }
+
+    public static Key Map(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.R => Key.R,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.S => Key.S,
+        KeyboardKey.W => Key.W,
+        KeyboardKey.A => Key.A,
+        KeyboardKey.D => Key.D,
+        KeyboardKey.Enter => Key.Enter,
+        _ => Key.None,
+    };
+}

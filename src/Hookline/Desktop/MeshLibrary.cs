@@ -1,0 +1,89 @@
+using Hookline.Desktop.Models;
+using Raylib_cs;
+
+namespace Hookline.Desktop;
+
+/// <summary>
+/// Meshes by name, built in code the first time they are drawn and kept on the GPU for the run.
+/// A name no model answers to is drawn as a plain box (and reported once), never a crash.
+/// </summary>
+internal sealed class MeshLibrary : IDisposable
+{
+    private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private readonly List<Entry> entries = [];
+    private readonly Action<string>? reportMissing;
+
+    public MeshLibrary(Action<string>? reportMissing = null)
+    {
+        this.reportMissing = reportMissing;
+    }
+
+    public int Count => entries.Count;
+
+    public int Id(string name)
+    {
+        if (ids.TryGetValue(name, out var id))
+        {
+            return id;
+        }
+
+        id = entries.Count;
+        entries.Add(new Entry(name));
+        ids[name] = id;
+        return id;
+    }
+
+    public string Name(int id) => entries[id].Name;
+
+    public MeshData Data(int id)
+    {
+        var e = entries[id];
+        if (e.Data is null)
+        {
+            e.Data = ModelLibrary.Build(e.Name);
+            if (e.Data is null)
+            {
+                reportMissing?.Invoke(e.Name);
+                e.Data = ModelLibrary.Build(PrimitiveModels.Prefix + "Box")!;
+            }
+        }
+
+        return e.Data;
+    }
+
+    /// <summary>The GPU mesh, uploaded on first use (needs the GL context).</summary>
+    public Mesh Gpu(int id)
+    {
+        var e = entries[id];
+        if (!e.Uploaded)
+        {
+            e.Mesh = Data(id).Upload();
+            e.Uploaded = true;
+        }
+
+        return e.Mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Uploaded)
+            {
+                Raylib.UnloadMesh(e.Mesh);
+                e.Uploaded = false;
+            }
+        }
+    }
+
+    private sealed class Entry(string name)
+    {
+        public string Name { get; } = name;
+
+        public MeshData? Data { get; set; }
+
+        public Mesh Mesh { get; set; }
+
+        public bool Uploaded { get; set; }
+    }
+}

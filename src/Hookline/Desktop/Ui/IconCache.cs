@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hookline.Desktop.Ui;
+
+/// <summary>
+/// UI icons rendered from the 3D models (shop hooks, quest creatures), drawn once into a texture
+/// the first time a sprite asks for them and kept for the run.
+/// </summary>
+internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisposable
+{
+    private const int Size = 160;
+    private readonly Dictionary<string, RenderTexture2D> icons = new(StringComparer.Ordinal);
+    private readonly RenderList list = new();
+
+    /// <summary>The model an icon sprite shows, or null when the sprite is drawn as a shape.</summary>
+    public static string? ModelFor(string sprite)
+    {
+        if (sprite.StartsWith("hook_", StringComparison.Ordinal) && int.TryParse(sprite.AsSpan(5), out var id) && id is >= 0 and < 30)
+        {
+            return "Hook:" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return sprite switch
+        {
+            "quest_bird" => "Bird",
+            "quest_bat" => "Bat",
+            "quest_chick" => "Chick",
+            "quest_egglet" => "Egglet",
+            "quest_vampirebat" or "quest_vampire_bat" => "VampireBat",
+            "icon_barrel" => "Barrel",
+            "icon_enemy" => "Enemy",
+            _ => null,
+        };
+    }
+
+    public bool TryGet(string sprite, out Texture2D texture)
+    {
+        if (icons.TryGetValue(sprite, out var rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+
+        var model = ModelFor(sprite);
+        if (model is null)
+        {
+            texture = default;
+            return false;
+        }
+
+        rt = Render(model);
+        icons[sprite] = rt;
+        texture = rt.Texture;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in icons.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        icons.Clear();
+    }
+
+    private RenderTexture2D Render(string model)
+    {
+        var id = meshes.Id(model);
+        var (min, max) = meshes.Data(id).Bounds();
+        var center = (min + max) * 0.5f;
+        var radius = MathF.Max(0.05f, (max - min).Length() * 0.5f);
+
+        // A three-quarter view from the front, a little above.
+        var turn = Matrix4x4.CreateRotationY(MathF.PI + 0.6f) * Matrix4x4.CreateRotationX(-0.25f);
+        list.Clear();
+        list.Items.Add(new DrawItem { Mesh = id, World = Matrix4x4.CreateTranslation(-center) * turn, Tint = Color.White });
+        list.Camera.Position = new Vector3(0, 0, -radius * 3.2f);
+        list.Camera.Rotation = Quaternion.Identity;
+        list.Camera.FieldOfView = 38f;
+        list.Camera.Near = 0.01f;
+        list.Camera.Far = radius * 10f;
+        list.Look = SceneLook.Default;
+        list.Look.FogStart = 1000f;
+        list.Look.FogEnd = 2000f;
+        list.Look.AmbientSky = new Vector3(0.6f, 0.62f, 0.7f);
+        list.Look.LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.6f));
+
+        var rt = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        scene.Draw(list, Size, Size, clear: false);
+        Raylib.EndTextureMode();
+        return rt;
+    }
+}

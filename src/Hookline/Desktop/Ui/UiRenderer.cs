@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hookline.Engine;
+using Hookline.Engine.Ui;
+using Raylib_cs;
+
+namespace Hookline.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's UI model over the 3D view: each canvas scaled from its reference resolution
+/// to the window, images as procedural sprites (tint, alpha, fill), texts in the system font with
+/// alignment and word wrap, buttons dimmed when not interactable and darkened while pressed.
+/// </summary>
+internal sealed class UiRenderer(FontSet fonts, IconCache icons)
+{
+    private readonly List<UiGraphic> graphics = new(256);
+    private readonly ConditionalWeakTable<UiText, TextLayout> layouts = [];
+    private readonly HashSet<string> unknownSprites = [];
+
+    /// <summary>Sprite names drawn as a plain panel because no art knows them.</summary>
+    public IReadOnlyCollection<string> UnknownSprites => unknownSprites;
+
+    public void Draw(World world, Vector2 pointer, bool pointerDown)
+    {
+        UiInput.DrawList(world, graphics);
+        Canvas? canvas = null;
+        Engine.Transform? canvasOf = null;
+        foreach (var g in graphics)
+        {
+            if (g.IsDestroyed)
+            {
+                continue;
+            }
+
+            var parent = g.Transform.Parent;
+            if (canvas is null || parent != canvasOf)
+            {
+                canvas = g.Canvas;
+                canvasOf = parent;
+            }
+
+            if (canvas is null)
+            {
+                continue;
+            }
+
+            var r = ToScreen(canvas, g.GetCanvasRect());
+            if (r.Width < 0.5f || r.Height < 0.5f)
+            {
+                continue;
+            }
+
+            var color = WorldCollector.ToRl(g.Color);
+            if (color.A == 0)
+            {
+                continue;
+            }
+
+            switch (g)
+            {
+                case UiImage image:
+                    DrawImage(image, r, ButtonLook(image, color, r, pointer, pointerDown));
+                    break;
+                case UiText text:
+                    DrawText(text, r, canvas.ScaleFactor, color);
+                    break;
+            }
+        }
+    }
+
+    private static Rectangle ToScreen(Canvas canvas, CanvasRect rect)
+    {
+        var s = canvas.ScaleFactor;
+        var minX = Math.Min(rect.X, rect.X + rect.Width);
+        var maxY = Math.Max(rect.Y, rect.Y + rect.Height);
+        var topLeft = canvas.CanvasToScreen(new Vector2(minX, maxY));
+        return new Rectangle(topLeft.X, topLeft.Y, MathF.Abs(rect.Width) * s, MathF.Abs(rect.Height) * s);
+    }
+
+    private static Color ButtonLook(UiImage image, Color color, Rectangle r, Vector2 pointer, bool pointerDown)
+    {
+        var button = image.GameObject.GetComponent<UiButton>();
+        if (button is null || !button.Enabled)
+        {
+            return color;
+        }
+
+        if (!button.Interactable)
+        {
+            return Draw2D.Shade(color, 0.55f);
+        }
+
+        return pointerDown && Raylib.CheckCollisionPointRec(pointer, r) ? Draw2D.Shade(color, 0.82f) : color;
+    }
+
+    private void DrawImage(UiImage image, Rectangle r, Color color)
+    {
+        var sprite = image.Sprite;
+        if (sprite is not null && !SpriteArt.Knows(sprite))
+        {
+            unknownSprites.Add(sprite);
+        }
+
+        if (image.Type == ImageType.Filled && image.FillAmount < 0.999f)
+        {
+            if (image.FillAmount <= 0.001f)
+            {
+                return;
+            }
+
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal or FillMethod.Vertical:
+                    var clip = Clip(r, image.FillMethod == FillMethod.Horizontal, image.FillOrigin, image.FillAmount);
+                    Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                    SpriteArt.Draw(sprite, r, color, icons);
+                    Raylib.EndScissorMode();
+                    return;
+                default:
+                    // Radial fills sweep a disc from the bottom, clockwise unless told otherwise.
+                    var full = image.FillMethod switch { FillMethod.Radial90 => 90f, FillMethod.Radial180 => 180f, _ => 360f };
+                    var sweep = full * image.FillAmount * (image.FillClockwise ? 1f : -1f);
+                    var start = 90f + (image.FillOrigin * 90f);
+                    var c = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+                    Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) / 2f, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 36, color);
+                    return;
+            }
+        }
+
+        SpriteArt.Draw(sprite, r, color, icons);
+    }
+
+    private static Rectangle Clip(Rectangle r, bool horizontal, int origin, float amount)
+    {
+        if (horizontal)
+        {
+            var w = r.Width * amount;
+            return origin == 1 ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
+        }
+
+        var h = r.Height * amount;
+        return origin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h);
+    }
+
+    private void DrawText(UiText text, Rectangle r, float scale, Color color)
+    {
+        var content = text.PlainText;
+        if (content.Length == 0)
+        {
+            return;
+        }
+
+        var px = MathF.Max(6f, text.FontSize * scale);
+        var font = fonts.For(px);
+        var spacing = px * 0.02f;
+        var layout = Layout(text, content, r.Width, px, font, spacing);
+        var lineHeight = px * 1.12f;
+        var total = lineHeight * layout.Lines.Count;
+        var align = text.Alignment;
+        var y = align switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => r.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => r.Y + r.Height - total,
+            _ => r.Y + ((r.Height - total) / 2f),
+        };
+        var light = (0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B) > 150f;
+        var shadow = new Color(0, 0, 0, (int)(color.A * 0.35f));
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var w = layout.LineWidths[i];
+            var x = align switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => r.X,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => r.X + r.Width - w,
+                _ => r.X + ((r.Width - w) / 2f),
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight) + ((lineHeight - px) / 2f)));
+            if (light)
+            {
+                Raylib.DrawTextEx(font, layout.Lines[i], pos + new Vector2(0, MathF.Max(1f, px * 0.05f)), px, spacing, shadow);
+            }
+
+            Raylib.DrawTextEx(font, layout.Lines[i], pos, px, spacing, color);
+        }
+    }
+
+    private TextLayout Layout(UiText text, string content, float width, float px, Font font, float spacing)
+    {
+        var layout = layouts.GetOrCreateValue(text);
+        if (layout.Text == content && MathF.Abs(layout.Width - width) < 0.5f && MathF.Abs(layout.Pixels - px) < 0.1f && layout.Wrap == text.WordWrap && layout.Lines.Count > 0)
+        {
+            return layout;
+        }
+
+        layout.Text = content;
+        layout.Width = width;
+        layout.Pixels = px;
+        layout.Wrap = text.WordWrap;
+        layout.Lines.Clear();
+        layout.LineWidths.Clear();
+        foreach (var paragraph in content.Split('\n'))
+        {
+            if (!text.WordWrap)
+            {
+                AddLine(layout, paragraph, font, px, spacing);
+                continue;
+            }
+
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, px, spacing).X > width + 0.5f)
+                {
+                    AddLine(layout, line, font, px, spacing);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            AddLine(layout, line, font, px, spacing);
+        }
+
+        return layout;
+    }
+
+    private static void AddLine(TextLayout layout, string line, Font font, float px, float spacing)
+    {
+        layout.Lines.Add(line);
+        layout.LineWidths.Add(Raylib.MeasureTextEx(font, line, px, spacing).X);
+    }
+}

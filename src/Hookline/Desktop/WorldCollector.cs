@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hookline.Engine;
+using Hookline.Engine.Particles;
+using Hookline.Engine.Platform;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Rope;
+using RlColor = Raylib_cs.Color;
+
+namespace Hookline.Desktop;
+
+/// <summary>
+/// Reads a world's scene graph into a <see cref="RenderList"/>: the main camera, the first
+/// directional light, every visible mesh renderer (outlined when an enabled outline sits on it or
+/// above it), line renderers, particle ropes and particle effects. Mesh names are looked up once
+/// per distinct name; a steady scene allocates nothing here.
+/// </summary>
+internal sealed class WorldCollector(MeshLibrary meshes)
+{
+    private readonly int[] primitiveIds = new int[(int)MeshKind.Model];
+    private readonly Dictionary<int, int> capsuleIds = [];
+    private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
+    private float clock;
+    private bool primitivesKnown;
+
+    /// <summary>Tells cameras and canvases the window size, so game code sees the real aspect.</summary>
+    public static void Resize(World world, int width, int height)
+    {
+        foreach (var camera in Camera.AllCameras(world))
+        {
+            camera.Aspect = (float)width / Math.Max(1, height);
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+        }
+
+        foreach (var canvas in Engine.Ui.Canvas.AllCanvases(world))
+        {
+            canvas.ScreenSize = new Vector2(width, height);
+        }
+    }
+
+    public void Collect(World world, RenderList list)
+    {
+        list.Clear();
+        EnsurePrimitives();
+        clock = world.Time.Clock;
+        var camera = Camera.GetMain(world);
+        if (camera is not null)
+        {
+            list.Camera.Position = camera.Transform.Position;
+            list.Camera.Rotation = camera.Transform.Rotation;
+            list.Camera.FieldOfView = camera.FieldOfView;
+            list.Camera.Near = Math.Max(0.01f, camera.NearClip);
+            list.Camera.Far = Math.Max(list.Camera.Near + 1f, camera.FarClip);
+            var bg = camera.BackgroundColor;
+            list.Look.SkyHorizon = ToRl(Engine.Rendering.Color.Lerp(bg, Engine.Rendering.Color.White, 0.45f).WithAlpha(1f));
+            list.Look.SkyTop = ToRl((bg * 0.85f).WithAlpha(1f));
+            list.Look.FogEnd = Math.Min(list.Camera.Far, 160f);
+            list.Look.FogStart = list.Look.FogEnd * 0.3f;
+        }
+        else
+        {
+            list.Camera = RenderCamera.Default;
+            list.Look = SceneLook.Default;
+        }
+
+        var lightFound = false;
+        foreach (var obj in world.Objects)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in obj.Components)
+            {
+                switch (c)
+                {
+                    case MeshRenderer mr when mr.IsVisible:
+                        AddMesh(list, mr);
+                        break;
+                    case LineRenderer line when line.IsVisible:
+                        AddLine(list, line);
+                        break;
+                    case ParticleRope rope when rope.IsVisible:
+                        AddRope(list, rope);
+                        break;
+                    case ParticleEffect fx when fx.IsActiveAndEnabled && fx.ParticleCount > 0:
+                        AddParticles(list, fx);
+                        break;
+                    case Light light when !lightFound && light.IsActiveAndEnabled && light.Kind == LightKind.Directional:
+                        lightFound = true;
+                        list.Look.LightDirection = light.Transform.Forward;
+                        var lc = light.Color * light.Intensity;
+                        list.Look.LightColor = new Vector3(lc.R, lc.G, lc.B);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void AddMesh(RenderList list, MeshRenderer mr)
+    {
+        var size = mr.Size;
+        int id;
+        Vector3 scale;
+        switch (mr.Mesh)
+        {
+            case MeshKind.Model:
+                id = ModelId(mr);
+                scale = Vector3.One;
+                break;
+            case MeshKind.Sphere:
+                id = primitiveIds[(int)MeshKind.Sphere];
+                scale = new Vector3(size.X);
+                break;
+            case MeshKind.Capsule:
+                var ratio = size.X > 1e-5f ? Math.Clamp(size.Y / size.X, 1f, 20f) : 1f;
+                var key = (int)MathF.Round(ratio * 10f);
+                id = CapsuleId(key);
+                scale = new Vector3(size.X, size.Y / (key / 10f), size.Z);
+                break;
+            case MeshKind.Plane:
+                id = primitiveIds[(int)MeshKind.Plane];
+                scale = new Vector3(size.X, 1f, size.Z);
+                break;
+            default:
+                id = primitiveIds[(int)mr.Mesh];
+                scale = size;
+                break;
+        }
+
+        var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(mr.Offset) * mr.Transform.LocalToWorld;
+        if (mr.Mesh == MeshKind.Model && mr.ModelName is "Rotor" or "TailRotor")
+        {
+            // Blades spin with game time, so a paused or slowed game slows them too.
+            var speed = mr.ModelName == "Rotor" ? 14f : 30f;
+            world = Matrix4x4.CreateRotationY(clock * speed) * world;
+        }
+
+        var material = mr.SharedMaterial;
+        var outline = FindOutline(mr.Transform);
+        list.Items.Add(new DrawItem
+        {
+            Mesh = id,
+            World = world,
+            Tint = ToRl(material.Color),
+            Emissive = material.Emissive ? 1f : 0f,
+            Outline = outline?.OutlineWidth ?? 0f,
+            OutlineColor = outline is null ? default : ToRl(outline.OutlineColor),
+        });
+    }
+
+    private static Outline? FindOutline(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            foreach (var c in at.GameObject.Components)
+            {
+                if (c is Outline o && o.IsVisible && o.OutlineWidth > 0f)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void AddLine(RenderList list, LineRenderer line)
+    {
+        var n = line.PositionCount;
+        if (n < 2)
+        {
+            return;
+        }
+
+        var start = list.LinePoints.Count;
+        var length = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var p = line.GetWorldPosition(i);
+            if (i > 0)
+            {
+                length += Vector3.Distance(list.LinePoints[^1], p);
+            }
+
+            list.LinePoints.Add(p);
+        }
+
+        var material = line.SharedMaterial;
+        var color = ToRl(line.Color * material.Color);
+        var textured = material.TextureName is not null && length > 1e-4f;
+        list.Lines.Add(new LineStrip
+        {
+            Start = start,
+            Count = n,
+            WidthStart = line.Width,
+            WidthEnd = line.Width,
+            ColorStart = color,
+            ColorEnd = color,
+            StripeScale = textured ? material.MainTextureScale.X / length : 0f,
+            StripeOffset = textured ? material.MainTextureOffset.X : 0f,
+        });
+    }
+
+    private static void AddRope(RenderList list, ParticleRope rope)
+    {
+        var start = list.LinePoints.Count;
+        foreach (var p in rope.Positions)
+        {
+            list.LinePoints.Add(p);
+        }
+
+        var color = ToRl(rope.Color);
+        list.Lines.Add(new LineStrip
+        {
+            Start = start,
+            Count = rope.ParticleCount,
+            WidthStart = rope.Thickness,
+            WidthEnd = rope.Thickness,
+            ColorStart = color,
+            ColorEnd = color,
+            StripeScale = 6f,
+        });
+    }
+
+    private static void AddParticles(RenderList list, ParticleEffect fx)
+    {
+        // Confetti and debris read better as spinning flakes than as soft blobs.
+        var square = fx.Name.Contains("Confetti", StringComparison.OrdinalIgnoreCase) || fx.Name.Contains("Debris", StringComparison.OrdinalIgnoreCase);
+        var i = 0;
+        foreach (ref readonly var p in fx.Particles)
+        {
+            var age = p.NormalizedAge;
+            var fade = age > 0.7f ? (1f - age) / 0.3f : 1f;
+            var c = p.Color;
+            list.Particles.Add(new ParticleItem
+            {
+                Position = p.Position,
+                Size = p.Size,
+                Color = ToRl(c.WithAlpha(c.A * fade)),
+                Spin = square ? (p.Age * 540f) + (i * 47f) : 0f,
+                Square = square,
+            });
+            i++;
+        }
+    }
+
+    /// <summary>
+    /// The mesh of a model renderer; body parts are dressed by their material's name
+    /// ("Humanoid.Torso" with material "Refugee" draws "Humanoid.Torso@Refugee").
+    /// </summary>
+    private int ModelId(MeshRenderer mr)
+    {
+        var name = mr.ModelName ?? "";
+        var material = mr.SharedMaterial.Name;
+        var cached = modelRefs.GetOrCreateValue(mr);
+        if (cached.Id >= 0 && ReferenceEquals(cached.Model, name) && ReferenceEquals(cached.Material, material))
+        {
+            return cached.Id;
+        }
+
+        var key = name.StartsWith("Humanoid.", StringComparison.Ordinal) && Array.IndexOf(Models.HumanModels.Outfits, material) >= 0
+            ? name + "@" + material
+            : name;
+        cached.Model = name;
+        cached.Material = material;
+        cached.Id = ModelId(key);
+        return cached.Id;
+    }
+
+    private int ModelId(string name)
+    {
+        if (!modelIds.TryGetValue(name, out var id))
+        {
+            id = meshes.Id(name);
+            modelIds[name] = id;
+        }
+
+        return id;
+    }
+
+    private int CapsuleId(int ratioTenths)
+    {
+        if (!capsuleIds.TryGetValue(ratioTenths, out var id))
+        {
+            id = ratioTenths <= 10
+                ? primitiveIds[(int)MeshKind.Sphere]
+                : meshes.Id(string.Create(CultureInfo.InvariantCulture, $"Primitive:Capsule:{ratioTenths / 10f:0.0}"));
+            capsuleIds[ratioTenths] = id;
+        }
+
+        return id;
+    }
+
+    private void EnsurePrimitives()
+    {
+        if (primitivesKnown)
+        {
+            return;
+        }
+
+        primitivesKnown = true;
+        for (var k = 0; k < primitiveIds.Length; k++)
+        {
+            primitiveIds[k] = meshes.Id("Primitive:" + (MeshKind)k);
+        }
+    }
+
+    private sealed class ModelRef
+    {
+        public string? Model { get; set; }
+
+        public string? Material { get; set; }
+
+        public int Id { get; set; } = -1;
+    }
+
+    internal static RlColor ToRl(Engine.Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Collections;
+
+namespace Hookline.Engine.Tests.Core;
+
+public class TimedSequenceTests
+{
+    private const float Dt = 1f / 60f;
+    private readonly World world = new() { RethrowExceptions = true };
+    private readonly SequenceRunner runner;
+
+    public TimedSequenceTests()
+    {
+        runner = world.CreateObject("runner").AddComponent<SequenceRunner>();
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 30)]
+    [InlineData(0.5f, 0.5f, 60)]
+    [InlineData(2f, 0.5f, 15)]
+    [InlineData(1f, 1f, 60)]
+    [InlineData(1f, 0f, 1)]
+    public void WaitForSecondsResumesOnTheFirstFrameItsScaledTimeHasPassed(float timeScale, float seconds, int expectedFrames)
+    {
+        world.Time.TimeScale = timeScale;
+        StepFrames(5);
+        var resumedAt = -1;
+        runner.StartCoroutine(Wait(new WaitForSeconds(seconds), () => resumedAt = world.Time.FrameCount));
+
+        StepFrames(expectedFrames - 1);
+        Assert.Equal(-1, resumedAt);
+        StepFrames(1);
+        Assert.Equal(5 + expectedFrames, resumedAt);
+    }
+
+    [Fact]
+    public void WaitStartedInsideAFrameCountsFromThatFrame()
+    {
+        var resumedAt = -1;
+        var starter = world.CreateObject("starter").AddComponent<StartsOnFrame>();
+        starter.Frame = 10;
+        starter.Routine = () => Wait(new WaitForSeconds(0.5f), () => resumedAt = world.Time.FrameCount);
+
+        StepFrames(60);
+
+        Assert.Equal(40, resumedAt);
+    }
+
+    [Fact]
+    public void YieldNullResumesOnTheNextFrame()
+    {
+        var frames = new List<int>();
+        runner.StartCoroutine(EveryFrame(frames, 3));
+        Assert.Equal([0], frames);
+
+        StepFrames(5);
+
+        Assert.Equal([0, 1, 2], frames);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesGameTimeWaitsButNotRealTimeWaits()
+    {
+        world.Time.TimeScale = 0f;
+        var scaled = false;
+        var real = -1;
+        runner.StartCoroutine(Wait(new WaitForSeconds(0.1f), () => scaled = true));
+        runner.StartCoroutine(Wait(new WaitForRealSeconds(0.5f), () => real = world.Time.FrameCount));
+
+        StepFrames(120);
+
+        Assert.False(scaled);
+        Assert.Equal(30, real);
+    }
+
+    [Fact]
+    public void WaitUntilResumesOnTheFirstFrameTheConditionHolds()
+    {
+        var open = false;
+        var resumedAt = -1;
+        runner.StartCoroutine(Wait(new WaitUntil(() => open), () => resumedAt = world.Time.FrameCount));
+        StepFrames(3);
+        open = true;
+        StepFrames(2);
+
+        Assert.Equal(4, resumedAt);
+    }
+
+    [Fact]
+    public void ThrowingConditionEndsOnlyItsOwnSequence()
+    {
+        world.RethrowExceptions = false;
+        var other = new List<int>();
+        runner.StartCoroutine(Wait(new WaitUntil(() => throw new InvalidOperationException("bad condition")), () => { }));
+        runner.StartCoroutine(EveryFrame(other, 4));
+
+        StepFrames(4);
+
+        Assert.Equal([0, 1, 2, 3], other);
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad condition", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInlineAndASequenceCanWaitForAnother()
+    {
+        var steps = new List<string>();
+        var inner = runner.StartCoroutine(Wait(new WaitForSeconds(0.5f), () => steps.Add("inner")));
+        runner.StartCoroutine(Outer(inner, steps));
+
+        StepFrames(31);
+
+        Assert.Equal(["nested", "inner", "outer"], steps);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectEndsItsSequencesForGood()
+    {
+        var frames = new List<int>();
+        var sequence = runner.StartCoroutine(EveryFrame(frames, 100));
+        StepFrames(2);
+
+        runner.GameObject.SetActive(false);
+        StepFrames(2);
+        runner.GameObject.SetActive(true);
+        StepFrames(3);
+
+        Assert.Equal([0, 1, 2], frames);
+        Assert.True(sequence.IsDone);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    [Fact]
+    public void DeactivatingAParentEndsTheSequencesOfItsChildren()
+    {
+        var parent = world.CreateObject("parent");
+        runner.Transform.SetParent(parent.Transform);
+        var frames = new List<int>();
+        runner.StartCoroutine(EveryFrame(frames, 100));
+
+        parent.SetActive(false);
+        parent.SetActive(true);
+        StepFrames(3);
+
+        Assert.Equal([0], frames);
+    }
+
+    [Fact]
+    public void DisablingOnlyTheComponentKeepsItsSequencesRunning()
+    {
+        var frames = new List<int>();
+        runner.StartCoroutine(EveryFrame(frames, 100));
+        runner.Enabled = false;
+
+        StepFrames(3);
+
+        Assert.Equal([0, 1, 2, 3], frames);
+    }
+
+    [Fact]
+    public void SequenceOnAnInactiveObjectDoesNotStart()
+    {
+        world.RethrowExceptions = false;
+        runner.GameObject.SetActive(false);
+        var ran = false;
+
+        var sequence = runner.StartCoroutine(Wait(new WaitForSeconds(0f), () => ran = true));
+        StepFrames(2);
+
+        Assert.False(ran);
+        Assert.True(sequence.IsDone);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    private static IEnumerator Wait(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    private IEnumerator EveryFrame(List<int> frames, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            frames.Add(world.Time.FrameCount);
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Outer(Coroutine inner, List<string> steps)
+    {
+        yield return Nested(steps);
+        yield return inner;
+        steps.Add("outer");
+    }
+
+    private static IEnumerator Nested(List<string> steps)
+    {
+        yield return null;
+        steps.Add("nested");
+    }
+
+    private void StepFrames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            world.Step(Dt);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Hookline.Game.Rope;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Tests.Rope;
+
+[Collection("Game")]
+public sealed class GrabZoneTests
+{
+    [Fact]
+    public void An_enemy_in_the_zone_before_play_is_not_listed_until_it_enters_again_while_playing()
+    {
+        var f = new LevelFixture();
+        // The leftmost enemy stands inside the zone while the rig waits at yaw -20.
+        var enemy = f.Enemies[0];
+        f.Isolate(enemy.GameObject);
+        f.Step(10);
+        Assert.Empty(f.Zone.m_StayedObjs);
+
+        f.Play();
+        f.Step(5);
+        Assert.Empty(f.Zone.m_StayedObjs);
+        Assert.False(enemy.outline!.Enabled);
+
+        // The sweep goes right, comes back and brings the enemy in again.
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count > 0);
+        Assert.Same(enemy.GameObject, f.Zone.m_StayedObjs.Single());
+        Assert.True(enemy.outline.Enabled);
+        Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 30 }));
+
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count == 0);
+        Assert.False(enemy.outline.Enabled);
+    }
+
+    [Fact]
+    public void A_dead_body_is_listed_without_outline_vibration_or_slow_motion()
+    {
+        var f = new LevelFixture(shownLevel: 1);
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        enemy.isDead = true;
+        f.Play();
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count > 0);
+        Assert.False(enemy.outline!.Enabled);
+        Assert.Empty(f.Vibrations);
+        Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
+        Assert.False(PanelManager.instance.m_TutorialTapToGrab.ActiveSelf);
+    }
+
+    [Fact]
+    public void Bullets_and_barrels_are_listed_but_leave_the_time_scale_alone()
+    {
+        var f = new LevelFixture(shownLevel: 1);
+        var barrel = f.World.FindWithTag("Explosive")!;
+        f.Isolate(barrel);
+        f.Play();
+        f.StepUntil(() => f.Zone.m_StayedObjs.Contains(barrel));
+        Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
+        Assert.Empty(f.Vibrations);
+    }
+
+    // Shown levels 1-2 slow the sweep to 5 % and show the tap hint; 3-5 slow it to 20 %; later levels do neither.
+    [Theory]
+    [InlineData(1, 0.05f, true)]
+    [InlineData(2, 0.05f, true)]
+    [InlineData(3, 0.2f, false)]
+    [InlineData(5, 0.2f, false)]
+    [InlineData(6, 1f, false)]
+    public void A_live_enemy_in_the_zone_slows_the_sweep_on_the_early_levels(int shownLevel, float scale, bool hint)
+    {
+        var f = new LevelFixture(shownLevel: shownLevel);
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        var tapHint = PanelManager.instance.m_TutorialTapToGrab;
+        f.Play();
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count > 0);
+        Assert.Equal(scale, f.World.Tweens.GlobalTimeScale);
+        Assert.Equal(hint, tapHint.ActiveSelf);
+
+        // The slowed sweep still carries the zone past the enemy in the end.
+        var yaw = f.RigYaw;
+        f.Step();
+        var slowStep = f.RigYaw - yaw;
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count == 0, 1200);
+        Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
+        Assert.False(tapHint.ActiveSelf);
+        yaw = f.RigYaw;
+        f.Step();
+        Assert.True(f.RigYaw - yaw > slowStep);
+    }
+
+    [Fact]
+    public void Firing_ends_the_slow_motion_and_hides_the_drag_hint()
+    {
+        var f = new LevelFixture(shownLevel: 1);
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        f.Play();
+        f.StepUntil(() => f.Zone.m_StayedObjs.Count > 0);
+        PanelManager.instance.m_DragToThrow.SetActive(true);
+        f.Release();
+        Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
+        Assert.False(PanelManager.instance.m_DragToThrow.ActiveSelf);
+        Assert.Same(enemy.GameObject, f.RopeEnd.MoveToObject);
+
+        // Build index 1 shows the drag hint again once the body is hooked.
+        f.StepUntil(() => enemy.isGrabbed);
+        Assert.True(PanelManager.instance.m_DragToThrow.ActiveSelf);
+    }
+}

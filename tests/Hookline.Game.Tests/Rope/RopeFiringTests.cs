@@ -1,0 +1,114 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Game.Rope;
+
+namespace Hookline.Game.Tests.Rope;
+
+[Collection("Game")]
+public sealed class RopeFiringTests
+{
+    [Fact]
+    public void Rig_waits_for_play_then_sweeps_between_minus_20_and_50()
+    {
+        var f = new LevelFixture();
+        f.Release();
+        Assert.False(f.Rig.isStarted);
+        Assert.False(f.RopeEnd.isThrow);
+
+        f.Play();
+        Assert.True(f.Rig.isStarted);
+        Assert.Equal(-20f, f.RigYaw, 2);
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        for (var i = 0; i < 200; i++)
+        {
+            f.Step();
+            min = MathF.Min(min, f.RigYaw);
+            max = MathF.Max(max, f.RigYaw);
+        }
+
+        Assert.InRange(min, -20.01f, -19f);
+        Assert.InRange(max, 49f, 50.01f);
+    }
+
+    [Fact]
+    public void Release_in_the_first_playing_frame_only_starts_the_sweep()
+    {
+        var f = new LevelFixture();
+        f.Isolate();
+        InGameManagerPlaying(f);
+        f.Release();
+        Assert.True(f.Rig.isStarted);
+        Assert.False(f.RopeEnd.isThrow);
+        Assert.DoesNotContain("RopeRelease", f.Sounds);
+    }
+
+    [Fact]
+    public void A_miss_flies_to_the_miss_point_returns_and_the_sweep_restarts_from_minus_20()
+    {
+        var f = new LevelFixture();
+        f.Isolate();
+        f.Play();
+        f.Step(20);
+        var yawAtRelease = f.RigYaw;
+        f.Release();
+
+        Assert.Contains("RopeRelease", f.Sounds);
+        Assert.True(f.RopeEnd.isThrow);
+        Assert.Same(f.Rig.dummyPos.GameObject, f.RopeEnd.MoveToObject);
+        Assert.False(RayToRope.FirstRopeRelease);
+
+        var reached = false;
+        f.StepUntil(() =>
+        {
+            reached |= Vector3.Distance(f.RopeEnd.Transform.Position, f.Rig.dummyPos.Position) < 0.1f;
+            Assert.Equal(yawAtRelease, f.RigYaw, 3);
+            return f.RopeEnd.isReset;
+        });
+        Assert.True(reached);
+        Assert.False(f.RopeEnd.isThrow);
+
+        f.StepUntil(() => !f.RopeEnd.isReset);
+        Assert.Equal(-20f, f.RigYaw, 2);
+        Assert.True(Vector3.Distance(f.RopeEnd.Transform.Position, f.RopeEnd.InitPos.Position) < 0.1f);
+        f.Step(10);
+        Assert.True(f.RigYaw > -20f);
+    }
+
+    [Fact]
+    public void A_release_while_the_rope_end_is_busy_leaves_it_alone()
+    {
+        var f = new LevelFixture();
+        f.Isolate();
+        f.Play();
+        f.Release();
+        f.Step(3);
+        var target = f.RopeEnd.MoveToObject;
+        var sounds = f.Sounds.Count(s => s == "RopeRelease");
+        f.World.Tweens.GlobalTimeScale = 0.2f;
+        f.Release();
+        Assert.Equal(sounds + 1, f.Sounds.Count(s => s == "RopeRelease"));
+        Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
+        Assert.Same(target, f.RopeEnd.MoveToObject);
+        Assert.True(f.RopeEnd.isThrow);
+    }
+
+    [Fact]
+    public void After_a_loss_releases_do_nothing_and_the_rig_stays_still()
+    {
+        var f = new LevelFixture();
+        f.Play();
+        f.Step(10);
+        RayToRope.LevelFail = true;
+        f.Step();
+        var yaw = f.RigYaw;
+        f.Release();
+        f.Step(30);
+        Assert.Equal(yaw, f.RigYaw, 3);
+        Assert.False(f.RopeEnd.isThrow);
+        Assert.DoesNotContain("RopeRelease", f.Sounds);
+    }
+
+    private static void InGameManagerPlaying(LevelFixture f) =>
+        Hookline.Game.Core.InGameManager.instance.m_GameState = Hookline.Game.Core.GAME_STATE.PLAYING;
+}

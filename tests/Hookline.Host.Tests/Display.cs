@@ -1,0 +1,7 @@
+namespace Hookline.Host.Tests;
+
+internal static class Display
+{
+    public static bool Available =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+}
