@@ -571,6 +571,9 @@ public sealed class PhysicsWorld
         h.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         h.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
         h.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+
+        // Swept contacts let a fast kinematic body (moved a long way in one step) push what it meets.
+        h.EnableCcd = rb.IsKinematic;
     }
 
     private void ApplyMass(Rigidbody rb)
