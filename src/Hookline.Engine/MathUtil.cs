@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hookline.Engine;
 
 /// <summary>
-/// Vector and rotation helpers in the game's space: left-handed, x right, y up,
+/// Vector and rotation functions in the game's space: left-handed, x right, y up,
 /// z forward, Euler degrees applied Z, then X, then Y.
 /// </summary>
 public static class MathUtil

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hookline.Engine;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
@@ -336,4 +337,33 @@ public sealed class KillCounterTests
         world.StepFrames(1);
         return world;
     }
+
+    [Fact]
+    public void Hooking_the_last_enemy_wins_before_the_body_reaches_the_hand()
+    {
+        var f = new Hookline.Game.Tests.Rope.LevelFixture();
+        f.Play();
+        var enemies = f.Enemies;
+        var last = enemies[^1];
+        foreach (var e in enemies.Take(enemies.Count - 1))
+        {
+            e.isDead = true;
+        }
+
+        f.Step();
+        Assert.False(RayToRope.LevelComplete);
+        f.Isolate(last.GameObject);
+        f.Stay(last.GameObject);
+        f.Release();
+
+        f.StepUntil(() => last.isDead);
+        var punchAt = f.Rig.m_HandLeft.LeftHandPunchTarget!.Position;
+        var far = Vector3.Distance(last.Transform.Position, punchAt);
+        f.Step();
+
+        Assert.True(RayToRope.LevelComplete);
+        Assert.Empty(KillCounter.instance.Enemies);
+        Assert.True(Vector3.Distance(last.Transform.Position, punchAt) > far - 1f, "still on its way to the hand");
+    }
 }
+
