@@ -62,7 +62,7 @@ public static class HudBuilder
             // Drawn first, so every other control sits above the tap-anywhere start button.
             hud.m_ButtonStartGame = BuildStartButton(t);
             hud.InstrPanel = BuildInstructions(t);
-            hud.QuestPanel = BuildQuestSlot(t);
+            hud.QuestPanel = BuildQuestSlot(t, hud);
             BuildHints(t, hud);
             BuildShopGroup(t, hud);
             hud.m_ButtonOpenSetting = Button(t, "m_ButtonOpenSetting", TopRight, new Vector2(-95f, -340f), new Vector2(130f, 130f), "settings", PanelBlue, null);
@@ -95,15 +95,20 @@ public static class HudBuilder
         return go;
     }
 
-    private static GameObject BuildQuestSlot(Transform parent)
+    private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
     {
         var go = Rect(parent, "QuestPanel", Top, new Vector2(0f, -560f), new Vector2(640f, 130f));
         Image(go.Transform, "QuestBg", Centre, Vector2.Zero, new Vector2(640f, 130f), "panel_round", Dim);
         for (var i = 0; i < 3; i++)
         {
             var entry = Rect(go.Transform, "QuestEntry" + Number(i), Centre, new Vector2((i - 1) * 210f, 0f), new Vector2(200f, 110f));
-            Image(entry.Transform, "Icon", Centre, new Vector2(-50f, 0f), new Vector2(90f, 90f), "quest_bird", Color.White);
-            Label(entry.Transform, "Amount", Centre, new Vector2(45f, 0f), new Vector2(110f, 90f), "0/0", 44f, Cream, bold: true);
+            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-50f, 0f), new Vector2(90f, 90f), "quest_bird", Color.White);
+            var amount = Label(entry.Transform, "Amount", Centre, new Vector2(45f, 0f), new Vector2(110f, 90f), "0/0", 44f, Cream, bold: true);
+            hud.m_UIItemQuest.Add(entry.AddComponent<UIItemQuest>(q =>
+            {
+                q.m_ImageIcon = icon.GetComponent<UiImage>()!;
+                q.m_TextAmount = amount;
+            }));
             entry.SetActive(false);
         }
 
