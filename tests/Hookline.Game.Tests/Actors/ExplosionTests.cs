@@ -1,0 +1,165 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Tests.Rope;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Tests.Actors;
+
+[Collection("Game")]
+public sealed class ExplosionTests
+{
+    [Fact]
+    public void A_barrel_set_off_by_the_rope_shoves_and_kills_the_bodies_within_five_units()
+    {
+        var f = new LevelFixture();
+        var barrel = Barrel(f, 0);
+        var near = new[] { f.Enemies[2], f.Enemies[3] };
+        var far = f.Enemies[1];
+        Assert.All(near, e => Assert.InRange(Distance(e, barrel), 2f, 4f));
+        Assert.InRange(Distance(far, barrel), 5.5f, 7f);
+        f.Isolate(barrel, near[0].GameObject, near[1].GameObject, far.GameObject);
+        f.Play();
+        f.Zone.m_StayedObjs.Clear();
+        f.Stay(barrel);
+        f.Release();
+        Assert.True(RayToRope.FirstRopeRelease);
+        f.StepUntil(() => f.Sounds.Contains("Expo"));
+
+        Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 200 }));
+        Assert.False(barrel.GetComponent<Collider>()!.Enabled);
+        Assert.True(barrel.GetComponent<Explode>()!.blastEffect!.ActiveSelf);
+        Assert.True(f.RopeEnd.isReset);
+
+        f.Step(60);
+        Assert.All(near, e =>
+        {
+            Assert.True(e.isDead);
+            Assert.All(e.ragdolls, p => Assert.False(p.IsKinematic));
+        });
+        Assert.False(far.isDead);
+        Assert.Equal(2, f.Sounds.Count(s => s == "EnemyDeath"));
+        Assert.InRange(InGameManager.instance.collectedGem, 64, 94);
+        Assert.False(RayToRope.LevelFail);
+    }
+
+    [Fact]
+    public void A_blast_that_reaches_a_refugee_loses_the_level_even_beyond_the_push_radius()
+    {
+        var f = new LevelFixture();
+        var barrel = Barrel(f, 1);
+        var refugee = f.Refugee;
+        Assert.InRange(Distance(refugee, barrel), 4f, 10f);
+        refugee.Transform.Position = new Vector3(barrel.Transform.Position.X - 7f, 0f, barrel.Transform.Position.Z);
+        f.Isolate(barrel, refugee.GameObject);
+        f.Play();
+        f.Step(2);
+        var refugeeSpot = refugee.Transform.Position;
+
+        barrel.GetComponent<Explode>()!.StartExplosion();
+        Assert.True(f.World.Log.Contains("LOSE 3"));
+        Assert.True(RayToRope.LevelFail);
+        Assert.Equal(ResultType.LOSE_3, PanelManager.instance.m_PanelText.m_Type);
+        Assert.True(PanelManager.instance.showLose);
+        Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 100 }));
+
+        // Seven units out: made free, not pushed.
+        f.Step(30);
+        Assert.True(Vector3.Distance(refugeeSpot, refugee.Transform.Position) < 0.05f);
+        Assert.False(refugee.isDead);
+    }
+
+    [Fact]
+    public void A_blast_after_a_win_still_records_the_loss_but_the_lose_panel_stays_shut()
+    {
+        var f = new LevelFixture();
+        var barrel = Barrel(f, 1);
+        f.Isolate(barrel, f.Refugee.GameObject);
+        f.Play();
+        PanelManager.instance.showWin = true;
+        barrel.GetComponent<Explode>()!.StartExplosion();
+        barrel.GetComponent<Explode>()!.StartExplosion();
+        Assert.Equal(2, f.World.Log.Entries.Count(e => e.Message == "LOSE 3"));
+        Assert.True(RayToRope.LevelFail);
+        Assert.Equal(ResultType.LOSE_3, PanelManager.instance.m_PanelText.m_Type);
+        Assert.False(PanelManager.instance.showLose);
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.6f, true)]
+    public void A_standing_enemy_dies_when_knocked_more_than_half_a_unit(float nudge, bool dies)
+    {
+        var f = new LevelFixture();
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        f.Play();
+        enemy.Transform.Position += new Vector3(nudge, 0f, 0f);
+        f.Step(2);
+        Assert.Equal(dies, enemy.isDead);
+        Assert.Equal(dies, f.Sounds.Contains("EnemyDeath"));
+        Assert.Equal(dies, InGameManager.instance.collectedGem > 0);
+        Assert.Equal(dies, !enemy.ragdolls[0].IsKinematic);
+    }
+
+    [Fact]
+    public void Displacement_kills_only_while_playing_and_never_a_hooked_body()
+    {
+        var f = new LevelFixture();
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        enemy.Transform.Position += new Vector3(1f, 0f, 0f);
+        f.Step(2);
+        Assert.False(enemy.isDead);
+
+        enemy.isGrabbed = true;
+        f.Play();
+        f.Step(2);
+        Assert.False(enemy.isDead);
+    }
+
+    [Fact]
+    public void A_hooked_helicopter_falls_and_blows_up_on_its_first_contact()
+    {
+        var f = new LevelFixture();
+        var chopper = f.World.FindWithTag("Chopper")!;
+        var rotor = f.World.FindWithTag("Rotor")!;
+        var explode = chopper.GetComponent<Explode>()!;
+        f.Isolate(chopper);
+        f.Play();
+        Assert.True(chopper.GetComponent<Rigidbody>()!.IsKinematic);
+        f.Zone.m_StayedObjs.Clear();
+        f.Stay(chopper);
+        f.Release();
+        f.StepUntil(() => chopper.GetComponent<GrabbableObject>()!.isGrabbed);
+
+        Assert.True(chopper.GetComponent<Hookline.Engine.Animation.Animator>()!.GetBool("Grabbed"));
+        Assert.NotNull(chopper.GetComponent<DragThrow>());
+        Assert.True(f.RopeEnd.isReset);
+        Assert.False(f.RopeEnd.isGrab);
+        var height = chopper.Transform.Position.Y;
+
+        f.StepUntil(() => explode.ChopperBlast);
+        Assert.True(chopper.Transform.Position.Y < height - 1f);
+        Assert.Contains("DrumBlast", f.Sounds);
+        Assert.Contains("Expo", f.Sounds);
+        Assert.Equal(Engine.Rendering.Color.Black, explode.mesh[0].Material.Color);
+        Assert.Null(rotor.Transform.Parent);
+        Assert.NotNull(rotor.GetComponent<Rigidbody>());
+        Assert.False(chopper.GetComponent<BoxCollider>()!.Enabled);
+
+        f.Step(60);
+        Assert.Equal(1, f.Sounds.Count(s => s == "DrumBlast"));
+    }
+
+    private static GameObject Barrel(LevelFixture f, int index) =>
+        f.World.FindAllWithTag("Explosive").OrderBy(b => Vector3.Distance(b.Transform.Position, TestLevelBarrel(index))).First();
+
+    private static Vector3 TestLevelBarrel(int index) => Scenes.TestLevel.BarrelPositions[index];
+
+    private static float Distance(GrabbableObject body, GameObject barrel) =>
+        Vector3.Distance(body.Transform.Position, barrel.Transform.Position);
+}
