@@ -5,7 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         _ = args;
-        Console.WriteLine("No benchmarks yet.");
+        LevelBench.Run(Console.Out);
         return 0;
     }
 }
