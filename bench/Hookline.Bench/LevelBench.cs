@@ -10,33 +10,39 @@ using Hookline.Game.Scenes;
 namespace Hookline.Bench;
 
 /// <summary>
-/// A level of 10 enemies (40 ragdoll limbs, 60 ragdoll bodies) and 2 barrels played headless at
-/// 60 frames per second: time and managed allocation per frame once the level has settled,
-/// with the rig sweeping and the grab zone sliding over the bodies, and again after a blast
-/// has thrown the bodies about.
+/// A played level of 10 enemies (40 ragdoll limbs, 60 ragdoll bodies) and 2 barrels, with the
+/// game's own components, the rig sweeping and the grab zone sliding over the bodies; measured
+/// in steady play, with the device vibration log on, once the bodies of a blast have settled,
+/// and over the second after a blast.
 /// </summary>
 public static class LevelBench
 {
     private const float Dt = 1f / 60f;
-    private const int WarmFrames = 600;
-    private const int MeasuredFrames = 6000;
+    private const int WarmFrames = 3000;
 
-    public static void Run(TextWriter output)
+    public static void Run(int frames)
     {
-        // A throwaway round, so the measured ones run fully compiled code.
-        Measure(blast: false, haptics: false);
-        var sweep = Measure(blast: false, haptics: false);
-        var buzzing = Measure(blast: false, haptics: true);
-        var thrown = Measure(blast: true, haptics: false);
-        output.WriteLine("Level: 10 enemies, 2 barrels, 40 ragdoll limbs (60 ragdoll bodies), 60 frames/s, one thread");
-        output.WriteLine($"  steady play, rig sweeping:            {sweep.Ms:F4} ms/frame, {sweep.Bytes:F1} B/frame allocated");
-        output.WriteLine($"  same, haptics on (device log entries): {buzzing.Ms:F4} ms/frame, {buzzing.Bytes:F1} B/frame allocated");
-        output.WriteLine($"  after a blast, limp bodies settled:   {thrown.Ms:F4} ms/frame, {thrown.Bytes:F1} B/frame allocated");
-        var flight = MeasureBlastSecond();
-        output.WriteLine($"  the second after a blast (in flight): {flight.Ms:F4} ms/frame, {flight.Bytes:F1} B/frame allocated (deaths, rewards, effects)");
+        frames = frames > 0 ? frames : 20000;
+        Console.WriteLine("Level: 10 enemies, 2 barrels, 40 ragdoll limbs (60 ragdoll bodies), 60 frames/s, one thread");
+
+        var world = Playing(haptics: false, blast: false);
+        FrameMeter.Measure("level, steady play", WarmFrames, frames, () => world.Step(Dt));
+        Check(world);
+
+        world = Playing(haptics: true, blast: false);
+        FrameMeter.Measure("level, haptics on (the device stand-in logs each vibration)", WarmFrames, frames, () => world.Step(Dt));
+        Check(world);
+
+        world = Playing(haptics: false, blast: true);
+        FrameMeter.Measure("level, after a blast, limp bodies settled", WarmFrames, frames, () => world.Step(Dt));
+        Check(world);
+
+        var (ms, bytes) = BlastSecond();
+        Console.WriteLine("level, the second after a blast (bodies flying, dying, paying, effects spawning)");
+        Console.WriteLine($"  mean   {ms * 1000.0:F2} us/frame ({ms:F4} ms), alloc {bytes:F1} bytes/frame");
     }
 
-    private static (double Ms, double Bytes) Measure(bool blast, bool haptics)
+    private static World Playing(bool haptics, bool blast)
     {
         var world = BuildLevel(haptics);
         InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
@@ -47,38 +53,33 @@ public static class LevelBench
 
         if (blast)
         {
-            foreach (var barrel in world.FindObjectsOfType<Explode>())
-            {
-                barrel.StartExplosion();
-            }
+            Blast(world);
         }
 
-        for (var i = 0; i < WarmFrames; i++)
-        {
-            world.Step(Dt);
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            world.Step(Dt);
-        }
-
-        watch.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        if (RayToRope.LevelComplete)
-        {
-            throw new InvalidOperationException("the bench level ended early");
-        }
-
-        return (watch.Elapsed.TotalMilliseconds / MeasuredFrames, bytes / (double)MeasuredFrames);
+        return world;
     }
 
-    // Not a steady state: bodies fly, die, pay and spawn their effects.
-    private static (double Ms, double Bytes) MeasureBlastSecond()
+    private static void Blast(World world)
+    {
+        foreach (var barrel in world.FindObjectsOfType<Explode>())
+        {
+            barrel.StartExplosion();
+        }
+    }
+
+    private static void Check(World world)
+    {
+        if (RayToRope.LevelComplete || RayToRope.LevelFail)
+        {
+            throw new InvalidOperationException("the bench level ended while it was measured");
+        }
+
+        var limp = world.FindObjectsOfType<GrabbableObject>().Count(g => g.isDead);
+        Console.WriteLine($"  bodies {world.Physics.BodyCount}, dead enemies {limp}, objects {world.Objects.Count}");
+    }
+
+    // Not a steady state; averaged over fresh levels.
+    private static (double Ms, double Bytes) BlastSecond()
     {
         const int rounds = 20;
         const int frames = 60;
@@ -86,20 +87,10 @@ public static class LevelBench
         var bytes = 0L;
         for (var r = 0; r < rounds; r++)
         {
-            var world = BuildLevel(haptics: false);
-            InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
-            for (var i = 0; i < 5; i++)
-            {
-                world.Step(Dt);
-            }
-
+            var world = Playing(haptics: false, blast: false);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
-            foreach (var barrel in world.FindObjectsOfType<Explode>())
-            {
-                barrel.StartExplosion();
-            }
-
+            Blast(world);
             for (var i = 0; i < frames; i++)
             {
                 world.Step(Dt);
@@ -122,8 +113,7 @@ public static class LevelBench
         var enemies = new List<Vector3>();
         for (var i = 0; i < 10; i++)
         {
-            var x = -6f + (i * 2.4f);
-            enemies.Add(new Vector3(x, 0f, 9f + ((i % 3) * 4f)));
+            enemies.Add(new Vector3(-6f + (i * 2.4f), 0f, 9f + ((i % 3) * 4f)));
         }
 
         Vector3[] barrels = [new(-2f, 0.6f, 12f), new(4f, 0.6f, 14f)];

@@ -22,8 +22,7 @@ public sealed class PhysicsWorld
     private const float TeleportDistance = 5f;
 
     private readonly World world;
-    private readonly Jitter2.World sim;
-    private readonly PhysicsFilter filter;
+    private readonly PhysicsFilter filter = new(null);
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> staticColliders = [];
@@ -45,41 +44,83 @@ public sealed class PhysicsWorld
     private bool dispatching;
     private int dispatchIndex = -1;
     private bool jointsDirty;
-    private float lastDt = 0.02f;
+
+    private Jitter2.World? simulation;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+
+    // The game steps at 50 Hz; four sub-steps keep ragdoll limits and stacks firm at that rate.
+    private int substepCount = 4;
+    private (int Solver, int Relaxation) solverIterations = (6, 4);
 
     internal PhysicsWorld(World world)
     {
         this.world = world;
-        sim = new Jitter2.World
-        {
-            SolveMode = SolveMode.Deterministic,
-            Gravity = new JVector(0f, -9.81f, 0f),
-        };
-        filter = new PhysicsFilter(sim.NarrowPhaseFilter);
-        sim.BroadPhaseFilter = filter;
-        sim.NarrowPhaseFilter = filter;
         onBeginCollide = OnBeginCollide;
         rayFilter = RayAccepts;
+    }
+
+    // A Jitter world holds a few megabytes of native memory: give it back when the game world goes.
+    ~PhysicsWorld()
+    {
+        try
+        {
+            simulation?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing can be reported from a finalizer; the process is going or the memory is lost anyway.
+        }
     }
 
     /// <summary>Acceleration applied to every body that uses gravity.</summary>
     public Vector3 Gravity
     {
-        get => sim.Gravity;
-        set => sim.Gravity = value;
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (simulation is not null)
+            {
+                simulation.Gravity = value;
+            }
+        }
     }
 
     /// <summary>Sub-steps per fixed step; more are steadier for stacks and joints, and cost more.</summary>
     public int SubstepCount
     {
-        get => sim.SubstepCount;
-        set => sim.SubstepCount = Math.Clamp(value, 1, 16);
+        get => substepCount;
+        set
+        {
+            substepCount = Math.Clamp(value, 1, 16);
+            if (simulation is not null)
+            {
+                simulation.SubstepCount = substepCount;
+            }
+        }
+    }
+
+    /// <summary>Solver and relaxation iterations of each sub-step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => solverIterations;
+        set
+        {
+            solverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
+            if (simulation is not null)
+            {
+                simulation.SolverIterations = solverIterations;
+            }
+        }
     }
 
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => bodies.Count;
 
     internal World World => world;
+
+    /// <summary>The Jitter world, made when the first collider or body arrives, so worlds without physics cost nothing.</summary>
+    private Jitter2.World Sim => simulation ??= CreateSimulation();
 
     /// <summary>Every collider (triggers included) whose shape overlaps the sphere, in no particular order.</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius)
@@ -93,7 +134,7 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
     {
         results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(radius))
+        if (simulation is not { } sim || !(radius >= 0f) || !float.IsFinite(radius))
         {
             return 0;
         }
@@ -130,7 +171,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         var len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        if (simulation is not { } sim || !(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
         {
             return false;
         }
@@ -184,12 +225,11 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (!(dt > 0f))
+        if (simulation is not { } sim || !(dt > 0f))
         {
             return;
         }
 
-        lastDt = dt;
         stepping = true;
         try
         {
@@ -257,7 +297,7 @@ public sealed class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var h = sim.CreateRigidBody();
+        var h = Sim.CreateRigidBody();
         h.Tag = rb;
         h.Position = t.Position;
         h.Orientation = t.Rotation;
@@ -315,7 +355,7 @@ public sealed class PhysicsWorld
         }
 
         h.BeginCollide -= onBeginCollide;
-        sim.Remove(h);
+        Sim.Remove(h);
         rb.Handle = null;
         bodies.Remove(rb);
         writeOrder.Remove(rb);
@@ -401,6 +441,21 @@ public sealed class PhysicsWorld
         jointsDirty = true;
     }
 
+    private Jitter2.World CreateSimulation()
+    {
+        var sim = new Jitter2.World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity,
+            SubstepCount = substepCount,
+            SolverIterations = solverIterations,
+        };
+        filter.Inner = sim.NarrowPhaseFilter;
+        sim.BroadPhaseFilter = filter;
+        sim.NarrowPhaseFilter = filter;
+        return sim;
+    }
+
     private static Rigidbody? FindBody(Collider c, Rigidbody? except)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
@@ -446,7 +501,7 @@ public sealed class PhysicsWorld
         else
         {
             rb = null;
-            h = sim.CreateRigidBody();
+            h = Sim.CreateRigidBody();
             h.MotionType = MotionType.Static;
             h.Tag = c;
             h.Position = t.Position;
@@ -503,7 +558,7 @@ public sealed class PhysicsWorld
         else if (h is not null)
         {
             staticColliders.Remove(c);
-            sim.Remove(h);
+            Sim.Remove(h);
         }
 
         c.Shape = null;
@@ -783,7 +838,7 @@ public sealed class PhysicsWorld
             var position = body.Position;
             shape.CalculateBoundingBox(in orientation, in position, out var box);
             candidates.Clear();
-            sim.DynamicTree.Query(candidates, in box);
+            Sim.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
                 if (proxy is not PhysicsShape other || ReferenceEquals(other, shape) || other.RigidBody is not { } otherBody)
@@ -1072,7 +1127,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var otherHandle = connected?.Handle ?? sim.NullBody;
+            var otherHandle = connected?.Handle ?? Sim.NullBody;
             if (j.Native is { } parts && !j.ConfigDirty && ReferenceEquals(parts.BodyA, own!.Handle) && ReferenceEquals(parts.BodyB, otherHandle))
             {
                 continue;
@@ -1090,11 +1145,11 @@ public sealed class PhysicsWorld
         Quaternion rot = h.Orientation;
         var anchorWorld = (Vector3)h.Position + Rotate(rot, j.Anchor * own.Transform.LossyScale);
         var axisWorld = Vector3.Normalize(Rotate(rot, j.Axis));
-        var socket = sim.CreateConstraint<BallSocket>(h, other);
+        var socket = Sim.CreateConstraint<BallSocket>(h, other);
         socket.Initialize(anchorWorld);
-        var cone = sim.CreateConstraint<ConeLimit>(h, other);
+        var cone = Sim.CreateConstraint<ConeLimit>(h, other);
         cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, j.SwingLimit));
-        var twist = sim.CreateConstraint<TwistAngle>(h, other);
+        var twist = Sim.CreateConstraint<TwistAngle>(h, other);
         twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), MathF.Max(j.LowTwistLimit, j.HighTwistLimit)));
         j.Native = new JointParts(socket, cone, twist, h, other);
         if (connected is not null && !j.EnableCollision)
@@ -1105,7 +1160,7 @@ public sealed class PhysicsWorld
         }
 
         h.SetActivationState(true);
-        if (!ReferenceEquals(other, sim.NullBody))
+        if (!ReferenceEquals(other, Sim.NullBody))
         {
             other.SetActivationState(true);
         }
@@ -1121,17 +1176,17 @@ public sealed class PhysicsWorld
         j.Native = null;
         if (parts.Socket.IsValid)
         {
-            sim.Remove(parts.Socket);
+            Sim.Remove(parts.Socket);
         }
 
         if (parts.Cone.IsValid)
         {
-            sim.Remove(parts.Cone);
+            Sim.Remove(parts.Cone);
         }
 
         if (parts.Twist.IsValid)
         {
-            sim.Remove(parts.Twist);
+            Sim.Remove(parts.Twist);
         }
 
         if (j.IgnoreKey != 0)

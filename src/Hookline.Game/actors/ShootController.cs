@@ -4,8 +4,8 @@ using Hookline.Game.Core;
 namespace Hookline.Game.Actors;
 
 /// <summary>
-/// One per level scene: tracks the bullets in flight (the kill counter clears them when the
-/// enemies are all dead or the level is lost). Choosing shooters comes with the shooters.
+/// One per level scene, also without shooters: picks the next shooter and tracks the bullets in
+/// flight (the kill counter clears them when the enemies are all dead or the level is lost).
 /// </summary>
 public sealed class ShootController : Component
 {
@@ -15,8 +15,35 @@ public sealed class ShootController : Component
     /// <summary>Bullets in flight, in spawn order.</summary>
     public List<GameObject> bullets = [];
 
-    /// <summary>A bullet is in flight; no new warning cycle starts meanwhile.</summary>
+    /// <summary>A bullet is in flight; no new warning cycle starts and no sequence acts meanwhile.</summary>
     public bool BulletFired;
+
+    private readonly List<EnemyShoot> candidates = [];
+
+    /// <summary>Selects one of the living enemies that can shoot, uniformly at random; selections add up.</summary>
+    public void SwitchShooter()
+    {
+        candidates.Clear();
+        if (IsAlive(KillCounter.instance))
+        {
+            foreach (var enemy in KillCounter.instance.Enemies)
+            {
+                if (IsAlive(enemy) && enemy.GetComponent<EnemyShoot>() is { } shooter)
+                {
+                    candidates.Add(shooter);
+                }
+            }
+        }
+
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+
+        var pick = candidates.Count == 1 ? 0 : Random.Range(0, candidates.Count);
+        candidates[pick].shooterSelected = true;
+        candidates.Clear();
+    }
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
@@ -28,4 +55,6 @@ public sealed class ShootController : Component
             instance = this;
         }
     }
+
+    protected override void OnStart() => BulletFired = false;
 }

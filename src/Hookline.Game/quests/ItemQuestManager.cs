@@ -1,16 +1,36 @@
+using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Rendering;
+using Hookline.Game.Actors;
 using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Quests;
 
-/// <summary>One per level scene, also without a quest: watches the level's bonus creatures.</summary>
+/// <summary>
+/// One per level scene, also without a quest: spawns the quest's creatures in a row high in
+/// front of the player, and loses the level as soon as one of them escapes.
+/// </summary>
 public sealed class ItemQuestManager : Component
 {
+    /// <summary>Gap between two creatures of the row, along x.</summary>
+    public const float Spacing = 10f;
+
     /// <summary>The most recently created manager.</summary>
     public static ItemQuestManager instance = null!;
 
     /// <summary>The creatures in play, fixed at scene start; null until then.</summary>
     public ItemQuest[]? m_ItemQuests;
+
+    /// <summary>One creature template per kind, each carrying an <see cref="ItemQuest"/> of its kind.</summary>
+    public Prefab[] m_ItemQuestsPrefab = [];
+
+    /// <summary>World x of the next creature to spawn.</summary>
+    public float startX = -10f;
+
+    private readonly Dictionary<Prefab, Collection?> templateKinds = [];
 
     /// <summary>Every creature caught (true with none at all); false before scene start.</summary>
     public bool IsAllDestroyed() => m_ItemQuests is not null && Array.TrueForAll(m_ItemQuests, q => q.isDestroyed);
@@ -18,10 +38,106 @@ public sealed class ItemQuestManager : Component
     /// <summary>At least one creature got away; false before scene start.</summary>
     public bool HasOneSurvivaled() => m_ItemQuests is not null && Array.Exists(m_ItemQuests, q => q.isSurvival);
 
+    /// <summary>Spawns the creatures of the current level's quest, as children of the manager.</summary>
+    public void LoadQuest()
+    {
+        if (!IsAlive(QuestManager.instance))
+        {
+            Log.Warning("Quest creatures: the level has no quest catalogue.");
+            return;
+        }
+
+        var data = QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel());
+        if (data is null)
+        {
+            return;
+        }
+
+        foreach (var (kind, count) in data.m_Quests)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var template = GetItemQuestPrefabByType(kind);
+                if (template is null)
+                {
+                    continue;
+                }
+
+                var creature = template.Instantiate(World, Transform.Position, Quaternion.Identity, Transform);
+                var t = creature.Transform;
+                t.LocalScale = Vector3.One;
+                t.Rotation = MathUtil.Euler(0f, 90f, 0f);
+                t.Position = new Vector3(startX, Transform.Position.Y, Transform.Position.Z);
+                startX -= Spacing;
+            }
+        }
+    }
+
+    /// <summary>The first template whose creature is of kind <paramref name="col"/>; null if none is.</summary>
+    public Prefab? GetItemQuestPrefabByType(Collection col)
+    {
+        foreach (var template in m_ItemQuestsPrefab)
+        {
+            if (template is not null && KindOf(template) == col)
+            {
+                return template;
+            }
+        }
+
+        return null;
+    }
+
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnStart() => m_ItemQuests = [.. GameObject.GetComponentsInChildren<ItemQuest>()];
+    protected override void OnStart()
+    {
+        var cam = Camera.GetMain(World);
+        Transform.Position = new Vector3(0f, 10f, (cam?.Transform.Position.Z ?? 0f) + 20f);
+        LoadQuest();
+        m_ItemQuests = [.. GameObject.GetComponentsInChildren<ItemQuest>()];
+    }
+
+    protected override void OnUpdate()
+    {
+        var hud = LevelState.Hud;
+        if (!LevelState.IsPlaying || !HasOneSurvivaled() || (hud is not null && IsAlive(hud.LosePanel) && hud.LosePanel.ActiveSelf))
+        {
+            return;
+        }
+
+        // Repeats every frame until the lose panel shows or play stops.
+        Log.Info("LOSE 4");
+        hud?.SetResultType(ResultType.LOSE_4);
+        Haptics.Vibrate(100);
+        hud?.ShowPanelLose();
+        RayToRope.LevelFail = true;
+    }
+
+    // A template is only code until it is built, so its kind is read from one build, made under
+    // an inactive holder (no creation hooks run) and thrown away at once.
+    private Collection? KindOf(Prefab template)
+    {
+        if (templateKinds.TryGetValue(template, out var known))
+        {
+            return known;
+        }
+
+        var holder = World.CreateObject("TemplateProbe");
+        holder.SetActive(false);
+        Collection? kind;
+        try
+        {
+            kind = template.Instantiate(World, Vector3.Zero, Quaternion.Identity, holder.Transform).GetComponent<ItemQuest>()?.m_Type;
+        }
+        finally
+        {
+            DestroyImmediate(holder);
+        }
+
+        templateKinds[template] = kind;
+        return kind;
+    }
 }

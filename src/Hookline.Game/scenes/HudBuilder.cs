@@ -38,6 +38,9 @@ public static class HudBuilder
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color PanelBlue = new(0.2f, 0.3f, 0.55f);
 
+    // Height of the strip at the top that the shop leaves to the balance counters.
+    private const float ShopTopMargin = 150f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -59,13 +62,14 @@ public static class HudBuilder
             // Drawn first, so every other control sits above the tap-anywhere start button.
             hud.m_ButtonStartGame = BuildStartButton(t);
             hud.InstrPanel = BuildInstructions(t);
-            hud.QuestPanel = BuildQuestSlot(t);
+            hud.QuestPanel = BuildQuestSlot(t, hud);
             BuildHints(t, hud);
             BuildShopGroup(t, hud);
             hud.m_ButtonOpenSetting = Button(t, "m_ButtonOpenSetting", TopRight, new Vector2(-95f, -340f), new Vector2(130f, 130f), "settings", PanelBlue, null);
             hud.m_AnimTaptoStart = BuildTapToStart(t);
-            hud.m_PanelShop = BuildShop(t);
+            // The shop opens below the balance counters, so a purchase shows on them at once.
             BuildStats(t, hud);
+            hud.m_PanelShop = BuildShop(t);
             hud.m_PanelText = BuildBanner(t);
             hud.WinPanel = BuildWinPanel(t);
             hud.LosePanel = BuildLosePanel(t);
@@ -91,15 +95,20 @@ public static class HudBuilder
         return go;
     }
 
-    private static GameObject BuildQuestSlot(Transform parent)
+    private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
     {
         var go = Rect(parent, "QuestPanel", Top, new Vector2(0f, -560f), new Vector2(640f, 130f));
         Image(go.Transform, "QuestBg", Centre, Vector2.Zero, new Vector2(640f, 130f), "panel_round", Dim);
         for (var i = 0; i < 3; i++)
         {
             var entry = Rect(go.Transform, "QuestEntry" + Number(i), Centre, new Vector2((i - 1) * 210f, 0f), new Vector2(200f, 110f));
-            Image(entry.Transform, "Icon", Centre, new Vector2(-50f, 0f), new Vector2(90f, 90f), "quest_bird", Color.White);
-            Label(entry.Transform, "Amount", Centre, new Vector2(45f, 0f), new Vector2(110f, 90f), "0/0", 44f, Cream, bold: true);
+            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-50f, 0f), new Vector2(90f, 90f), "quest_bird", Color.White);
+            var amount = Label(entry.Transform, "Amount", Centre, new Vector2(45f, 0f), new Vector2(110f, 90f), "0/0", 44f, Cream, bold: true);
+            hud.m_UIItemQuest.Add(entry.AddComponent<UIItemQuest>(q =>
+            {
+                q.m_ImageIcon = icon.GetComponent<UiImage>()!;
+                q.m_TextAmount = amount;
+            }));
             entry.SetActive(false);
         }
 
@@ -148,7 +157,7 @@ public static class HudBuilder
 
     private static void BuildStats(Transform parent, PanelManager hud)
     {
-        var stats = Rect(parent, "m_AnimStat", Top, new Vector2(0f, -150f), new Vector2(1040f, 260f));
+        var stats = Rect(parent, "m_AnimStat", Top, new Vector2(0f, -170f), new Vector2(1040f, 300f));
         hud.m_AnimStat = stats.Transform;
         var s = stats.Transform;
 
@@ -162,8 +171,8 @@ public static class HudBuilder
         Image(gem.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), "gem", GemBlue);
         hud.m_TextGem = Label(gem.Transform, "m_TextGem", Centre, new Vector2(35f, 0f), new Vector2(200f, 80f), "0", 48f, Cream, bold: true);
 
-        Label(s, "LevelCaption", Centre, new Vector2(0f, 40f), new Vector2(400f, 60f), "LEVEL", 48f, Cream, bold: true);
-        hud.m_TextLevel = Label(s, "m_TextLevel", Centre, new Vector2(0f, -50f), new Vector2(400f, 130f), "1", 120f, Cream, bold: true);
+        Label(s, "LevelCaption", Centre, new Vector2(0f, -20f), new Vector2(400f, 60f), "LEVEL", 48f, Cream, bold: true);
+        hud.m_TextLevel = Label(s, "m_TextLevel", Centre, new Vector2(0f, -110f), new Vector2(400f, 130f), "1", 120f, Cream, bold: true);
     }
 
     private static PanelTextMessage BuildBanner(Transform parent)
@@ -318,12 +327,17 @@ public static class HudBuilder
         var go = Stretch(parent, "m_PanelShop");
         var shop = go.AddComponent<ShopManager>();
         var p = go.Transform;
-        var bg = go.AddComponent<UiImage>();
+        var bgObj = new GameObject(go.World, "Bg", p);
+        var bgRect = bgObj.AddComponent<UiRect>();
+        bgRect.Stretch();
+        bgRect.Pivot = new Vector2(0.5f, 0f);
+        bgRect.Size = new Vector2(0f, -ShopTopMargin);
+        var bg = bgObj.AddComponent<UiImage>();
         bg.Sprite = "panel";
         bg.Color = new Color(0.13f, 0.16f, 0.3f);
 
-        Label(p, "Title", Top, new Vector2(0f, -330f), new Vector2(600f, 100f), "HOOKS", 84f, Color.White, bold: true);
-        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -330f), new Vector2(130f, 110f), "back", Orange, null);
+        Label(p, "Title", Top, new Vector2(0f, -230f), new Vector2(600f, 100f), "HOOKS", 84f, Color.White, bold: true);
+        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -230f), new Vector2(130f, 110f), "back", Orange, null);
 
         shop.m_SpriteIcons = new string[ShopEntries];
         shop.m_SpriteBgs = new string[ShopEntries];
@@ -335,8 +349,8 @@ public static class HudBuilder
 
         shop.m_SpriteBGButtonBuy = ["button_gem", "button_gold"];
 
-        // Five columns of six rows, below the balance counters at the top of the screen.
-        var grid = Rect(p, "Grid", Top, new Vector2(0f, -1150f), new Vector2(1040f, 1450f));
+        // Five columns of six rows under the title.
+        var grid = Rect(p, "Grid", Top, new Vector2(0f, -1030f), new Vector2(1040f, 1450f));
         var items = new UIItemHook[ShopEntries];
         const float cellW = 200f;
         const float cellH = 236f;
@@ -383,7 +397,7 @@ public static class HudBuilder
 
         var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f));
         Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
-        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 28f, Cream, bold: true);
+        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;
         return item;
     }

@@ -5,6 +5,7 @@ using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
+using Hookline.Game.Quests;
 using Hookline.Game.Services;
 
 namespace Hookline.Game.Ui;
@@ -30,6 +31,9 @@ public sealed class PanelManager : Component
 
     /// <summary>The quest HUD.</summary>
     public GameObject QuestPanel = null!;
+
+    /// <summary>The counters of the quest HUD; one is used per creature kind of the level's quest.</summary>
+    public List<UIItemQuest> m_UIItemQuest = [];
 
     public GameObject m_TutorialTapToGrab = null!;
 
@@ -176,9 +180,57 @@ public sealed class PanelManager : Component
     /// <summary>Fills the quest HUD for the level's quest; hidden when the level has none.</summary>
     public void LoadQuestData()
     {
+        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel()) : null;
+        if (data is null)
+        {
+            if (IsAlive(QuestPanel))
+            {
+                QuestPanel.SetActive(false);
+            }
+
+            return;
+        }
+
+        foreach (var entry in m_UIItemQuest)
+        {
+            if (IsAlive(entry))
+            {
+                entry.GameObject.SetActive(false);
+            }
+        }
+
         if (IsAlive(QuestPanel))
         {
-            QuestPanel.SetActive(false);
+            QuestPanel.SetActive(true);
+        }
+
+        var j = 0;
+        foreach (var (kind, amount) in data.m_Quests)
+        {
+            // Kinds beyond the HUD's entries are not shown.
+            if (j >= m_UIItemQuest.Count)
+            {
+                break;
+            }
+
+            var entry = m_UIItemQuest[j++];
+            if (IsAlive(entry))
+            {
+                entry.GameObject.SetActive(true);
+                entry.Setup(kind, amount);
+            }
+        }
+    }
+
+    /// <summary>Counts one caught creature on every counter of its kind.</summary>
+    public void UpdateItemQuest(Collection collection)
+    {
+        foreach (var entry in m_UIItemQuest)
+        {
+            if (IsAlive(entry) && entry.m_Type == collection)
+            {
+                entry.m_Killed += 1;
+            }
         }
     }
 

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Hookline.Engine;
+using Hookline.Engine.Ui;
+using Hookline.Game.Quests;
+
+namespace Hookline.Game.Ui;
+
+/// <summary>One counter of the quest HUD: a creature icon and "caught/needed".</summary>
+public sealed class UIItemQuest : Component
+{
+    /// <summary>The kind this entry counts.</summary>
+    public Collection m_Type;
+
+    /// <summary>How many must be caught.</summary>
+    public int m_Amount;
+
+    /// <summary>How many have been caught.</summary>
+    public int m_Killed;
+
+    public UiImage m_ImageIcon = null!;
+
+    public UiText m_TextAmount = null!;
+
+    /// <summary>Shows the icon of <paramref name="col"/> and the count towards <paramref name="amount"/>.</summary>
+    public void Setup(Collection col, int amount)
+    {
+        m_Type = col;
+        m_Amount = amount;
+        if (IsAlive(m_ImageIcon) && IsAlive(QuestManager.instance))
+        {
+            m_ImageIcon.Sprite = QuestManager.instance.GetSpriteByType(col);
+        }
+
+        ShowCount();
+    }
+
+    protected override void OnUpdate() => ShowCount();
+
+    private void ShowCount()
+    {
+        if (IsAlive(m_TextAmount))
+        {
+            m_TextAmount.Text = m_Killed.ToString(CultureInfo.InvariantCulture) + "/" + m_Amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
