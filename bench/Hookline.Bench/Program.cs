@@ -1,11 +1,37 @@
 namespace Hookline.Bench;
 
+/// <summary>Runs one named benchmark: <c>dotnet run -c Release --project bench/Hookline.Bench -- NAME</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("No benchmarks yet.");
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "list")
+        {
+            Console.WriteLine("Usage: Hookline.Bench NAME [frames]");
+            Console.WriteLine("Benchmarks:");
+            foreach (var b in BenchmarkList.All)
+            {
+                Console.WriteLine($"  {b.Name,-16} {b.Description}");
+            }
+
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        var bench = BenchmarkList.All.FirstOrDefault(b => b.Name == args[0]);
+        if (bench is null)
+        {
+            Console.Error.WriteLine($"Unknown benchmark '{args[0]}'. Run with 'list' to see them.");
+            return 2;
+        }
+
+        var frames = 0;
+        if (args.Length > 1 && (!int.TryParse(args[1], out frames) || frames <= 0))
+        {
+            Console.Error.WriteLine($"Frame count must be a positive whole number, not '{args[1]}'.");
+            return 2;
+        }
+
+        bench.Run(frames);
         return 0;
     }
 }

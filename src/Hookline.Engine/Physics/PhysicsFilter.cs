@@ -10,6 +10,9 @@ namespace Hookline.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsFilter(INarrowPhaseFilter? inner) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>Jitter's own filter, still consulted for the pairs this one lets through.</summary>
+    public INarrowPhaseFilter? Inner { get; set; } = inner;
+
     private readonly HashSet<long> ignored = [];
     private readonly Dictionary<long, int> jointPairs = [];
 
@@ -85,6 +88,6 @@ internal sealed class PhysicsFilter(INarrowPhaseFilter? inner) : IBroadPhaseFilt
             return false;
         }
 
-        return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        return Inner is null || Inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

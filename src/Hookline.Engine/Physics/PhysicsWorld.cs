@@ -22,8 +22,7 @@ public sealed class PhysicsWorld
     private const float TeleportDistance = 5f;
 
     private readonly World world;
-    private readonly Jitter2.World sim;
-    private readonly PhysicsFilter filter;
+    private readonly PhysicsFilter filter = new(null);
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> staticColliders = [];
@@ -45,41 +44,83 @@ public sealed class PhysicsWorld
     private bool dispatching;
     private int dispatchIndex = -1;
     private bool jointsDirty;
-    private float lastDt = 0.02f;
+
+    private Jitter2.World? simulation;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+
+    // The game steps at 50 Hz; four sub-steps keep ragdoll limits and stacks firm at that rate.
+    private int substepCount = 4;
+    private (int Solver, int Relaxation) solverIterations = (6, 4);
 
     internal PhysicsWorld(World world)
     {
         this.world = world;
-        sim = new Jitter2.World
-        {
-            SolveMode = SolveMode.Deterministic,
-            Gravity = new JVector(0f, -9.81f, 0f),
-        };
-        filter = new PhysicsFilter(sim.NarrowPhaseFilter);
-        sim.BroadPhaseFilter = filter;
-        sim.NarrowPhaseFilter = filter;
         onBeginCollide = OnBeginCollide;
         rayFilter = RayAccepts;
+    }
+
+    // A Jitter world holds a few megabytes of native memory: give it back when the game world goes.
+    ~PhysicsWorld()
+    {
+        try
+        {
+            simulation?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing can be reported from a finalizer; the process is going or the memory is lost anyway.
+        }
     }
 
     /// <summary>Acceleration applied to every body that uses gravity.</summary>
     public Vector3 Gravity
     {
-        get => sim.Gravity;
-        set => sim.Gravity = value;
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (simulation is not null)
+            {
+                simulation.Gravity = value;
+            }
+        }
     }
 
     /// <summary>Sub-steps per fixed step; more are steadier for stacks and joints, and cost more.</summary>
     public int SubstepCount
     {
-        get => sim.SubstepCount;
-        set => sim.SubstepCount = Math.Clamp(value, 1, 16);
+        get => substepCount;
+        set
+        {
+            substepCount = Math.Clamp(value, 1, 16);
+            if (simulation is not null)
+            {
+                simulation.SubstepCount = substepCount;
+            }
+        }
+    }
+
+    /// <summary>Solver and relaxation iterations of each sub-step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => solverIterations;
+        set
+        {
+            solverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
+            if (simulation is not null)
+            {
+                simulation.SolverIterations = solverIterations;
+            }
+        }
     }
 
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => bodies.Count;
 
     internal World World => world;
+
+    /// <summary>The Jitter world, made when the first collider or body arrives, so worlds without physics cost nothing.</summary>
+    private Jitter2.World Sim => simulation ??= CreateSimulation();
 
     /// <summary>Every collider (triggers included) whose shape overlaps the sphere, in no particular order.</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius)
@@ -93,7 +134,7 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results)
     {
         results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(radius))
+        if (simulation is not { } sim || !(radius >= 0f) || !float.IsFinite(radius))
         {
             return 0;
         }
@@ -130,7 +171,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         var len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        if (simulation is not { } sim || !(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
         {
             return false;
         }
@@ -184,12 +225,11 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (!(dt > 0f))
+        if (simulation is not { } sim || !(dt > 0f))
         {
             return;
         }
 
-        lastDt = dt;
         stepping = true;
         try
         {
@@ -202,7 +242,16 @@ public sealed class PhysicsWorld
 
             pendingContacts.Clear();
             pendingArbiters.Clear();
-            sim.Step(dt, false);
+            try
+            {
+                sim.Step(dt, false);
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                // A failed step leaves the bodies where they were; the game goes on.
+                world.ReportException(null, e);
+            }
+
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
@@ -257,10 +306,11 @@ public sealed class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var h = sim.CreateRigidBody();
+        var h = Sim.CreateRigidBody();
         h.Tag = rb;
-        h.Position = t.Position;
-        h.Orientation = t.Rotation;
+        ReadPose(t, out var startPosition, out var startRotation);
+        h.Position = startPosition;
+        h.Orientation = startRotation;
         rb.DampingDt = -1f;
         h.BeginCollide += onBeginCollide;
         rb.Handle = h;
@@ -272,8 +322,8 @@ public sealed class PhysicsWorld
             h.AngularVelocity = rb.StoredAngularVelocity;
         }
 
-        rb.TargetPosition = t.Position;
-        rb.TargetRotation = t.Rotation;
+        rb.TargetPosition = startPosition;
+        rb.TargetRotation = startRotation;
         rb.SyncedVersion = t.Version;
         bodies.Add(rb);
         writeOrder.Add(rb);
@@ -315,7 +365,7 @@ public sealed class PhysicsWorld
         }
 
         h.BeginCollide -= onBeginCollide;
-        sim.Remove(h);
+        Sim.Remove(h);
         rb.Handle = null;
         bodies.Remove(rb);
         writeOrder.Remove(rb);
@@ -401,6 +451,21 @@ public sealed class PhysicsWorld
         jointsDirty = true;
     }
 
+    private Jitter2.World CreateSimulation()
+    {
+        var sim = new Jitter2.World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity,
+            SubstepCount = substepCount,
+            SolverIterations = solverIterations,
+        };
+        filter.Inner = sim.NarrowPhaseFilter;
+        sim.BroadPhaseFilter = filter;
+        sim.NarrowPhaseFilter = filter;
+        return sim;
+    }
+
     private static Rigidbody? FindBody(Collider c, Rigidbody? except)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
@@ -429,7 +494,8 @@ public sealed class PhysicsWorld
     {
         var t = c.Transform;
         var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
-        var scaledCenter = c.Center * t.LossyScale;
+        var center = c.Center;
+        var scaledCenter = IsFinite(center) ? center * Collider.SafeScale(t.LossyScale) : Vector3.Zero;
         JBody h;
         Vector3 offset;
         Quaternion rotation;
@@ -446,16 +512,23 @@ public sealed class PhysicsWorld
         else
         {
             rb = null;
-            h = sim.CreateRigidBody();
+            h = Sim.CreateRigidBody();
             h.MotionType = MotionType.Static;
             h.Tag = c;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            ReadPose(t, out var staticPosition, out var staticRotation);
+            h.Position = staticPosition;
+            h.Orientation = staticRotation;
             offset = scaledCenter;
             rotation = axisRotation;
             c.StaticVersion = t.Version;
             c.StaticScale = t.LossyScale;
             staticColliders.Add(c);
+        }
+
+        if (!IsFinite(offset) || !IsFinite(rotation))
+        {
+            offset = Vector3.Zero;
+            rotation = axisRotation;
         }
 
         var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
@@ -503,7 +576,7 @@ public sealed class PhysicsWorld
         else if (h is not null)
         {
             staticColliders.Remove(c);
-            sim.Remove(h);
+            Sim.Remove(h);
         }
 
         c.Shape = null;
@@ -516,6 +589,9 @@ public sealed class PhysicsWorld
         h.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         h.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
         h.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+
+        // Swept contacts let a fast kinematic body (moved a long way in one step) push what it meets.
+        h.EnableCcd = rb.IsKinematic;
     }
 
     private void ApplyMass(Rigidbody rb)
@@ -565,8 +641,11 @@ public sealed class PhysicsWorld
             }
 
             var h = c.Shape!.RigidBody!;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            if (ReadPose(t, out var position, out var rotation))
+            {
+                h.Position = position;
+                h.Orientation = rotation;
+            }
         }
 
         // Rebuilding changes the list, so rescaled statics are redone after the scan.
@@ -597,8 +676,12 @@ public sealed class PhysicsWorld
             {
                 if (t.Version != rb.SyncedVersion)
                 {
-                    rb.TargetPosition = t.Position;
-                    rb.TargetRotation = t.Rotation;
+                    if (ReadPose(t, out var position, out var rotation))
+                    {
+                        rb.TargetPosition = position;
+                        rb.TargetRotation = rotation;
+                    }
+
                     rb.SyncedVersion = t.Version;
                 }
 
@@ -617,11 +700,11 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (t.Version != rb.SyncedVersion)
+            if (t.Version != rb.SyncedVersion && ReadPose(t, out var placed, out var placedRotation))
             {
                 // Game code placed the body: put it there.
-                h.Position = t.Position;
-                h.Orientation = t.Rotation;
+                h.Position = placed;
+                h.Orientation = placedRotation;
                 h.SetActivationState(true);
             }
 
@@ -749,8 +832,21 @@ public sealed class PhysicsWorld
 
             if (h.IsActive || t.Version != rb.SyncedVersion)
             {
-                t.Position = h.Position;
-                t.Rotation = h.Orientation;
+                Vector3 p = h.Position;
+                Quaternion q = h.Orientation;
+                if (IsFinite(p) && IsFinite(q))
+                {
+                    t.Position = p;
+                    t.Rotation = q;
+                }
+                else if (ReadPose(t, out var back, out var backRotation))
+                {
+                    // The solver blew up on this body: put it back where it was, at rest.
+                    h.Position = back;
+                    h.Orientation = backRotation;
+                    h.Velocity = JVector.Zero;
+                    h.AngularVelocity = JVector.Zero;
+                }
             }
         }
 
@@ -759,6 +855,25 @@ public sealed class PhysicsWorld
             rb.SyncedVersion = rb.Transform.Version;
         }
     }
+
+    /// <summary>The transform's world pose; false (and the origin) when game code left it non-finite.</summary>
+    private static bool ReadPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (IsFinite(position) && IsFinite(rotation) && rotation.LengthSquared() > 0.5f)
+        {
+            return true;
+        }
+
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static int DepthOf(Transform t)
     {
@@ -783,7 +898,7 @@ public sealed class PhysicsWorld
             var position = body.Position;
             shape.CalculateBoundingBox(in orientation, in position, out var box);
             candidates.Clear();
-            sim.DynamicTree.Query(candidates, in box);
+            Sim.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
                 if (proxy is not PhysicsShape other || ReferenceEquals(other, shape) || other.RigidBody is not { } otherBody)
@@ -1072,7 +1187,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var otherHandle = connected?.Handle ?? sim.NullBody;
+            var otherHandle = connected?.Handle ?? Sim.NullBody;
             if (j.Native is { } parts && !j.ConfigDirty && ReferenceEquals(parts.BodyA, own!.Handle) && ReferenceEquals(parts.BodyB, otherHandle))
             {
                 continue;
@@ -1090,11 +1205,11 @@ public sealed class PhysicsWorld
         Quaternion rot = h.Orientation;
         var anchorWorld = (Vector3)h.Position + Rotate(rot, j.Anchor * own.Transform.LossyScale);
         var axisWorld = Vector3.Normalize(Rotate(rot, j.Axis));
-        var socket = sim.CreateConstraint<BallSocket>(h, other);
+        var socket = Sim.CreateConstraint<BallSocket>(h, other);
         socket.Initialize(anchorWorld);
-        var cone = sim.CreateConstraint<ConeLimit>(h, other);
+        var cone = Sim.CreateConstraint<ConeLimit>(h, other);
         cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, j.SwingLimit));
-        var twist = sim.CreateConstraint<TwistAngle>(h, other);
+        var twist = Sim.CreateConstraint<TwistAngle>(h, other);
         twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), MathF.Max(j.LowTwistLimit, j.HighTwistLimit)));
         j.Native = new JointParts(socket, cone, twist, h, other);
         if (connected is not null && !j.EnableCollision)
@@ -1105,7 +1220,7 @@ public sealed class PhysicsWorld
         }
 
         h.SetActivationState(true);
-        if (!ReferenceEquals(other, sim.NullBody))
+        if (!ReferenceEquals(other, Sim.NullBody))
         {
             other.SetActivationState(true);
         }
@@ -1121,17 +1236,17 @@ public sealed class PhysicsWorld
         j.Native = null;
         if (parts.Socket.IsValid)
         {
-            sim.Remove(parts.Socket);
+            Sim.Remove(parts.Socket);
         }
 
         if (parts.Cone.IsValid)
         {
-            sim.Remove(parts.Cone);
+            Sim.Remove(parts.Cone);
         }
 
         if (parts.Twist.IsValid)
         {
-            sim.Remove(parts.Twist);
+            Sim.Remove(parts.Twist);
         }
 
         if (j.IgnoreKey != 0)

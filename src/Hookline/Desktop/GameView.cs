@@ -47,7 +47,7 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         Raylib.BeginDrawing();
         window.Scene.Draw(list, width, height);
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
-        pulse?.Draw(width, height);
+        pulse?.Draw(width, height, World.Time.UnscaledClock);
     }
 
     public void Present() => Raylib.EndDrawing();

@@ -20,21 +20,22 @@ internal sealed class VibrationPulse
 
     public void Attach(World world) => VibrationLog.Of(world).Requested += OnRequested;
 
-    public void Draw(int width, int height)
+    /// <summary>Draws the glow as it is at <paramref name="now"/>, the world's unscaled clock.</summary>
+    public void Draw(int width, int height, double now)
     {
         if (!Enabled)
         {
             return;
         }
 
-        var t = (Raylib.GetTime() - startedAt) / seconds;
+        var t = (now - startedAt) / seconds;
         if (t is < 0 or >= 1)
         {
             return;
         }
 
-        // Quick rise, slow fade.
-        var k = t < 0.15 ? t / 0.15 : 1 - ((t - 0.15) / 0.85);
+        // On at once, then a soft fade.
+        var k = 1 - (t * t);
         var alpha = (int)(110 * strength * k);
         var edge = new Color(255, 255, 255, alpha);
         var clear = new Color(255, 255, 255, 0);
@@ -55,7 +56,7 @@ internal sealed class VibrationPulse
 
         var ms = Math.Clamp(request.PulseMilliseconds, 30, 600);
         Count++;
-        startedAt = Raylib.GetTime();
+        startedAt = request.UnscaledTime;
         seconds = Math.Max(0.18, ms / 1000.0 * 1.6);
         strength = (float)Math.Clamp(0.45 + (ms / 400.0), 0.45, 1.0);
     }

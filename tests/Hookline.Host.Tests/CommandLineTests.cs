@@ -1,0 +1,111 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>The real executable, run as a player or a script would run it.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "540x")]
+    [InlineData("--size", "0x960")]
+    [InlineData("--size", "100000x960")]
+    [InlineData("--size", "-540x960")]
+    [InlineData("--size")]
+    [InlineData("--screenshot")]
+    [InlineData("--windowed")]
+    public void Malformed_desktop_options_print_usage_and_exit_2(params string[] bad)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, HostLauncher.Run(bad, stdout, stderr));
+        Assert.StartsWith("hookline: ", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains("usage: Hookline", stderr.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Parses_the_desktop_options()
+    {
+        var o = HostOptions.Parse(["--mute", "--fullscreen", "--size", "720X1280", "--screenshot", "a.png", "--no-pulse"]);
+        Assert.True(o.Mute && o.Fullscreen && o.NoPulse);
+        Assert.Equal((720, 1280, "a.png", false), (o.WindowWidth, o.WindowHeight, o.ScreenshotPath, o.FramesGiven));
+        var d = HostOptions.Parse([]);
+        Assert.Equal((540, 960, false, false), (d.WindowWidth, d.WindowHeight, d.Mute, d.Fullscreen));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_1()
+    {
+        var (code, _, stderr) = RunGame(display: null, "--mute");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", stderr, StringComparison.Ordinal);
+        Assert.Contains("--headless", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreachable_display_is_a_message_not_a_crash()
+    {
+        var (code, _, stderr) = RunGame(display: ":97", "--mute");
+        Assert.Equal(1, code);
+        Assert.Contains("cannot connect to the display ':97'", stderr, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Screenshot_mode_renders_the_frames_saves_a_png_of_the_window_size_and_exits()
+    {
+        var dir = Directory.CreateTempSubdirectory("hookline-shot");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "frame.png");
+            var (code, _, stderr) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", png, "--frames", "30", "--size", "270x480", "--mute", "--profile", dir.FullName);
+            Assert.True(code == 0, stderr);
+            var header = File.ReadAllBytes(png).AsSpan(0, 24);
+            Assert.True(header[..8].SequenceEqual(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }), "a PNG file");
+            Assert.Equal((270, 480), (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..])));
+
+            var (badCode, _, badErr) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", Path.Combine(dir.FullName, "no", "such", "dir.png"), "--frames", "2", "--size", "270x480", "--mute", "--profile", dir.FullName);
+            Assert.Equal(1, badCode);
+            Assert.Contains("screenshot not saved", badErr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunGame(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the game did not exit");
+        }
+
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,94 @@
+using Hookline.Desktop.Sound;
+using Hookline.Game.Services;
+
+namespace Hookline.Host.Tests;
+
+public sealed class SoundSynthTests
+{
+    public static TheoryData<string> Names => [.. SoundSynth.Names];
+
+    [Fact]
+    public void Makes_exactly_the_sounds_the_game_plays() =>
+        Assert.Equal(GameSounds.Names, SoundSynth.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_sound_is_short_audible_within_range_and_starts_and_ends_quietly(string name)
+    {
+        var s = SoundSynth.Make(name)!;
+        var seconds = s.Length / (float)SoundSynth.SampleRate;
+        Assert.InRange(seconds, 0.15f, 1.5f);
+        Assert.All(s, v => Assert.InRange(v, -1f, 1f));
+        var rms = Math.Sqrt(s.Average(v => (double)v * v));
+        Assert.True(rms > 0.05, $"{name} is too quiet (rms {rms:F3})");
+        Assert.True(Math.Abs(s[0]) < 0.05f && Math.Abs(s[^1]) < 0.05f, $"{name} would click at its ends");
+    }
+
+    [Fact]
+    public void The_sounds_are_distinct_from_one_another()
+    {
+        // Compare loudness envelopes and brightness: two sounds that match on both would be hard to tell apart.
+        var prints = SoundSynth.Names.ToDictionary(n => n, n => Fingerprint(SoundSynth.Make(n)!));
+        foreach (var a in SoundSynth.Names)
+        {
+            foreach (var b in SoundSynth.Names)
+            {
+                if (string.CompareOrdinal(a, b) < 0)
+                {
+                    Assert.True(Distance(prints[a], prints[b]) > 0.08, $"{a} and {b} sound too alike");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_name_it_does_not_make_gives_nothing_and_the_same_name_gives_the_same_samples()
+    {
+        Assert.Null(SoundSynth.Make("NoSuchSound"));
+        Assert.Equal(SoundSynth.Make("Expo"), SoundSynth.Make("Expo"));
+    }
+
+    [Fact]
+    public void Wav_encoding_has_a_valid_header_and_one_16_bit_sample_per_input()
+    {
+        var wav = WavFile.Encode([0f, 1f, -1f, 0.5f], 22050);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal(short.MaxValue, BitConverter.ToInt16(wav, 46));
+        Assert.Equal(-short.MaxValue, BitConverter.ToInt16(wav, 48));
+    }
+
+    private static double[] Fingerprint(float[] s)
+    {
+        // 16 loudness bins over the length, then the zero-crossing rate and the length.
+        const int bins = 16;
+        var f = new double[bins + 2];
+        for (var i = 0; i < s.Length; i++)
+        {
+            f[i * bins / s.Length] += Math.Abs(s[i]);
+        }
+
+        var peak = f.Take(bins).Max();
+        for (var i = 0; i < bins; i++)
+        {
+            f[i] /= peak;
+        }
+
+        var crossings = 0;
+        for (var i = 1; i < s.Length; i++)
+        {
+            if ((s[i - 1] < 0) != (s[i] < 0))
+            {
+                crossings++;
+            }
+        }
+
+        f[bins] = crossings / (double)s.Length * 4;
+        f[bins + 1] = s.Length / (double)SoundSynth.SampleRate;
+        return f;
+    }
+
+    private static double Distance(double[] a, double[] b) =>
+        Math.Sqrt(a.Zip(b, (x, y) => (x - y) * (x - y)).Sum() / a.Length);
+}
