@@ -77,5 +77,8 @@ public abstract class Collider : Component
     /// <summary>Absolute value of each scale component, with a floor so shapes never collapse.</summary>
     internal static Vector3 SafeScale(Vector3 scale) => new(SafeAxis(scale.X), SafeAxis(scale.Y), SafeAxis(scale.Z));
 
-    private static float SafeAxis(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+    /// <summary>A size from game data: non-finite values count as zero.</summary>
+    internal static float SafeLength(float v) => float.IsFinite(v) ? MathF.Abs(v) : 0f;
+
+    private static float SafeAxis(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), 1e-4f) : 1f;
 }

@@ -242,7 +242,16 @@ public sealed class PhysicsWorld
 
             pendingContacts.Clear();
             pendingArbiters.Clear();
-            sim.Step(dt, false);
+            try
+            {
+                sim.Step(dt, false);
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                // A failed step leaves the bodies where they were; the game goes on.
+                world.ReportException(null, e);
+            }
+
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
@@ -299,8 +308,9 @@ public sealed class PhysicsWorld
         var t = rb.Transform;
         var h = Sim.CreateRigidBody();
         h.Tag = rb;
-        h.Position = t.Position;
-        h.Orientation = t.Rotation;
+        ReadPose(t, out var startPosition, out var startRotation);
+        h.Position = startPosition;
+        h.Orientation = startRotation;
         rb.DampingDt = -1f;
         h.BeginCollide += onBeginCollide;
         rb.Handle = h;
@@ -312,8 +322,8 @@ public sealed class PhysicsWorld
             h.AngularVelocity = rb.StoredAngularVelocity;
         }
 
-        rb.TargetPosition = t.Position;
-        rb.TargetRotation = t.Rotation;
+        rb.TargetPosition = startPosition;
+        rb.TargetRotation = startRotation;
         rb.SyncedVersion = t.Version;
         bodies.Add(rb);
         writeOrder.Add(rb);
@@ -484,7 +494,8 @@ public sealed class PhysicsWorld
     {
         var t = c.Transform;
         var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
-        var scaledCenter = c.Center * t.LossyScale;
+        var center = c.Center;
+        var scaledCenter = IsFinite(center) ? center * Collider.SafeScale(t.LossyScale) : Vector3.Zero;
         JBody h;
         Vector3 offset;
         Quaternion rotation;
@@ -504,13 +515,20 @@ public sealed class PhysicsWorld
             h = Sim.CreateRigidBody();
             h.MotionType = MotionType.Static;
             h.Tag = c;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            ReadPose(t, out var staticPosition, out var staticRotation);
+            h.Position = staticPosition;
+            h.Orientation = staticRotation;
             offset = scaledCenter;
             rotation = axisRotation;
             c.StaticVersion = t.Version;
             c.StaticScale = t.LossyScale;
             staticColliders.Add(c);
+        }
+
+        if (!IsFinite(offset) || !IsFinite(rotation))
+        {
+            offset = Vector3.Zero;
+            rotation = axisRotation;
         }
 
         var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
@@ -623,8 +641,11 @@ public sealed class PhysicsWorld
             }
 
             var h = c.Shape!.RigidBody!;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            if (ReadPose(t, out var position, out var rotation))
+            {
+                h.Position = position;
+                h.Orientation = rotation;
+            }
         }
 
         // Rebuilding changes the list, so rescaled statics are redone after the scan.
@@ -655,8 +676,12 @@ public sealed class PhysicsWorld
             {
                 if (t.Version != rb.SyncedVersion)
                 {
-                    rb.TargetPosition = t.Position;
-                    rb.TargetRotation = t.Rotation;
+                    if (ReadPose(t, out var position, out var rotation))
+                    {
+                        rb.TargetPosition = position;
+                        rb.TargetRotation = rotation;
+                    }
+
                     rb.SyncedVersion = t.Version;
                 }
 
@@ -675,11 +700,11 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (t.Version != rb.SyncedVersion)
+            if (t.Version != rb.SyncedVersion && ReadPose(t, out var placed, out var placedRotation))
             {
                 // Game code placed the body: put it there.
-                h.Position = t.Position;
-                h.Orientation = t.Rotation;
+                h.Position = placed;
+                h.Orientation = placedRotation;
                 h.SetActivationState(true);
             }
 
@@ -807,8 +832,21 @@ public sealed class PhysicsWorld
 
             if (h.IsActive || t.Version != rb.SyncedVersion)
             {
-                t.Position = h.Position;
-                t.Rotation = h.Orientation;
+                Vector3 p = h.Position;
+                Quaternion q = h.Orientation;
+                if (IsFinite(p) && IsFinite(q))
+                {
+                    t.Position = p;
+                    t.Rotation = q;
+                }
+                else if (ReadPose(t, out var back, out var backRotation))
+                {
+                    // The solver blew up on this body: put it back where it was, at rest.
+                    h.Position = back;
+                    h.Orientation = backRotation;
+                    h.Velocity = JVector.Zero;
+                    h.AngularVelocity = JVector.Zero;
+                }
             }
         }
 
@@ -817,6 +855,25 @@ public sealed class PhysicsWorld
             rb.SyncedVersion = rb.Transform.Version;
         }
     }
+
+    /// <summary>The transform's world pose; false (and the origin) when game code left it non-finite.</summary>
+    private static bool ReadPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (IsFinite(position) && IsFinite(rotation) && rotation.LengthSquared() > 0.5f)
+        {
+            return true;
+        }
+
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static int DepthOf(Transform t)
     {
