@@ -43,11 +43,20 @@ public static class QuestCreatureBuilder
         root.AddComponent<ItemQuest>(q => q.m_Type = kind);
     });
 
-    /// <summary>The catalogue and the spawner every level scene needs, also on levels without a quest.</summary>
+    /// <summary>
+    /// The catalogue and the spawner every level scene needs, also on levels without a quest; a
+    /// spawner the scene already holds gets the templates.
+    /// </summary>
     public static ItemQuestManager Build(World world)
     {
-        world.CreateObject("QuestManager").AddComponent<QuestManager>(q => q.m_Sprite = [.. QuestManager.DefaultSprites]);
-        var templates = Templates();
-        return world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>(m => m.m_ItemQuestsPrefab = templates);
+        if (world.FindObjectOfType<QuestManager>() is null)
+        {
+            world.CreateObject("QuestManager").AddComponent<QuestManager>(q => q.m_Sprite = [.. QuestManager.DefaultSprites]);
+        }
+
+        var manager = world.FindObjectOfType<ItemQuestManager>()
+            ?? world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
+        manager.m_ItemQuestsPrefab = Templates();
+        return manager;
     }
 }
