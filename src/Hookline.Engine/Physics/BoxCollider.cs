@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
-        var s = SafeScale(scale) * Vector3.Abs(size);
+        var s = SafeScale(scale) * new Vector3(SafeLength(size.X), SafeLength(size.Y), SafeLength(size.Z));
         return new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
     }
 }

@@ -77,8 +77,8 @@ public sealed class CapsuleCollider : Collider
                 break;
         }
 
-        var r = MathF.Max(MathF.Abs(radius) * across, 1e-3f);
-        var straight = MathF.Max((MathF.Abs(height) * along) - (2f * r), 0f);
+        var r = MathF.Max(SafeLength(radius) * across, 1e-3f);
+        var straight = MathF.Max((SafeLength(height) * along) - (2f * r), 0f);
         return new CapsuleShape(r, straight);
     }
 }

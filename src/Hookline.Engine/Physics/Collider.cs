@@ -51,7 +51,8 @@ public abstract class Collider : Component
     /// <summary>Transform version a static collider's body was last placed from.</summary>
     internal int StaticVersion { get; set; }
 
-    internal Vector3 StaticScale { get; set; }
+    /// <summary>World scale the shape was built for.</summary>
+    internal Vector3 ShapeScale { get; set; }
 
     internal bool RescaleQueued { get; set; }
 
@@ -77,5 +78,8 @@ public abstract class Collider : Component
     /// <summary>Absolute value of each scale component, with a floor so shapes never collapse.</summary>
     internal static Vector3 SafeScale(Vector3 scale) => new(SafeAxis(scale.X), SafeAxis(scale.Y), SafeAxis(scale.Z));
 
-    private static float SafeAxis(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+    /// <summary>A size from game data: non-finite values count as zero.</summary>
+    internal static float SafeLength(float v) => float.IsFinite(v) ? MathF.Abs(v) : 0f;
+
+    private static float SafeAxis(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), 1e-4f) : 1f;
 }

@@ -15,6 +15,10 @@ namespace Hookline.Engine.Physics;
 /// then trigger entry/exit and contact entry callbacks run on the main thread. Callbacks may
 /// change anything (destroy, disable, add bodies): work they cause is applied at once or
 /// queued behind the callbacks still to run.
+///
+/// Triggers never reach the solver. After each step every trigger is tested against the shapes
+/// its bounds touch, so entries and exits hold for sleeping, kinematic and static partners
+/// alike; a collider leaving the simulation ends its pairs with an exit there and then.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -27,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> triggers = [];
+    private readonly List<Collider> rescaled = [];
     private readonly List<BallSocketJoint> joints = [];
     private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
     private readonly List<TriggerPair> activePairs = [];
@@ -235,6 +240,16 @@ public sealed class PhysicsWorld
         {
             PrepareStatics();
             PrepareBodies(dt);
+            if (rescaled.Count > 0)
+            {
+                foreach (var c in rescaled)
+                {
+                    RebuildCollider(c);
+                }
+
+                rescaled.Clear();
+            }
+
             if (jointsDirty)
             {
                 UpdateJoints();
@@ -242,7 +257,16 @@ public sealed class PhysicsWorld
 
             pendingContacts.Clear();
             pendingArbiters.Clear();
-            sim.Step(dt, false);
+            try
+            {
+                sim.Step(dt, false);
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                // A failed step leaves the bodies where they were; the game goes on.
+                world.ReportException(null, e);
+            }
+
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
@@ -299,8 +323,9 @@ public sealed class PhysicsWorld
         var t = rb.Transform;
         var h = Sim.CreateRigidBody();
         h.Tag = rb;
-        h.Position = t.Position;
-        h.Orientation = t.Rotation;
+        ReadPose(t, out var startPosition, out var startRotation);
+        h.Position = startPosition;
+        h.Orientation = startRotation;
         rb.DampingDt = -1f;
         h.BeginCollide += onBeginCollide;
         rb.Handle = h;
@@ -312,8 +337,8 @@ public sealed class PhysicsWorld
             h.AngularVelocity = rb.StoredAngularVelocity;
         }
 
-        rb.TargetPosition = t.Position;
-        rb.TargetRotation = t.Rotation;
+        rb.TargetPosition = startPosition;
+        rb.TargetRotation = startRotation;
         rb.SyncedVersion = t.Version;
         bodies.Add(rb);
         writeOrder.Add(rb);
@@ -484,7 +509,8 @@ public sealed class PhysicsWorld
     {
         var t = c.Transform;
         var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
-        var scaledCenter = c.Center * t.LossyScale;
+        var center = c.Center;
+        var scaledCenter = IsFinite(center) ? center * Collider.SafeScale(t.LossyScale) : Vector3.Zero;
         JBody h;
         Vector3 offset;
         Quaternion rotation;
@@ -504,15 +530,22 @@ public sealed class PhysicsWorld
             h = Sim.CreateRigidBody();
             h.MotionType = MotionType.Static;
             h.Tag = c;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            ReadPose(t, out var staticPosition, out var staticRotation);
+            h.Position = staticPosition;
+            h.Orientation = staticRotation;
             offset = scaledCenter;
             rotation = axisRotation;
             c.StaticVersion = t.Version;
-            c.StaticScale = t.LossyScale;
             staticColliders.Add(c);
         }
 
+        if (!IsFinite(offset) || !IsFinite(rotation))
+        {
+            offset = Vector3.Zero;
+            rotation = axisRotation;
+        }
+
+        c.ShapeScale = t.LossyScale;
         var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
         h.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
@@ -571,6 +604,9 @@ public sealed class PhysicsWorld
         h.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         h.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
         h.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+
+        // Swept contacts let a fast kinematic body (moved a long way in one step) push what it meets.
+        h.EnableCcd = rb.IsKinematic;
     }
 
     private void ApplyMass(Rigidbody rb)
@@ -613,15 +649,18 @@ public sealed class PhysicsWorld
             }
 
             c.StaticVersion = t.Version;
-            if (t.LossyScale != c.StaticScale)
+            if (t.LossyScale != c.ShapeScale)
             {
                 c.RescaleQueued = true;
                 continue;
             }
 
             var h = c.Shape!.RigidBody!;
-            h.Position = t.Position;
-            h.Orientation = t.Rotation;
+            if (ReadPose(t, out var position, out var rotation))
+            {
+                h.Position = position;
+                h.Orientation = rotation;
+            }
         }
 
         // Rebuilding changes the list, so rescaled statics are redone after the scan.
@@ -652,9 +691,14 @@ public sealed class PhysicsWorld
             {
                 if (t.Version != rb.SyncedVersion)
                 {
-                    rb.TargetPosition = t.Position;
-                    rb.TargetRotation = t.Rotation;
+                    if (ReadPose(t, out var position, out var rotation))
+                    {
+                        rb.TargetPosition = position;
+                        rb.TargetRotation = rotation;
+                    }
+
                     rb.SyncedVersion = t.Version;
+                    QueueRescaled(rb);
                 }
 
                 if (rb.MoveTarget is { } mp)
@@ -672,12 +716,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (t.Version != rb.SyncedVersion)
+            if (t.Version != rb.SyncedVersion && ReadPose(t, out var placed, out var placedRotation))
             {
                 // Game code placed the body: put it there.
-                h.Position = t.Position;
-                h.Orientation = t.Rotation;
+                h.Position = placed;
+                h.Orientation = placedRotation;
                 h.SetActivationState(true);
+                QueueRescaled(rb);
             }
 
             if (rb.MoveTarget is { } p)
@@ -721,6 +766,18 @@ public sealed class PhysicsWorld
             }
 
             rb.PreStepVelocity = h.Velocity;
+        }
+    }
+
+    /// <summary>Colliders of a moved body whose world scale changed are rebuilt before the step.</summary>
+    private void QueueRescaled(Rigidbody rb)
+    {
+        foreach (var c in rb.AttachedColliders)
+        {
+            if (c.Transform.LossyScale != c.ShapeScale)
+            {
+                rescaled.Add(c);
+            }
         }
     }
 
@@ -804,8 +861,21 @@ public sealed class PhysicsWorld
 
             if (h.IsActive || t.Version != rb.SyncedVersion)
             {
-                t.Position = h.Position;
-                t.Rotation = h.Orientation;
+                Vector3 p = h.Position;
+                Quaternion q = h.Orientation;
+                if (IsFinite(p) && IsFinite(q))
+                {
+                    t.Position = p;
+                    t.Rotation = q;
+                }
+                else if (ReadPose(t, out var back, out var backRotation))
+                {
+                    // The solver blew up on this body: put it back where it was, at rest.
+                    h.Position = back;
+                    h.Orientation = backRotation;
+                    h.Velocity = JVector.Zero;
+                    h.AngularVelocity = JVector.Zero;
+                }
             }
         }
 
@@ -814,6 +884,25 @@ public sealed class PhysicsWorld
             rb.SyncedVersion = rb.Transform.Version;
         }
     }
+
+    /// <summary>The transform's world pose; false (and the origin) when game code left it non-finite.</summary>
+    private static bool ReadPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.Position;
+        rotation = t.Rotation;
+        if (IsFinite(position) && IsFinite(rotation) && rotation.LengthSquared() > 0.5f)
+        {
+            return true;
+        }
+
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static int DepthOf(Transform t)
     {

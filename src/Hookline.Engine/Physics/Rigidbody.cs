@@ -103,6 +103,11 @@ public sealed class Rigidbody : Component
         get => Handle is null ? velocity : (Vector3)Handle.Velocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                return;
+            }
+
             velocity = value;
             if (Handle is not null && !isKinematic)
             {
@@ -118,6 +123,11 @@ public sealed class Rigidbody : Component
         get => Handle is null ? angularVelocity : (Vector3)Handle.AngularVelocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                return;
+            }
+
             angularVelocity = value;
             if (Handle is not null && !isKinematic)
             {
@@ -260,7 +270,13 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> over the next step.</summary>
-    public void MoveRotation(Quaternion rotation) => RotateTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W) && rotation.LengthSquared() > 1e-12f)
+        {
+            RotateTarget = Quaternion.Normalize(rotation);
+        }
+    }
 
     public void WakeUp() => Wake();
 

@@ -25,7 +25,7 @@ public sealed class SphereCollider : Collider
     {
         axisRotation = Quaternion.Identity;
         var s = SafeScale(scale);
-        var r = MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var r = SafeLength(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return new SphereShape(MathF.Max(r, 1e-3f));
     }
 }

@@ -61,7 +61,7 @@ public sealed class Explode : Component
 
             if (obj.CompareTag("Bullet"))
             {
-                // PENDING shooter: obj's BulletController.ForceBack().
+                obj.GetComponent<BulletController>()?.ForceBack();
             }
             else if (obj.CompareTag("Grab") && obj.GetComponent<GrabbableObject>() is { Refugee: true })
             {

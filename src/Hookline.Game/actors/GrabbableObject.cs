@@ -140,7 +140,11 @@ public sealed class GrabbableObject : Component
             outline.Enabled = false;
         }
 
-        // PENDING shooter: GetComponent<EnemyShoot>()?.isDead = true.
+        if (GetComponent<EnemyShoot>() is { } shooter)
+        {
+            shooter.isDead = true;
+        }
+
         if (!DeadAnimPlayed)
         {
             DeadAnimPlayed = true;

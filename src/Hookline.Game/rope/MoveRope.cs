@@ -94,7 +94,7 @@ public sealed class MoveRope : Component
                 Return();
                 break;
             case "Bullet":
-                // PENDING shooter: BulletController.ForceBack().
+                target.GetComponent<BulletController>()!.ForceBack();
                 Return();
                 break;
             case "Explosive":
@@ -106,7 +106,7 @@ public sealed class MoveRope : Component
                 Return();
                 break;
             case "ItemQuest":
-                // PENDING quests: ItemQuest.Destroyed().
+                target.GetComponent<Quests.ItemQuest>()!.Destroyed();
                 Return();
                 RayToRope.instance.AddEffect(false, Transform.Position);
                 break;
@@ -134,7 +134,12 @@ public sealed class MoveRope : Component
     private void HookBody(GameObject target)
     {
         var drag = target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
-        // PENDING runners: EnemyMove -> kinematic, StopRun.
+        if (target.GetComponent<EnemyMove>() is { } runner)
+        {
+            target.GetComponent<Rigidbody>()!.IsKinematic = true;
+            runner.StopRun = true;
+        }
+
         var g = target.GetComponent<GrabbableObject>()!;
         if (g.Refugee)
         {
@@ -175,7 +180,7 @@ public sealed class MoveRope : Component
 
     private void FlyBack()
     {
-        // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = false.
+        RayToRope.PauseShooter(false);
         var home = InitPos.Position;
         if (Vector3.Distance(Transform.Position, home) < 0.1f)
         {

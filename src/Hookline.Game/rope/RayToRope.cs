@@ -302,7 +302,7 @@ public sealed class RayToRope : Component
                         return false;
                     }
 
-                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    PauseShooter(true);
                     Register(target);
                     return true;
                 }
@@ -315,7 +315,7 @@ public sealed class RayToRope : Component
                         return false;
                     }
 
-                    // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                    PauseShooter(true);
                     Register(target);
                     return true;
                 }
@@ -334,12 +334,21 @@ public sealed class RayToRope : Component
                 }
 
             case "Bullet":
-                // PENDING shooter: EnemyShoot.instance.ObjectGrabbed = true.
+                PauseShooter(true);
                 return true;
             case "Explosive":
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>Sets the registered shooter's <c>ObjectGrabbed</c>; nothing when the level has no shooter.</summary>
+    internal static void PauseShooter(bool grabbed)
+    {
+        if (IsAlive(EnemyShoot.instance))
+        {
+            EnemyShoot.instance.ObjectGrabbed = grabbed;
         }
     }
 

@@ -293,7 +293,7 @@ public static class HudBuilder
     {
         var row = Rect(parent, name + "Row", Centre, pos, new Vector2(700f, 150f));
         Label(row.Transform, "Caption", Centre, new Vector2(-150f, 0f), new Vector2(380f, 100f), caption, 56f, Color.White, bold: true, align: TextAlignment.MiddleLeft);
-        var barObj = Image(row.Transform, name, Centre, new Vector2(220f, 0f), new Vector2(180f, 86f), ToggleBars[1], Color.White);
+        var barObj = Image(row.Transform, name, Centre, new Vector2(220f, 0f), new Vector2(180f, 86f), ToggleBars[1], Color.White, hit: true);
         bar = barObj.GetComponent<UiImage>()!;
         var button = barObj.AddComponent<UiButton>();
         button.TargetGraphic = bar;
@@ -374,7 +374,7 @@ public static class HudBuilder
         var item = cell.AddComponent<UIItemHook>();
         var c = cell.Transform;
 
-        var card = Image(c, "SelectHook" + n, Centre, Vector2.Zero, size, null, new Color(0.25f, 0.34f, 0.6f));
+        var card = Image(c, "SelectHook" + n, Centre, Vector2.Zero, size, null, new Color(0.25f, 0.34f, 0.6f), hit: true);
         item.BG = card.GetComponent<UiImage>()!;
         item.m_ButtonSelect = card.AddComponent<UiButton>();
         item.m_ButtonSelect.TargetGraphic = item.BG;
@@ -387,7 +387,7 @@ public static class HudBuilder
 
         item.m_SelectButton = Image(c, "Equipped", Centre, new Vector2(72f, 92f), new Vector2(48f, 48f), "check", Green);
 
-        var buy = Image(c, "BuyHook" + n, Centre, new Vector2(0f, -86f), new Vector2(184f, 56f), "button_gold", Green);
+        var buy = Image(c, "BuyHook" + n, Centre, new Vector2(0f, -86f), new Vector2(184f, 56f), "button_gold", Green, hit: true);
         item.BGButtonBuy = buy.GetComponent<UiImage>()!;
         item.m_ButtonBuy = buy.AddComponent<UiButton>();
         item.m_ButtonBuy.TargetGraphic = item.BGButtonBuy;
@@ -395,7 +395,7 @@ public static class HudBuilder
         item.GEM = Image(buy.Transform, "Gem", Centre, new Vector2(-60f, 0f), new Vector2(38f, 38f), "gem", GemBlue);
         item.m_LabelCostAmount = Label(buy.Transform, "Cost", Centre, new Vector2(20f, 0f), new Vector2(120f, 50f), "5000", 34f, Color.White, bold: true);
 
-        var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f));
+        var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f), hit: true);
         Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
         item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;
@@ -444,12 +444,14 @@ public static class HudBuilder
         return go;
     }
 
-    private static GameObject Image(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string? sprite, Color colour)
+    /// <summary>An image; decoration unless <paramref name="hit"/>, so taps go through to what lies under it.</summary>
+    private static GameObject Image(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string? sprite, Color colour, bool hit = false)
     {
         var go = Rect(parent, name, anchor, pos, size);
         var image = go.AddComponent<UiImage>();
         image.Sprite = sprite;
         image.Color = colour;
+        image.RaycastTarget = hit;
         return go;
     }
 
@@ -470,7 +472,7 @@ public static class HudBuilder
 
     private static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string sprite, Color colour, string? caption)
     {
-        var go = Image(parent, name, anchor, pos, size, sprite, colour);
+        var go = Image(parent, name, anchor, pos, size, sprite, colour, hit: true);
         var button = go.AddComponent<UiButton>();
         button.TargetGraphic = go.GetComponent<UiImage>();
         if (caption is not null)

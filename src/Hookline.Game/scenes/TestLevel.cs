@@ -31,9 +31,15 @@ public static class TestLevel
     public static readonly Vector3 HelicopterPosition = new(13f, 6f, 24f);
 
     /// <summary>Fills a fresh scene.</summary>
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, EnemyPositions, BarrelPositions, withExtras: true);
+
+    /// <summary>
+    /// Fills a fresh scene with enemies and barrels at the given spots; the extras are the
+    /// hostage, the hanging crate and the helicopter.
+    /// </summary>
+    public static void Build(World world, IReadOnlyList<Vector3> enemies, IReadOnlyList<Vector3> barrels, bool withExtras)
     {
-        Environment(world);
+        Environment(world, withExtras);
 
         world.CreateObject("GameState").AddComponent<InGameManager>();
         world.CreateObject("LevelManager").AddComponent<LevelManager>();
@@ -42,21 +48,24 @@ public static class TestLevel
         world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
 
         var kills = world.CreateObject("KillCounter");
-        foreach (var p in EnemyPositions)
+        foreach (var p in enemies)
         {
             Templates.Enemy.Instantiate(world, p, FacingPlayer(p), kills.Transform);
         }
 
         kills.AddComponent<KillCounter>();
 
-        Templates.Refugee.Instantiate(world, RefugeePosition, FacingPlayer(RefugeePosition));
-        Templates.PropWithHandles.Instantiate(world, CratePosition, Quaternion.Identity);
-        foreach (var p in BarrelPositions)
+        foreach (var p in barrels)
         {
             Templates.Barrel.Instantiate(world, p, Quaternion.Identity);
         }
 
-        Templates.Helicopter.Instantiate(world, HelicopterPosition, MathUtil.Euler(0f, -70f, 0f));
+        if (withExtras)
+        {
+            Templates.Refugee.Instantiate(world, RefugeePosition, FacingPlayer(RefugeePosition));
+            Templates.PropWithHandles.Instantiate(world, CratePosition, Quaternion.Identity);
+            Templates.Helicopter.Instantiate(world, HelicopterPosition, MathUtil.Euler(0f, -70f, 0f));
+        }
 
         LevelRig.Build(world);
         HudBuilder.Build(world);
@@ -70,7 +79,7 @@ public static class TestLevel
         return MathUtil.LookRotation(to, MathUtil.Up);
     }
 
-    private static void Environment(World world)
+    private static void Environment(World world, bool withCrateFrame)
     {
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
@@ -96,6 +105,11 @@ public static class TestLevel
             r.Size = new Vector3(50f, 4f, 1f);
             r.SharedMaterial = Material.Create(new Color(0.7f, 0.62f, 0.5f), "Wall");
         });
+
+        if (!withCrateFrame)
+        {
+            return;
+        }
 
         var frame = world.CreateObject("CrateFrame");
         frame.Transform.Position = CratePosition + new Vector3(0f, 2.75f, 0f);

@@ -84,6 +84,12 @@ public sealed class PanelLose : Component
     /// <summary>The pass video was watched: the level counts as won.</summary>
     public void OnSuccess()
     {
+        // The video's answer can come after a retry replaced this level; it must not pass the new one.
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         RayToRope.LevelComplete = true;
         var hud = PanelManager.instance;
         hud.LosePanel.SetActive(false);

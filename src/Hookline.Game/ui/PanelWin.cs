@@ -92,6 +92,12 @@ public sealed class PanelWin : Component
     /// <summary>The x3 video was watched: pays the extra and moves on after 2 s.</summary>
     public void OnSuccess()
     {
+        // Only this level's takings are tripled; after Next has loaded another level there is nothing to pay.
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         Next.GameObject.SetActive(false);
         m_PanelTextRewardSuccess.SetActive(true);
         var game = InGameManager.instance;

@@ -102,4 +102,38 @@ public class ContactTests
         Assert.True(s.Physics.GetIgnoreCollision(lower.GetComponent<Collider>()!, upper.GetComponent<Collider>()!));
         Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.51f);
     }
+
+    [Fact]
+    public void MovePositionSweepsAKinematicBodyThereOverOneStep()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var paddle = s.Box("Paddle", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 1f, 2f), kinematic: true);
+        var rb = paddle.GetComponent<Rigidbody>()!;
+        var ball = s.Ball("Ball", new Vector3(0.56f, 0.3f, 0f), radius: 0.3f, mass: 1f);
+        s.Step(10);
+
+        rb.MovePosition(new Vector3(0.4f, 0.5f, 0f));
+        s.Step();
+
+        // It moved 0.4 in one step: the ball it swept into leaves at the paddle's speed.
+        Assert.Equal(new Vector3(0.4f, 0.5f, 0f), paddle.Transform.Position);
+        Assert.InRange(ball.GetComponent<Rigidbody>()!.Velocity.X, 15f, 25f);
+    }
+
+    [Fact]
+    public void FrozenRotationKeepsABodyUpright()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var go = s.Box("Standing", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f), mass: 4f);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.FreezeRotation = true;
+
+        rb.AddForce(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
+        s.Step(60);
+
+        Assert.True(go.Transform.Position.Z > 0.3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(go.Transform.Rotation, Quaternion.Identity)) > 0.9999f);
+    }
 }

@@ -119,6 +119,20 @@ public sealed class PanelLoseTests
         Assert.Equal(ResultType.LOSE_3, level.Hud.m_PanelText.m_Type);
     }
 
+    [Fact]
+    public void AVideoThatEndsAfterARetryDoesNotPassTheNewLevel()
+    {
+        var level = Lost();
+        Assert.True(level.Click("Pass"));
+        Assert.True(level.Click("Retry"));
+        level.WatchVideo();
+        level.StepSeconds(6f);
+
+        Assert.False(level.Hud.showWin);
+        Assert.False(level.Hud.WinPanel.ActiveSelf);
+        Assert.Equal(1, level.Settings.GetInt("levelshowno", 1));
+    }
+
     /// <summary>A level lost to a blast, the lose panel open.</summary>
     private static HudLevel Lost(Action<SettingsStore>? preset = null, int scene = 1, int gold = 0, int gem = 0, AdFill? fill = null, bool settle = true)
     {

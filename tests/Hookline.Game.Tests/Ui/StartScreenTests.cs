@@ -1,3 +1,4 @@
+using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Scenes;
 
@@ -52,6 +53,30 @@ public sealed class StartScreenTests
         Assert.Equal(shop + 500f, hud.m_AnimShop.Position.X, 3);
         Assert.Equal(setting + 500f, hud.m_ButtonOpenSetting.Transform.Position.X, 3);
         Assert.Equal("1", hud.m_TextLevel.Text);
+
+        var y = hud.m_AnimStat.Position.Y;
+        hud.ShowComponent();
+        level.StepSeconds(0.5f);
+        Assert.Equal(y - 500f, hud.m_AnimStat.Position.Y, 3);
+    }
+
+    [Fact]
+    public void TapsOnTheStartScreenGoThroughItsDecorationToTheButtons()
+    {
+        var level = HudLevel.Create(s => Started(s, 6));
+        level.Step();
+        var hud = level.Hud;
+
+        Assert.True(UiInput.ClickAt(level.World, hud.m_ButtonShop.GetComponent<UiImage>()!.GetCanvasRect().Center));
+        Assert.True(hud.m_PanelShop.ActiveSelf);
+        level.Step();
+        var locked = hud.m_PanelShop.GetComponent<Game.Profile.ShopManager>()!.m_ItemHooks[20];
+        Assert.False(UiInput.ClickAt(level.World, locked.m_LockPanel.GetComponent<UiImage>()!.GetCanvasRect().Center));
+        Assert.True(level.Click("m_ButtonBack"));
+        Assert.False(hud.m_PanelShop.ActiveSelf);
+
+        Assert.True(UiInput.ClickAt(level.World, hud.m_TextLevel.GetCanvasRect().Center));
+        Assert.Equal(GAME_STATE.PLAYING, level.Game.m_GameState);
     }
 
     [Theory]
