@@ -51,7 +51,8 @@ public abstract class Collider : Component
     /// <summary>Transform version a static collider's body was last placed from.</summary>
     internal int StaticVersion { get; set; }
 
-    internal Vector3 StaticScale { get; set; }
+    /// <summary>World scale the shape was built for.</summary>
+    internal Vector3 ShapeScale { get; set; }
 
     internal bool RescaleQueued { get; set; }
 

@@ -15,6 +15,10 @@ namespace Hookline.Engine.Physics;
 /// then trigger entry/exit and contact entry callbacks run on the main thread. Callbacks may
 /// change anything (destroy, disable, add bodies): work they cause is applied at once or
 /// queued behind the callbacks still to run.
+///
+/// Triggers never reach the solver. After each step every trigger is tested against the shapes
+/// its bounds touch, so entries and exits hold for sleeping, kinematic and static partners
+/// alike; a collider leaving the simulation ends its pairs with an exit there and then.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -27,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> triggers = [];
+    private readonly List<Collider> rescaled = [];
     private readonly List<BallSocketJoint> joints = [];
     private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
     private readonly List<TriggerPair> activePairs = [];
@@ -235,6 +240,16 @@ public sealed class PhysicsWorld
         {
             PrepareStatics();
             PrepareBodies(dt);
+            if (rescaled.Count > 0)
+            {
+                foreach (var c in rescaled)
+                {
+                    RebuildCollider(c);
+                }
+
+                rescaled.Clear();
+            }
+
             if (jointsDirty)
             {
                 UpdateJoints();
@@ -521,7 +536,6 @@ public sealed class PhysicsWorld
             offset = scaledCenter;
             rotation = axisRotation;
             c.StaticVersion = t.Version;
-            c.StaticScale = t.LossyScale;
             staticColliders.Add(c);
         }
 
@@ -531,6 +545,7 @@ public sealed class PhysicsWorld
             rotation = axisRotation;
         }
 
+        c.ShapeScale = t.LossyScale;
         var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
         h.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
@@ -634,7 +649,7 @@ public sealed class PhysicsWorld
             }
 
             c.StaticVersion = t.Version;
-            if (t.LossyScale != c.StaticScale)
+            if (t.LossyScale != c.ShapeScale)
             {
                 c.RescaleQueued = true;
                 continue;
@@ -683,6 +698,7 @@ public sealed class PhysicsWorld
                     }
 
                     rb.SyncedVersion = t.Version;
+                    QueueRescaled(rb);
                 }
 
                 if (rb.MoveTarget is { } mp)
@@ -706,6 +722,7 @@ public sealed class PhysicsWorld
                 h.Position = placed;
                 h.Orientation = placedRotation;
                 h.SetActivationState(true);
+                QueueRescaled(rb);
             }
 
             if (rb.MoveTarget is { } p)
@@ -749,6 +766,18 @@ public sealed class PhysicsWorld
             }
 
             rb.PreStepVelocity = h.Velocity;
+        }
+    }
+
+    /// <summary>Colliders of a moved body whose world scale changed are rebuilt before the step.</summary>
+    private void QueueRescaled(Rigidbody rb)
+    {
+        foreach (var c in rb.AttachedColliders)
+        {
+            if (c.Transform.LossyScale != c.ShapeScale)
+            {
+                rescaled.Add(c);
+            }
         }
     }
 

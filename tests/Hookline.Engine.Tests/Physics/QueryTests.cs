@@ -48,6 +48,21 @@ public class QueryTests
     }
 
     [Fact]
+    public void RescalingAMovingBodyRebuildsItsShape()
+    {
+        var s = new PhysicsScene();
+        var door = s.Box("Door", new Vector3(0f, 0f, 3f), Vector3.One, kinematic: true);
+        s.Step();
+        Assert.Empty(s.Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        door.Transform.LocalScale = new Vector3(1f, 1f, 5f);
+        s.Step();
+
+        // Five units deep now: it reaches from 0.5 to 5.5.
+        Assert.Single(s.Physics.OverlapSphere(Vector3.Zero, 1f));
+    }
+
+    [Fact]
     public void MovedStaticColliderIsFoundWhereItNowIs()
     {
         var s = new PhysicsScene();

@@ -1,6 +1,9 @@
+using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Storage;
+using Hookline.Engine.Ui;
 using Hookline.Game.Profile;
+using Hookline.Game.Rope;
 using Hookline.Game.Tests.Ui;
 
 namespace Hookline.Game.Tests.Profile;
@@ -148,6 +151,34 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void BuyingAndSelectingChangeTheHookInTheHandOfTheTestLevel()
+    {
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            Level = 1,
+            BeforeFirstLoad = static w =>
+            {
+                w.Settings.SetInt("startIm", 2);
+                w.Settings.SetInt("levelshowno", 6);
+                w.Settings.SetInt("key_gold", 5000);
+            },
+        });
+        world.RethrowExceptions = true;
+        world.Step(1f / 60f);
+        var hooks = RayToRope.instance.m_GameObjectHook;
+        Assert.Equal([0], ActiveHooks(hooks));
+
+        Assert.True(UiInput.TryClick(world, "m_ButtonShop", out _));
+        world.Step(1f / 60f);
+        Assert.True(UiInput.TryClick(world, "BuyHook3", out _));
+        Assert.Equal([3], ActiveHooks(hooks));
+
+        Assert.True(UiInput.TryClick(world, "SelectHook0", out _));
+        Assert.Equal([0], ActiveHooks(hooks));
+    }
+
+    [Fact]
     public void BackClosesTheShop()
     {
         var (level, shop) = Opened(6, gold: 0);
@@ -156,6 +187,9 @@ public sealed class ShopTests
         Assert.False(shop.GameObject.ActiveSelf);
         Assert.Equal([50L], level.Vibrations);
     }
+
+    private static int[] ActiveHooks(GameObject[] hooks) =>
+        [.. Enumerable.Range(0, hooks.Length).Where(i => hooks[i].ActiveSelf)];
 
     private static (HudLevel Level, ShopManager Shop) Opened(int shown, int gold, int gem = 0, Action<SettingsStore>? preset = null)
     {

@@ -53,6 +53,11 @@ public sealed class StartScreenTests
         Assert.Equal(shop + 500f, hud.m_AnimShop.Position.X, 3);
         Assert.Equal(setting + 500f, hud.m_ButtonOpenSetting.Transform.Position.X, 3);
         Assert.Equal("1", hud.m_TextLevel.Text);
+
+        var y = hud.m_AnimStat.Position.Y;
+        hud.ShowComponent();
+        level.StepSeconds(0.5f);
+        Assert.Equal(y - 500f, hud.m_AnimStat.Position.Y, 3);
     }
 
     [Fact]

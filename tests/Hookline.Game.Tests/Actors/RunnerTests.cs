@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Game.Actors;
+using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Tests.Actors;
+
+[Collection("Game")]
+public sealed class RunnerTests
+{
+    private static (EnemyLevel Level, GameObject Runner) Level(float speed = 3f, Vector3? feet = null)
+    {
+        GameObject runner = null!;
+        var level = new EnemyLevel((w, enemies) => runner = RunnerBuilder.PlaceRunner(w, feet ?? new Vector3(1f, 0f, 8f), enemies, speed));
+        return (level, runner);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Runner_waits_for_play_then_charges_and_reaching_the_player_loses_with_LOSE_2(bool wonBefore)
+    {
+        var (f, runner) = Level();
+        var start = runner.Transform.Position;
+        var ac = EnemyLevel.AnimatorOf(runner);
+
+        f.StepSeconds(1f);
+        Assert.Equal(start, runner.Transform.Position);
+        Assert.False(ac.GetBool("isRun"));
+
+        f.Play();
+        Assert.True(ac.GetBool("isRun"));
+        Assert.Equal(start, runner.Transform.Position);
+        if (wonBefore)
+        {
+            f.WinNow();
+        }
+
+        var last = Vector3.Distance(runner.Transform.Position, f.Eye);
+        f.StepUntil(() => !runner.ActiveSelf, eachFrame: () =>
+        {
+            if (!runner.ActiveSelf)
+            {
+                return;
+            }
+
+            var d = Vector3.Distance(runner.Transform.Position, f.Eye);
+            Assert.True(d < last, "the runner comes closer every frame");
+            last = d;
+        });
+
+        Assert.Equal(1, f.LogCount("LOSE 2"));
+        Assert.Equal(ResultType.LOSE_2, f.Result);
+        Assert.True(RayToRope.LevelFail);
+        Assert.Contains(100L, f.Vibrations);
+        // After a win the lose request is refused: the result is recorded, the lose panel never comes.
+        Assert.Equal(!wonBefore, f.Hud.showLose);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_the_hook_stops_a_runner(bool hooked, bool knockedDead)
+    {
+        var (f, runner) = Level(speed: 1f);
+        f.Play();
+        f.StepSeconds(0.5f);
+        runner.GetComponent<EnemyMove>()!.StopRun = hooked;
+        runner.GetComponent<GrabbableObject>()!.isDead = knockedDead;
+        var before = runner.Transform.Position;
+
+        f.StepSeconds(1f);
+
+        Assert.Equal(hooked, runner.Transform.Position == before);
+        Assert.True(runner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Runner_lands_on_the_camera_and_stays_there()
+    {
+        var (f, runner) = Level(speed: 600f);
+        // Without the player's trigger nothing ends the run.
+        f.Object("Player").SetActive(false);
+        f.Play();
+
+        f.Step();
+        Assert.Equal(f.Eye, runner.Transform.Position);
+        f.StepSeconds(0.5f);
+        Assert.Equal(f.Eye, runner.Transform.Position);
+        Assert.False(RayToRope.LevelFail);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
+using Hookline.Game.Core;
+using Hookline.Game.Quests;
+using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
+using Hookline.Game.Tests.Actors;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Tests.Quests;
+
+[Collection("Game")]
+public sealed class QuestCreatureTests
+{
+    private static EnemyLevel Level(int shownLevel, int enemies = 1) =>
+        new((w, parent) =>
+        {
+            for (var i = 0; i < enemies; i++)
+            {
+                Templates.Enemy.Instantiate(w, new Vector3(-3f + (2f * i), 0f, 12f), Quaternion.Identity, parent);
+            }
+        }, shownLevel);
+
+    private static UIItemQuest Counter(EnemyLevel f) => f.Hud.m_UIItemQuest[0];
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(5, 1)]
+    [InlineData(10, 1)]
+    [InlineData(25, 2)]
+    public void Quest_levels_spawn_a_row_of_one_kind_that_waits_then_flies_right_the_farther_one_faster(int level, int count)
+    {
+        var f = Level(level);
+        var creatures = f.Creatures;
+        var quest = QuestManager.instance.GetQuestDataByLevel(level);
+
+        Assert.Equal(count, creatures.Length);
+        Assert.Equal(count > 0, f.Hud.QuestPanel.ActiveSelf);
+        if (count == 0)
+        {
+            Assert.Null(quest);
+            Assert.True(ItemQuestManager.instance.IsAllDestroyed());
+            return;
+        }
+
+        var kind = quest!.m_Quests.Keys.Single();
+        var manager = ItemQuestManager.instance.Transform.Position;
+        Assert.Equal(new Vector3(0f, 10f, f.Eye.Z + 20f), manager);
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Equal(kind, creatures[i].m_Type);
+            Assert.Equal("ItemQuest", creatures[i].GameObject.Tag);
+            Assert.Equal(new Vector3(-10f * (i + 1), 10f, manager.Z), creatures[i].Transform.Position);
+        }
+
+        // One counter shows the quest: the kind's icon and "0/count".
+        Assert.True(Counter(f).GameObject.ActiveSelf);
+        Assert.Equal(QuestManager.instance.GetSpriteByType(kind), Counter(f).m_ImageIcon.Sprite);
+        Assert.Equal($"0/{count}", Counter(f).m_TextAmount.Text);
+        Assert.False(f.Hud.m_UIItemQuest[1].GameObject.ActiveSelf);
+
+        f.StepSeconds(2f);
+        Assert.All(creatures, c => Assert.False(c.isStart));
+        var start = creatures.Select(c => c.Transform.Position.X).ToArray();
+
+        f.Play();
+        Assert.All(creatures, c => Assert.True(c.isStart && c.isRetreating));
+        f.StepSeconds(3f);
+        var moved = creatures.Select((c, i) => c.Transform.Position.X - start[i]).ToArray();
+        Assert.All(moved, m => Assert.True(m > 0f));
+        if (count == 2)
+        {
+            // Both reach local x 15 at the same time, so the one starting farther back flies faster.
+            Assert.True(moved[1] > moved[0]);
+        }
+
+        Assert.False(RayToRope.LevelFail);
+    }
+
+    [Fact]
+    public void A_creature_escaping_past_the_right_edge_loses_with_LOSE_4_every_frame_until_the_lose_panel()
+    {
+        var f = Level(5);
+        var creature = f.Creatures.Single();
+        var cam = Engine.Rendering.Camera.GetMain(f.World)!;
+        f.Play();
+
+        f.StepUntil(() => RayToRope.LevelFail);
+
+        // It left the view to the right before the end of its flight.
+        Assert.True(cam.WorldToViewportPoint(creature.Transform.Position).X > 1f);
+        Assert.InRange(creature.Transform.LocalPosition.X, 5f, 15f);
+        Assert.True(creature.isSurvival);
+        Assert.False(creature.isDestroyed || creature.isRetreating);
+        Assert.False(creature.GameObject.ActiveSelf);
+        Assert.Equal(ResultType.LOSE_4, f.Result);
+        Assert.True(f.Hud.showLose);
+
+        f.StepUntil(() => f.Hud.LosePanel.ActiveSelf);
+        var logged = f.LogCount("LOSE 4");
+        Assert.True(logged > 100, $"logged {logged} times while the lose panel was on its way");
+        Assert.True(f.Vibrations.Count(v => v == 100) >= logged);
+        f.Step(10);
+        Assert.Equal(logged, f.LogCount("LOSE 4"));
+
+        // Once escaped it can no longer be caught.
+        creature.Destroyed();
+        Assert.False(creature.isDestroyed);
+        Assert.Equal("0/1", Counter(f).m_TextAmount.Text);
+    }
+
+    [Fact]
+    public void The_win_waits_for_every_creature_and_a_caught_one_dies_drops_and_counts()
+    {
+        var f = Level(25, enemies: 0);
+        var (first, second) = (f.Creatures[0], f.Creatures[1]);
+        f.Play();
+        f.StepSeconds(1f);
+        Assert.False(RayToRope.LevelComplete);
+
+        first.Destroyed();
+        var body = first.GetComponent<GrabbableObject>()!;
+        Assert.True(first.isDestroyed && body.isDead);
+        Assert.False(first.isRetreating || body.isGrabbed);
+        Assert.True(first.GetComponent<Rigidbody>()!.UseGravity);
+        Assert.False(first.GetComponent<Collider>()!.IsTrigger);
+        Assert.Equal(1, body.AC!.TriggerCount("Die"));
+        var y = first.Transform.Position.Y;
+        var x = first.Transform.Position.X;
+        f.StepSeconds(0.5f);
+        Assert.True(first.Transform.Position.Y < y - 0.5f, "the caught creature drops");
+        Assert.Equal(x, first.Transform.Position.X, 2);
+        Assert.Equal("1/2", Counter(f).m_TextAmount.Text);
+        Assert.False(RayToRope.LevelComplete);
+
+        second.Destroyed();
+        f.Step();
+        Assert.Equal("2/2", Counter(f).m_TextAmount.Text);
+        Assert.True(RayToRope.LevelComplete);
+        Assert.Equal(ResultType.WIN, f.Result);
+
+        // The counter counts calls; the win check reads the flags.
+        second.Destroyed();
+        f.Step();
+        Assert.Equal("3/2", Counter(f).m_TextAmount.Text);
+    }
+
+    [Fact]
+    public void Before_the_scene_starts_the_spawner_knows_nothing()
+    {
+        var world = GameTestWorld();
+        var manager = world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
+        Assert.Same(manager, ItemQuestManager.instance);
+        Assert.False(manager.IsAllDestroyed());
+        Assert.False(manager.HasOneSurvivaled());
+        Assert.Null(manager.GetItemQuestPrefabByType(Collection.Bat));
+
+        manager.m_ItemQuestsPrefab = QuestCreatureBuilder.Templates();
+        Assert.Equal("Bat", manager.GetItemQuestPrefabByType(Collection.Bat)!.Name);
+        // Reading the templates' kinds leaves nothing behind in the scene.
+        Assert.DoesNotContain(world.Objects, o => o.GetComponent<ItemQuest>() is not null);
+    }
+
+    private static World GameTestWorld() => Core.GameTestWorld.Create();
+}
