@@ -15,6 +15,10 @@ namespace Hookline.Engine.Physics;
 /// then trigger entry/exit and contact entry callbacks run on the main thread. Callbacks may
 /// change anything (destroy, disable, add bodies): work they cause is applied at once or
 /// queued behind the callbacks still to run.
+///
+/// Triggers never reach the solver. After each step every trigger is tested against the shapes
+/// its bounds touch, so entries and exits hold for sleeping, kinematic and static partners
+/// alike; a collider leaving the simulation ends its pairs with an exit there and then.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -245,6 +249,7 @@ public sealed class PhysicsWorld
 
                 rescaled.Clear();
             }
+
             if (jointsDirty)
             {
                 UpdateJoints();

@@ -41,13 +41,8 @@ public sealed class ItemQuestManager : Component
     /// <summary>Spawns the creatures of the current level's quest, as children of the manager.</summary>
     public void LoadQuest()
     {
-        if (!IsAlive(QuestManager.instance))
-        {
-            Log.Warning("Quest creatures: the level has no quest catalogue.");
-            return;
-        }
-
-        var data = QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel());
+        // A scene without a catalogue has no quest.
+        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel()) : null;
         if (data is null)
         {
             return;

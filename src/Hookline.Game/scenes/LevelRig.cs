@@ -18,14 +18,21 @@ public static class LevelRig
     /// <summary>Where the player's eyes are.</summary>
     public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
 
+    /// <summary>
+    /// Straight ahead, a little down. A portrait view spans about 18 degrees either side, so the
+    /// hook swings out of sight on the right for part of each leg; the quest creatures' escape
+    /// past the right edge is measured against this view.
+    /// </summary>
+    public static readonly Quaternion ViewRotation = MathUtil.Euler(8f, 0f, 0f);
+
     /// <summary>Number of hook models, one per shop hook index.</summary>
     public const int HookCount = 30;
 
     /// <summary>Rope end speed, world units per second.</summary>
     public const float GrabSpeed = 24f;
 
-    /// <summary>Rest length of the travelling rope: slack close by, taut at the far end of the zone.</summary>
-    public const float RopeLength = 14f;
+    /// <summary>Rest length of the travelling rope: short, so it is drawn taut behind the flying rope end.</summary>
+    public const float RopeLength = 1f;
 
     /// <summary>Distance of the miss point along the aim.</summary>
     public const float MissDistance = 10f;
@@ -36,7 +43,7 @@ public static class LevelRig
         var cameraObj = world.CreateObject("Main Camera");
         cameraObj.Tag = Camera.MainCameraTag;
         cameraObj.Transform.Position = EyePosition;
-        cameraObj.Transform.Rotation = MathUtil.Euler(8f, 0f, 0f);
+        cameraObj.Transform.Rotation = ViewRotation;
         cameraObj.AddComponent<Camera>(c => c.FieldOfView = 60f);
         var shake = cameraObj.AddComponent<CameraShake>(s => s.Enabled = false);
 
@@ -64,9 +71,10 @@ public static class LevelRig
 
         var ropeRig = world.CreateObject("RopeRig");
         ropeRig.Transform.Position = EyePosition;
+        ropeRig.Transform.Rotation = ViewRotation;
 
         var rotator = new GameObject(world, "HandRotator", ropeRig.Transform);
-        rotator.Transform.LocalPosition = new Vector3(0.28f, -0.32f, 0.45f);
+        rotator.Transform.LocalPosition = new Vector3(0.15f, -0.25f, 0.5f);
         rotator.Transform.Rotation = MathUtil.Euler(0f, -20f, 0f);
 
         var handRight = new GameObject(world, "HandRight", rotator.Transform);
@@ -137,10 +145,10 @@ public static class LevelRig
         });
 
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
-        handLeft.Transform.LocalPosition = new Vector3(-0.3f, -0.36f, 0.42f);
+        handLeft.Transform.LocalPosition = new Vector3(-0.16f, -0.27f, 0.48f);
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
-        punchTarget.Transform.LocalPosition = new Vector3(0.25f, -1.1f, 1.4f);
+        punchTarget.Transform.LocalPosition = new Vector3(0.16f, -1.2f, 1.4f);
         var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
         var leftController = handLeft.AddComponent<HandController>(h =>
         {

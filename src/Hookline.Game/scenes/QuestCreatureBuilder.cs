@@ -33,6 +33,7 @@ public static class QuestCreatureBuilder
             c.Radius = 0.7f;
         });
         root.AddComponent<MeshRenderer>(r => r.UseModel(kind.ToString()));
+        root.AddComponent<Engine.Platform.Outline>();
         var animator = root.AddComponent<Animator>(a => a.Controller = "Creature");
         root.AddComponent<GrabbableObject>(g =>
         {
@@ -43,11 +44,20 @@ public static class QuestCreatureBuilder
         root.AddComponent<ItemQuest>(q => q.m_Type = kind);
     });
 
-    /// <summary>The catalogue and the spawner every level scene needs, also on levels without a quest.</summary>
+    /// <summary>
+    /// The catalogue and the spawner every level scene needs, also on levels without a quest; a
+    /// spawner the scene already holds gets the templates.
+    /// </summary>
     public static ItemQuestManager Build(World world)
     {
-        world.CreateObject("QuestManager").AddComponent<QuestManager>(q => q.m_Sprite = [.. QuestManager.DefaultSprites]);
-        var templates = Templates();
-        return world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>(m => m.m_ItemQuestsPrefab = templates);
+        if (world.FindObjectOfType<QuestManager>() is null)
+        {
+            world.CreateObject("QuestManager").AddComponent<QuestManager>(q => q.m_Sprite = [.. QuestManager.DefaultSprites]);
+        }
+
+        var manager = world.FindObjectOfType<ItemQuestManager>()
+            ?? world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();
+        manager.m_ItemQuestsPrefab = Templates();
+        return manager;
     }
 }

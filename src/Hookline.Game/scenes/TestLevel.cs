@@ -15,20 +15,20 @@ namespace Hookline.Game.Scenes;
 /// </summary>
 public static class TestLevel
 {
-    /// <summary>Where the enemies stand (feet), left to right across the sweep.</summary>
+    /// <summary>Where the enemies stand (feet), left to right across the view, 9 to 16 units out.</summary>
     public static readonly Vector3[] EnemyPositions =
     [
-        new(-2.5f, 0f, 9f),
-        new(0.5f, 0f, 12f),
-        new(4.5f, 0f, 10f),
-        new(8f, 0f, 14f),
-        new(11f, 0f, 18f),
+        Ahead(-12f, 10f),
+        Ahead(-5f, 14f),
+        Ahead(2f, 9f),
+        Ahead(8f, 16f),
+        Ahead(13f, 12f),
     ];
 
-    public static readonly Vector3 RefugeePosition = new(-4.5f, 0f, 17f);
-    public static readonly Vector3 CratePosition = new(2.5f, 2.2f, 16f);
-    public static readonly Vector3[] BarrelPositions = [new(6.5f, 0.6f, 12.5f), new(-1f, 0.6f, 15f)];
-    public static readonly Vector3 HelicopterPosition = new(13f, 6f, 24f);
+    public static readonly Vector3 RefugeePosition = Ahead(-9f, 18f);
+    public static readonly Vector3 CratePosition = Ahead(4f, 19f) + new Vector3(0f, 2.2f, 0f);
+    public static readonly Vector3[] BarrelPositions = [Ahead(12f, 14.5f) + BarrelLift, Ahead(-8f, 15f) + BarrelLift];
+    public static readonly Vector3 HelicopterPosition = Ahead(10f, 24f) + new Vector3(0f, 2.3f, 0f);
 
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(World world) => Build(world, EnemyPositions, BarrelPositions, withExtras: true);
@@ -70,6 +70,12 @@ public static class TestLevel
         LevelRig.Build(world);
         HudBuilder.Build(world);
     }
+
+    private static Vector3 BarrelLift => new(0f, 0.6f, 0f);
+
+    /// <summary>A point on the ground <paramref name="distance"/> units out at <paramref name="yaw"/> degrees.</summary>
+    public static Vector3 Ahead(float yaw, float distance) =>
+        new(distance * MathF.Sin(yaw * MathUtil.Deg2Rad), 0f, distance * MathF.Cos(yaw * MathUtil.Deg2Rad));
 
     /// <summary>Turns a body at <paramref name="feet"/> to look at the player.</summary>
     public static Quaternion FacingPlayer(Vector3 feet)

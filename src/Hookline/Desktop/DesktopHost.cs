@@ -99,7 +99,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             audio.Tick();
             if (frame == 1)
             {
-                world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms");
+                var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms ({sinceProcess:F0} ms since the process started)");
             }
 
             if (screenshot is not null && frame >= frames)

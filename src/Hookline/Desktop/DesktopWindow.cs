@@ -15,6 +15,7 @@ internal sealed class DesktopWindow : IDisposable
     private DesktopWindow(Action<string>? reportMissingModel)
     {
         Meshes = new MeshLibrary(reportMissingModel);
+        Meshes.Prebuild(Models.ModelLibrary.PreloadNames);
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
         Icons = new Ui.IconCache(Meshes, Scene);

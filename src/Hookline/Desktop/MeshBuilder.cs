@@ -18,7 +18,33 @@ internal sealed class MeshBuilder
     private Matrix4x4 current = Matrix4x4.Identity;
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
 
+    [ThreadStatic]
+    private static float detailForNew;
+
+    public MeshBuilder()
+    {
+        Detail = detailForNew > 0f ? detailForNew : 1f;
+    }
+
     public Color Paint { get; set; } = Raylib_cs.Color.White;
+
+    /// <summary>Share of the usual segment counts (1 full, 0.5 for far-away copies); bevels go below 0.75.</summary>
+    public float Detail { get; set; }
+
+    /// <summary>Builders made inside <paramref name="build"/> on this thread use <paramref name="detail"/>.</summary>
+    public static T WithDetail<T>(float detail, Func<T> build)
+    {
+        var before = detailForNew;
+        detailForNew = detail;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            detailForNew = before;
+        }
+    }
 
     public int VertexCount => positions.Count;
 
@@ -97,6 +123,11 @@ internal sealed class MeshBuilder
     /// <summary>A box with bevelled edges: the cheap way to make blocks catch the light.</summary>
     public MeshBuilder RoundedBox(Vector3 center, Vector3 size, float bevel)
     {
+        if (Detail < 0.75f)
+        {
+            return Box(center, size);
+        }
+
         bevel = MathF.Min(bevel, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.45f);
         var inner = size - new Vector3(bevel * 2f);
         Box(center, new Vector3(size.X, inner.Y, inner.Z));
@@ -128,6 +159,8 @@ internal sealed class MeshBuilder
 
     public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, int slices = 10, int stacks = 7)
     {
+        slices = Seg(slices, 5);
+        stacks = Seg(stacks, 3);
         var first = positions.Count;
         for (var i = 0; i <= stacks; i++)
         {
@@ -176,6 +209,7 @@ internal sealed class MeshBuilder
 
         var dir = axis / length;
         var (u, v) = Basis(dir);
+        sides = Seg(sides, 4);
         var first = positions.Count;
         for (var j = 0; j <= sides; j++)
         {
@@ -217,6 +251,8 @@ internal sealed class MeshBuilder
     /// <summary>A ring lying in the local XZ plane around the Y axis.</summary>
     public MeshBuilder Torus(Vector3 center, float majorRadius, float minorRadius, int segments = 16, int sides = 6, float arcDegrees = 360f)
     {
+        segments = Seg(segments, 6);
+        sides = Seg(sides, 3);
         var first = positions.Count;
         var arc = arcDegrees * MathF.PI / 180f;
         for (var i = 0; i <= segments; i++)
@@ -340,6 +376,8 @@ internal sealed class MeshBuilder
 
         return new MeshData([.. positions], [.. normals], shell, [.. colors], [.. indices]);
     }
+
+    private int Seg(int n, int min) => Detail >= 1f ? n : Math.Max(Math.Min(n, min), (int)MathF.Round(n * Detail));
 
     private void Disc(Vector3 center, Vector3 facing, Vector3 u, Vector3 v, float radius, int sides)
     {

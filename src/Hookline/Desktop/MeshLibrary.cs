@@ -12,6 +12,7 @@ internal sealed class MeshLibrary : IDisposable
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     private readonly List<Entry> entries = [];
     private readonly Action<string>? reportMissing;
+    private Task<System.Collections.Concurrent.ConcurrentDictionary<string, MeshData>>? prebuilt;
 
     public MeshLibrary(Action<string>? reportMissing = null)
     {
@@ -35,12 +36,35 @@ internal sealed class MeshLibrary : IDisposable
 
     public string Name(int id) => entries[id].Name;
 
+    /// <summary>
+    /// Builds the geometry of these models on worker threads while the game starts, so no frame
+    /// stalls when one first appears; the (quick) GPU upload still happens on first draw.
+    /// </summary>
+    public void Prebuild(IEnumerable<string> names)
+    {
+        var list = names.ToArray();
+        prebuilt = Task.Run(() =>
+        {
+            var built = new System.Collections.Concurrent.ConcurrentDictionary<string, MeshData>(StringComparer.Ordinal);
+            Parallel.ForEach(list, name =>
+            {
+                var data = ModelLibrary.Build(name);
+                if (data is not null)
+                {
+                    built[name] = data;
+                }
+            });
+            return built;
+        });
+    }
+
     public MeshData Data(int id)
     {
         var e = entries[id];
         if (e.Data is null)
         {
-            e.Data = ModelLibrary.Build(e.Name);
+            // Waiting for the workers beats building the same thing twice.
+            e.Data = prebuilt is not null && prebuilt.Result.TryGetValue(e.Name, out var ready) ? ready : ModelLibrary.Build(e.Name);
             if (e.Data is null)
             {
                 reportMissing?.Invoke(e.Name);

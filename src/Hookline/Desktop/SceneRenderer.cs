@@ -15,46 +15,54 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly Shader lit;
+    private readonly Shader litInstanced;
     private readonly Shader outline;
     private readonly Shader unlit;
     private readonly Material litMaterial;
+    private readonly Material instancedMaterial;
     private readonly Material outlineMaterial;
     private readonly Texture2D softDot;
     private readonly Texture2D stripes;
     private readonly int tintLoc;
     private readonly int emissiveLoc;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientSkyLoc;
-    private readonly int ambientGroundLoc;
-    private readonly int viewPosLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
     private readonly int outlineSizeLoc;
     private readonly int outlineColorLoc;
     private readonly int unlitFogColorLoc;
     private readonly int unlitFogRangeLoc;
+    private readonly int instancedTintLoc;
+    private readonly int instancedEmissiveLoc;
+    private readonly int[] instancedSceneLocs;
+    private readonly int[] litSceneLocs;
     private readonly List<int> transparent = new(32);
+    private readonly List<int> batchable = new(256);
+    private readonly BatchOrder batchOrder = new();
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
 
     public SceneRenderer(MeshLibrary meshes)
     {
         this.meshes = meshes;
         lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment, "lit");
+        litInstanced = LoadShader(Shaders.LitInstancedVertex, Shaders.LitFragment, "instanced lit");
+        unsafe
+        {
+            // raylib feeds the per-instance matrices through the model-matrix location.
+            litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(litInstanced, "instanceTransform");
+        }
+
         outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment, "outline");
         unlit = LoadShader(Shaders.UnlitVertex, Shaders.UnlitFragment, "unlit");
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = litInstanced;
         outlineMaterial = Raylib.LoadMaterialDefault();
         outlineMaterial.Shader = outline;
         tintLoc = Raylib.GetShaderLocation(lit, "tint");
         emissiveLoc = Raylib.GetShaderLocation(lit, "emissive");
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        ambientSkyLoc = Raylib.GetShaderLocation(lit, "ambientSky");
-        ambientGroundLoc = Raylib.GetShaderLocation(lit, "ambientGround");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(lit, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(lit, "fogRange");
+        instancedTintLoc = Raylib.GetShaderLocation(litInstanced, "tint");
+        instancedEmissiveLoc = Raylib.GetShaderLocation(litInstanced, "emissive");
+        litSceneLocs = SceneLocations(lit);
+        instancedSceneLocs = SceneLocations(litInstanced);
         outlineSizeLoc = Raylib.GetShaderLocation(outline, "outlineSize");
         outlineColorLoc = Raylib.GetShaderLocation(outline, "outlineColor");
         unlitFogColorLoc = Raylib.GetShaderLocation(unlit, "fogColor");
@@ -107,57 +115,70 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
 
-        SetVec3(lit, lightDirLoc, Vector3.Normalize(look.LightDirection));
-        SetVec3(lit, lightColorLoc, look.LightColor);
-        SetVec3(lit, ambientSkyLoc, look.AmbientSky);
-        SetVec3(lit, ambientGroundLoc, look.AmbientGround);
-        SetVec3(lit, viewPosLoc, cam.Position);
+        SetScene(lit, litSceneLocs, look, cam.Position);
+        SetScene(litInstanced, instancedSceneLocs, look, cam.Position);
         var fog = ToVec3(look.SkyHorizon);
-        SetVec3(lit, fogColorLoc, fog);
-        Raylib.SetShaderValue(lit, fogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
         SetVec3(unlit, unlitFogColorLoc, fog);
-        Raylib.SetShaderValue(unlit, unlitFogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+        Uniform(unlit, unlitFogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
 
         // The mirrored view turns our outward faces clockwise on screen: cull GL's "front".
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         transparent.Clear();
+        batchable.Clear();
         var items = list.Items;
         var anyOutline = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            anyOutline |= item.Outline > 0f;
             if (item.Tint.A < 255)
             {
                 transparent.Add(i);
-                continue;
             }
-
-            DrawLit(item);
+            else if (item.Outline > 0f)
+            {
+                anyOutline = true;
+            }
+            else
+            {
+                batchable.Add(i);
+            }
         }
 
+        DrawBatched(items);
         if (anyOutline)
         {
-            Rlgl.SetCullFace(CullBack);
-            var scale = height / 960f;
+            // Shells first without depth writes, then the outlined bodies over them: only the rim
+            // around the whole figure stays cyan, not the seams between its parts.
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            var scale = MathF.Sqrt(width / 1080f * (height / 1920f));
             for (var i = 0; i < items.Count; i++)
             {
                 var item = items[i];
-                if (item.Outline <= 0f)
+                if (item.Outline <= 0f || item.Tint.A < 255)
                 {
                     continue;
                 }
 
-                // One outline unit is half a pixel of a 960-high window.
-                var px = item.Outline * 0.5f * scale;
-                Raylib.SetShaderValue(outline, outlineSizeLoc, new Vector2(px * 2f / width, px * 2f / height), ShaderUniformDataType.Vec2);
-                Raylib.SetShaderValue(outline, outlineColorLoc, ToVec4(item.OutlineColor), ShaderUniformDataType.Vec4);
+                // Outline widths are pixels at the 1080 x 1920 reference resolution.
+                var px = MathF.Max(1f, item.Outline * scale);
+                Uniform(outline, outlineSizeLoc, new Vector2(px * 2f / width, px * 2f / height), ShaderUniformDataType.Vec2);
+                Uniform(outline, outlineColorLoc, ToVec4(item.OutlineColor), ShaderUniformDataType.Vec4);
                 Raylib.DrawMesh(meshes.Gpu(item.Mesh), outlineMaterial, GlSpace.ToRaylib(item.World));
                 DrawCalls++;
             }
 
-            Rlgl.SetCullFace(CullFront);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (item.Outline > 0f && item.Tint.A == 255)
+                {
+                    DrawLit(item);
+                }
+            }
         }
 
         if (transparent.Count > 0)
@@ -186,14 +207,91 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(softDot);
         Raylib.UnloadTexture(stripes);
         Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(litInstanced);
         Raylib.UnloadShader(outline);
         Raylib.UnloadShader(unlit);
     }
 
+    /// <summary>
+    /// Opaque items sorted by mesh, tint and glow; every run of two or more goes out as one
+    /// instanced draw (ragdoll parts of a crowd of enemies share a handful of meshes).
+    /// </summary>
+    private void DrawBatched(List<DrawItem> items)
+    {
+        batchOrder.Items = items;
+        batchOrder.Sort(batchable);
+        var i = 0;
+        while (i < batchable.Count)
+        {
+            var first = items[batchable[i]];
+            var end = i + 1;
+            while (end < batchable.Count && BatchOrder.SameBatch(first, items[batchable[end]]))
+            {
+                end++;
+            }
+
+            var count = end - i;
+            if (count == 1)
+            {
+                DrawLit(first);
+            }
+            else
+            {
+                if (instanceBuffer.Length < count)
+                {
+                    instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
+                }
+
+                for (var k = 0; k < count; k++)
+                {
+                    instanceBuffer[k] = GlSpace.ToRaylib(items[batchable[i + k]].World);
+                }
+
+                Uniform(litInstanced, instancedTintLoc, ToVec4(first.Tint), ShaderUniformDataType.Vec4);
+                Uniform(litInstanced, instancedEmissiveLoc, first.Emissive, ShaderUniformDataType.Float);
+                unsafe
+                {
+                    fixed (Matrix4x4* transforms = instanceBuffer)
+                    {
+                        Raylib.DrawMeshInstanced(meshes.Gpu(first.Mesh), instancedMaterial, transforms, count);
+                    }
+                }
+
+                DrawCalls++;
+            }
+
+            i = end;
+        }
+
+        batchOrder.Items = null;
+    }
+
+    private static int[] SceneLocations(Shader s) =>
+    [
+        Raylib.GetShaderLocation(s, "lightDir"),
+        Raylib.GetShaderLocation(s, "lightColor"),
+        Raylib.GetShaderLocation(s, "ambientSky"),
+        Raylib.GetShaderLocation(s, "ambientGround"),
+        Raylib.GetShaderLocation(s, "viewPos"),
+        Raylib.GetShaderLocation(s, "fogColor"),
+        Raylib.GetShaderLocation(s, "fogRange"),
+    ];
+
+    private static void SetScene(Shader s, int[] locs, in SceneLook look, Vector3 eye)
+    {
+        SetVec3(s, locs[0], Vector3.Normalize(look.LightDirection));
+        SetVec3(s, locs[1], look.LightColor);
+        SetVec3(s, locs[2], look.AmbientSky);
+        SetVec3(s, locs[3], look.AmbientGround);
+        SetVec3(s, locs[4], eye);
+        SetVec3(s, locs[5], ToVec3(look.SkyHorizon));
+        Uniform(s, locs[6], new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
     private void DrawLit(in DrawItem item)
     {
-        Raylib.SetShaderValue(lit, tintLoc, ToVec4(item.Tint), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, emissiveLoc, item.Emissive, ShaderUniformDataType.Float);
+        Uniform(lit, tintLoc, ToVec4(item.Tint), ShaderUniformDataType.Vec4);
+        Uniform(lit, emissiveLoc, item.Emissive, ShaderUniformDataType.Float);
         Raylib.DrawMesh(meshes.Gpu(item.Mesh), litMaterial, GlSpace.ToRaylib(item.World));
         DrawCalls++;
     }
@@ -322,7 +420,11 @@ internal sealed class SceneRenderer : IDisposable
         return s;
     }
 
-    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    private static void SetVec3(Shader s, int loc, Vector3 v) => Uniform(s, loc, v, ShaderUniformDataType.Vec3);
+
+    // Through a pointer: the generic overloads of the binding allocate on every call.
+    private static unsafe void Uniform<T>(Shader s, int loc, T value, ShaderUniformDataType type)
+        where T : unmanaged => Raylib.SetShaderValue(s, loc, &value, type);
 
     private static Vector3 ToVec3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -23,6 +23,28 @@ internal static class Shaders
         }
         """;
 
+    // The same lighting for many copies of one mesh in one draw: the model matrix comes per instance.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            // Exact for rotations and axis scales, near enough for the rest.
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     // Lighting happens in game space: the light, the eye and the normals never see the mirror.
     public const string LitFragment = """
         #version 330
@@ -49,13 +71,18 @@ internal static class Shaders
             // Soft wrap so the shadow side keeps its shape.
             float wrapped = clamp((dot(n, toLight) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragWorld);
+            vec3 eyeVec = viewPos - fragWorld;
+            float dist = length(eyeVec);
+            vec3 toEye = eyeVec / max(dist, 0.0001);
             vec3 halfway = normalize(toEye + toLight);
-            float spec = pow(max(dot(n, halfway), 0.0), 40.0) * 0.25 * diffuse;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            // Powers by squaring: the software rasteriser pays dearly for pow().
+            float s1 = max(dot(n, halfway), 0.0);
+            float s2 = s1 * s1; float s4 = s2 * s2; float s8 = s4 * s4; float s16 = s8 * s8;
+            float spec = s16 * s16 * 0.25 * diffuse;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
             vec3 lit = base.rgb * (ambient + lightColor * (0.25 * wrapped + 0.75 * diffuse)) + lightColor * spec + ambientSky * rim;
             lit = mix(lit, base.rgb, emissive);
-            float dist = length(viewPos - fragWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }

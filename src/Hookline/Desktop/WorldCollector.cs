@@ -23,21 +23,28 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
     private float clock;
+    private Vector3 eye;
+
+    /// <summary>Models further than this from the camera are drawn with their far-away version.</summary>
+    public const float FarDistance = 11f;
     private bool primitivesKnown;
 
     /// <summary>Tells cameras and canvases the window size, so game code sees the real aspect.</summary>
     public static void Resize(World world, int width, int height)
     {
-        foreach (var camera in Camera.AllCameras(world))
+        var cameras = Camera.AllCameras(world);
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             camera.Aspect = (float)width / Math.Max(1, height);
             camera.PixelWidth = width;
             camera.PixelHeight = height;
         }
 
-        foreach (var canvas in Engine.Ui.Canvas.AllCanvases(world))
+        var canvases = Engine.Ui.Canvas.AllCanvases(world);
+        for (var i = 0; i < canvases.Count; i++)
         {
-            canvas.ScreenSize = new Vector2(width, height);
+            canvases[i].ScreenSize = new Vector2(width, height);
         }
     }
 
@@ -46,6 +53,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         list.Clear();
         EnsurePrimitives();
         clock = world.Time.Clock;
+        eye = list.Camera.Position;
         var camera = Camera.GetMain(world);
         if (camera is not null)
         {
@@ -54,6 +62,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             list.Camera.FieldOfView = camera.FieldOfView;
             list.Camera.Near = Math.Max(0.01f, camera.NearClip);
             list.Camera.Far = Math.Max(list.Camera.Near + 1f, camera.FarClip);
+            eye = list.Camera.Position;
             var bg = camera.BackgroundColor;
             list.Look.SkyHorizon = ToRl(Engine.Rendering.Color.Lerp(bg, Engine.Rendering.Color.White, 0.45f).WithAlpha(1f));
             list.Look.SkyTop = ToRl((bg * 0.85f).WithAlpha(1f));
@@ -67,15 +76,20 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         var lightFound = false;
-        foreach (var obj in world.Objects)
+        var objects = world.Objects;
+        for (var o = 0; o < objects.Count; o++)
         {
+            var obj = objects[o];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
                 continue;
             }
 
-            foreach (var c in obj.Components)
+            // Index loops: a foreach over the read-only list interfaces would box an enumerator per object.
+            var components = obj.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 switch (c)
                 {
                     case MeshRenderer mr when mr.IsVisible:
@@ -109,7 +123,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         switch (mr.Mesh)
         {
             case MeshKind.Model:
-                id = ModelId(mr);
+                var far = Vector3.DistanceSquared(mr.Transform.Position, eye) > FarDistance * FarDistance;
+                id = ModelId(mr, far);
                 scale = Vector3.One;
                 break;
             case MeshKind.Sphere:
@@ -157,9 +172,10 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     {
         for (var at = t; at is not null; at = at.Parent)
         {
-            foreach (var c in at.GameObject.Components)
+            var components = at.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                if (c is Outline o && o.IsVisible && o.OutlineWidth > 0f)
+                if (components[k] is Outline o && o.IsVisible && o.OutlineWidth > 0f)
                 {
                     return o;
                 }
@@ -253,14 +269,14 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     /// The mesh of a model renderer; body parts are dressed by their material's name
     /// ("Humanoid.Torso" with material "Refugee" draws "Humanoid.Torso@Refugee").
     /// </summary>
-    private int ModelId(MeshRenderer mr)
+    private int ModelId(MeshRenderer mr, bool far)
     {
         var name = mr.ModelName ?? "";
         var material = mr.SharedMaterial.Name;
         var cached = modelRefs.GetOrCreateValue(mr);
         if (cached.Id >= 0 && ReferenceEquals(cached.Model, name) && ReferenceEquals(cached.Material, material))
         {
-            return cached.Id;
+            return far ? cached.FarId : cached.Id;
         }
 
         var key = name.StartsWith("Humanoid.", StringComparison.Ordinal) && Array.IndexOf(Models.HumanModels.Outfits, material) >= 0
@@ -269,7 +285,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         cached.Model = name;
         cached.Material = material;
         cached.Id = ModelId(key);
-        return cached.Id;
+        cached.FarId = ModelId(key + Models.ModelLibrary.FarSuffix);
+        return far ? cached.FarId : cached.Id;
     }
 
     private int ModelId(string name)
@@ -317,6 +334,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         public string? Material { get; set; }
 
         public int Id { get; set; } = -1;
+
+        public int FarId { get; set; } = -1;
     }
 
     internal static RlColor ToRl(Engine.Rendering.Color c)

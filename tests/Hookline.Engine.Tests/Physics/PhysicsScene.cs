@@ -3,7 +3,7 @@ using Hookline.Engine.Physics;
 
 namespace Hookline.Engine.Tests.Physics;
 
-/// <summary>A headless world with helpers to place bodies, stepped at a fixed frame time.</summary>
+/// <summary>A headless world with a floor, balls and boxes made to order, stepped at a fixed frame time.</summary>
 public sealed class PhysicsScene
 {
     public const float FrameTime = 1f / 60f;

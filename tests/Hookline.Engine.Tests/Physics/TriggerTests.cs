@@ -173,6 +173,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void TwoOverlappingTriggersMakeOnePair()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), kinematic: true, trigger: true);
+        var zoneLog = zone.AddComponent<PhysicsEventLog>();
+        var area = s.Box("Area", new Vector3(1f, 0f, 0f), new Vector3(2f, 2f, 2f), withBody: false, trigger: true);
+        var areaLog = area.AddComponent<PhysicsEventLog>();
+
+        s.Step(3);
+        zone.Transform.Position = new Vector3(-5f, 0f, 0f);
+        s.Step(3);
+
+        Assert.Equal(["enter:Area", "exit:Area"], zoneLog.Entries);
+        Assert.Equal(["enter:Zone", "exit:Zone"], areaLog.Entries);
+    }
+
+    [Fact]
     public void TwoStaticCollidersNeverTrigger()
     {
         var s = new PhysicsScene();

@@ -17,11 +17,11 @@ public sealed class ExplosionTests
     {
         var f = new LevelFixture();
         var barrel = Barrel(f, 0);
-        var near = new[] { f.Enemies[2], f.Enemies[3] };
-        var far = f.Enemies[1];
-        Assert.All(near, e => Assert.InRange(Distance(e, barrel), 2f, 4f));
-        Assert.InRange(Distance(far, barrel), 5.5f, 7f);
-        f.Isolate(barrel, near[0].GameObject, near[1].GameObject, far.GameObject);
+        var near = f.Enemies.Where(e => Distance(e, barrel) < 4f).ToList();
+        var far = f.Enemies.Where(e => Distance(e, barrel) > 5.3f).ToList();
+        Assert.Equal(2, near.Count);
+        Assert.Equal(2, far.Count);
+        f.Isolate([barrel, .. f.Enemies.Select(e => e.GameObject)]);
         f.Play();
         f.Zone.m_StayedObjs.Clear();
         f.Stay(barrel);
@@ -40,9 +40,11 @@ public sealed class ExplosionTests
             Assert.True(e.isDead);
             Assert.All(e.ragdolls, p => Assert.False(p.IsKinematic));
         });
-        Assert.False(far.isDead);
-        Assert.Equal(2, f.Sounds.Count(s => s == "EnemyDeath"));
-        Assert.InRange(InGameManager.instance.collectedGem, 64, 94);
+        Assert.All(far, e => Assert.False(e.isDead));
+        // Each death by the blast pays a human reward and plays its sound.
+        var dead = f.Enemies.Count(e => e.isDead);
+        Assert.Equal(dead, f.Sounds.Count(s => s == "EnemyDeath"));
+        Assert.InRange(InGameManager.instance.collectedGem, dead * 32, dead * 47);
         Assert.False(RayToRope.LevelFail);
     }
 
@@ -52,7 +54,7 @@ public sealed class ExplosionTests
         var f = new LevelFixture();
         var barrel = Barrel(f, 1);
         var refugee = f.Refugee;
-        Assert.InRange(Distance(refugee, barrel), 4f, 10f);
+        Assert.InRange(Distance(refugee, barrel), 2f, 10f);
         refugee.Transform.Position = new Vector3(barrel.Transform.Position.X - 7f, 0f, barrel.Transform.Position.Z);
         f.Isolate(barrel, refugee.GameObject);
         f.Play();
@@ -130,6 +132,7 @@ public sealed class ExplosionTests
         var explode = chopper.GetComponent<Explode>()!;
         f.Isolate(chopper);
         f.Play();
+        f.Step(30);
         Assert.True(chopper.GetComponent<Rigidbody>()!.IsKinematic);
         f.Zone.m_StayedObjs.Clear();
         f.Stay(chopper);

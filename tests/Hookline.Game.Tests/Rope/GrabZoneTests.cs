@@ -1,4 +1,7 @@
+using System.Numerics;
+using Hookline.Game.Actors;
 using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
 using Hookline.Game.Ui;
 
 namespace Hookline.Game.Tests.Rope;
@@ -10,8 +13,8 @@ public sealed class GrabZoneTests
     public void An_enemy_in_the_zone_before_play_is_not_listed_until_it_enters_again_while_playing()
     {
         var f = new LevelFixture();
-        // The leftmost enemy stands inside the zone while the rig waits at yaw -20.
-        var enemy = f.Enemies[0];
+        // An enemy inside the zone while the rig waits at yaw -20.
+        var enemy = Templates.Enemy.Instantiate(f.World, TestLevel.Ahead(-19f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
         f.Isolate(enemy.GameObject);
         f.Step(10);
         Assert.Empty(f.Zone.m_StayedObjs);
