@@ -117,6 +117,7 @@ public sealed class RayToRope : Component
         {
             PanelManager.instance.ShowTapToGrab(false, false);
         }
+
         if (isStart)
         {
             KillSweep();
