@@ -1,0 +1,22 @@
+namespace Hookline.DesktopBench;
+
+/// <summary>How long and what the frame benchmark runs.</summary>
+internal sealed record FrameBenchSettings
+{
+    /// <summary>Build index of the level (1: the test level).</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>Game frames before anything is measured (jit, tiering, models built and uploaded).</summary>
+    public int Warmup { get; init; } = 300;
+
+    public int BareWarmup { get; init; } = 60;
+
+    /// <summary>Measured frames of each loop per round.</summary>
+    public int Frames { get; init; } = 100;
+
+    /// <summary>Rounds alternate the loops (ours first, then the bare loop first), so a busy spell on the machine hits both.</summary>
+    public int Rounds { get; init; } = 4;
+
+    /// <summary>Frames between scripted releases of the rope (0: none).</summary>
+    public int ReleaseEvery { get; init; } = 150;
+}
