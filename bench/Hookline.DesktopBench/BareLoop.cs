@@ -52,17 +52,18 @@ internal sealed class BareLoop : IDisposable
 
     public LoopMeter Meter { get; }
 
-    public void Run(CapturedFrame frame, int frames, bool measured)
+    /// <summary>Draws each frame of the tape once, in order.</summary>
+    public void Run(FrameTape tape, bool measured)
     {
         if (measured)
         {
             Meter.BeginBlock();
         }
 
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < tape.Count; i++)
         {
             Meter.StartFrame();
-            Draw(frame);
+            Draw(tape[i]);
             Meter.Mark("draw");
             Rlgl.DrawRenderBatchActive();
             Meter.Mark("flush");
@@ -107,7 +108,7 @@ internal sealed class BareLoop : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         var pass = BarePass.Opaque;
-        foreach (ref readonly var d in frame.Draws.AsSpan())
+        foreach (ref readonly var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Draws))
         {
             if (d.Pass != pass)
             {

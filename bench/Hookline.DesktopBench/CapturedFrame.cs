@@ -7,105 +7,75 @@ namespace Hookline.DesktopBench;
 /// <summary>
 /// The meshes our renderer was given in one frame, as plain DrawMesh calls in its pass order
 /// (opaque, outline shells, outlined bodies, transparent), with that frame's camera and light.
-/// Ribbons, particles, sky and UI are not meshes and are left out.
+/// Ribbons, particles, sky and UI are not meshes and are left out. Refilled frame after frame,
+/// so recording allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class CapturedFrame
 {
-    private CapturedFrame(BareDraw[] draws, Matrix4x4 view, Matrix4x4 projection, RenderCamera camera, SceneLook look)
-    {
-        Draws = draws;
-        View = view;
-        Projection = projection;
-        Camera = camera;
-        Look = look;
-    }
-
-    public BareDraw[] Draws { get; }
+    public List<BareDraw> Draws { get; } = new(256);
 
     /// <summary>View and projection in raylib's layout.</summary>
-    public Matrix4x4 View { get; }
+    public Matrix4x4 View { get; private set; }
 
-    public Matrix4x4 Projection { get; }
+    public Matrix4x4 Projection { get; private set; }
 
-    public RenderCamera Camera { get; }
+    public RenderCamera Camera { get; private set; }
 
-    public SceneLook Look { get; }
+    public SceneLook Look { get; private set; }
 
-    public int Meshes { get; private init; }
+    public int Meshes { get; private set; }
 
-    public int Outlined { get; private init; }
+    public int Outlined { get; private set; }
 
-    public int Transparent { get; private init; }
+    public int Transparent { get; private set; }
 
-    public int Lines { get; private init; }
+    public int Lines { get; private set; }
 
-    public int Particles { get; private init; }
+    public int Particles { get; private set; }
 
     /// <summary>Draw calls our renderer issued for the meshes of this frame (instanced runs count once).</summary>
-    public int OurDrawCalls { get; private init; }
+    public int OurDrawCalls { get; private set; }
 
-    public static CapturedFrame From(RenderList list, MeshLibrary meshes, int ourDrawCalls, int width, int height)
+    public void Fill(RenderList list, MeshLibrary meshes, int ourDrawCalls, int width, int height)
     {
         var cam = list.Camera;
-        var view = GlSpace.View(cam.Position, cam.Rotation);
-        var projection = GlSpace.Perspective(cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far);
-        var scale = MathF.Sqrt(width / 1080f * (height / 1920f));
-        var draws = new List<BareDraw>();
+        Camera = cam;
+        Look = list.Look;
+        View = GlSpace.ToRaylib(GlSpace.View(cam.Position, cam.Rotation));
+        Projection = GlSpace.ToRaylib(GlSpace.Perspective(cam.FieldOfView, (float)width / Math.Max(1, height), cam.Near, cam.Far));
+        OurDrawCalls = ourDrawCalls;
+        Lines = list.Lines.Count;
+        Particles = list.Particles.Count;
+        Draws.Clear();
         var items = list.Items;
-        void Add(in DrawItem item, BarePass pass)
+        Meshes = items.Count;
+        Outlined = 0;
+        Transparent = 0;
+        var scale = MathF.Sqrt(width / 1080f * (height / 1920f));
+        for (var pass = BarePass.Opaque; pass <= BarePass.Transparent; pass++)
         {
-            var px = MathF.Max(1f, item.Outline * scale);
-            draws.Add(new BareDraw(
-                meshes.Gpu(item.Mesh),
-                GlSpace.ToRaylib(item.World),
-                pass,
-                item.Tint,
-                item.Emissive,
-                new Vector2(px * 2f / width, px * 2f / height),
-                Vec4(item.OutlineColor)));
-        }
-
-        foreach (var item in items)
-        {
-            if (item.Tint.A == 255 && item.Outline <= 0f)
+            for (var i = 0; i < items.Count; i++)
             {
-                Add(item, BarePass.Opaque);
+                var item = items[i];
+                var kind = item.Tint.A < 255 ? BarePass.Transparent : item.Outline > 0f ? BarePass.Outlined : BarePass.Opaque;
+                if (kind != pass && !(pass == BarePass.Shell && kind == BarePass.Outlined))
+                {
+                    continue;
+                }
+
+                Outlined += pass == BarePass.Outlined ? 1 : 0;
+                Transparent += pass == BarePass.Transparent ? 1 : 0;
+                var px = MathF.Max(1f, item.Outline * scale);
+                Draws.Add(new BareDraw(
+                    meshes.Gpu(item.Mesh),
+                    GlSpace.ToRaylib(item.World),
+                    pass,
+                    item.Tint,
+                    item.Emissive,
+                    new Vector2(px * 2f / width, px * 2f / height),
+                    Vec4(item.OutlineColor)));
             }
         }
-
-        foreach (var item in items)
-        {
-            if (item.Tint.A == 255 && item.Outline > 0f)
-            {
-                Add(item, BarePass.Shell);
-            }
-        }
-
-        foreach (var item in items)
-        {
-            if (item.Tint.A == 255 && item.Outline > 0f)
-            {
-                Add(item, BarePass.Outlined);
-            }
-        }
-
-        foreach (var item in items)
-        {
-            if (item.Tint.A < 255)
-            {
-                Add(item, BarePass.Transparent);
-            }
-        }
-
-        return new CapturedFrame([.. draws], GlSpace.ToRaylib(view), GlSpace.ToRaylib(projection), cam, list.Look)
-        {
-            Meshes = items.Count,
-            Outlined = items.Count(i => i.Tint.A == 255 && i.Outline > 0f),
-            Transparent = items.Count(i => i.Tint.A < 255),
-            Lines = list.Lines.Count,
-            Particles = list.Particles.Count,
-            OurDrawCalls = ourDrawCalls,
-        };
     }
 
     public static Vector4 Vec4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

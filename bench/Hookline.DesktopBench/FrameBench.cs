@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Hookline.DesktopBench;
 
 /// <summary>
-/// Our frames and the bare loop in the same window: the level warms up, one of its frames is
-/// captured, then the two loops take turns over the measured rounds.
+/// Our frames and the bare loop in the same window: the level warms up, then each round runs
+/// our frames, recording what each one drew, and the bare loop replays those frames.
 /// </summary>
 internal static class FrameBench
 {
@@ -14,33 +14,28 @@ internal static class FrameBench
         Raylib.SetTargetFPS(0);
         var game = new GameLoop(window, settings.Level, settings.ReleaseEvery);
         var levelName = game.World.Scenes.ActiveScene.Name;
-        game.Run(settings.Warmup, measured: false);
-        var frame = CapturedFrame.From(game.View.LastFrame, window.Meshes, window.Scene.DrawCalls, window.Width, window.Height);
+        var tape = new FrameTape(Math.Max(settings.Frames, settings.BareWarmup));
+        game.Run(settings.Warmup, measured: false, tape: null);
+        game.Run(settings.BareWarmup, measured: false, tape);
 
         using var bare = new BareLoop();
-        bare.Run(frame, settings.BareWarmup, measured: false);
+        bare.Run(tape, measured: false);
+        tape.ResetTotals();
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         for (var round = 0; round < settings.Rounds; round++)
         {
-            if (round % 2 == 0)
-            {
-                game.Run(settings.Frames, measured: true);
-                bare.Run(frame, settings.Frames, measured: true);
-            }
-            else
-            {
-                bare.Run(frame, settings.Frames, measured: true);
-                game.Run(settings.Frames, measured: true);
-            }
+            tape.Clear();
+            game.Run(settings.Frames, measured: true, tape);
+            bare.Run(tape, measured: true);
         }
 
         return new FrameBenchResult(
             game.Meter.Result(),
             bare.Meter.Result(),
-            frame,
+            tape.Totals,
             window.Width,
             window.Height,
             levelName,

@@ -4,7 +4,7 @@ namespace Hookline.DesktopBench;
 internal sealed record FrameBenchResult(
     LoopResult Ours,
     LoopResult Bare,
-    CapturedFrame Frame,
+    TapeTotals Content,
     int Width,
     int Height,
     string LevelName,

@@ -9,12 +9,13 @@ internal sealed record FrameBenchSettings
     /// <summary>Game frames before anything is measured (jit, tiering, models built and uploaded).</summary>
     public int Warmup { get; init; } = 300;
 
+    /// <summary>Bare-loop frames before measuring (its shaders and GL state warm).</summary>
     public int BareWarmup { get; init; } = 60;
 
     /// <summary>Measured frames of each loop per round.</summary>
     public int Frames { get; init; } = 100;
 
-    /// <summary>Rounds alternate the loops (ours first, then the bare loop first), so a busy spell on the machine hits both.</summary>
+    /// <summary>Rounds of the two loops in turn, so a busy spell on the machine hits both.</summary>
     public int Rounds { get; init; } = 4;
 
     /// <summary>Frames between scripted releases of the rope (0: none).</summary>

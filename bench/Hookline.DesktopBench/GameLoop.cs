@@ -25,6 +25,7 @@ internal sealed class GameLoop
     // A start screen still up after this many frames waits for the tap.
     private const int StartAfter = 30;
 
+    private readonly DesktopWindow window;
     private readonly ReleaseScript releases;
     private int frame;
     private int ropeOutFrames;
@@ -32,6 +33,7 @@ internal sealed class GameLoop
 
     public GameLoop(DesktopWindow window, int level, int releaseEvery)
     {
+        this.window = window;
         World = GameBootstrap.Create(new GameBootstrapOptions
         {
             Seed = 1,
@@ -60,7 +62,8 @@ internal sealed class GameLoop
     /// <summary>Set when the level was won or lost while the benchmark ran (its figures are then not steady play).</summary>
     public string? Ended { get; private set; }
 
-    public void Run(int frames, bool measured)
+    /// <summary>Runs <paramref name="frames"/> frames, counted when <paramref name="measured"/>, each recorded on <paramref name="tape"/> when given.</summary>
+    public void Run(int frames, bool measured, FrameTape? tape = null)
     {
         if (measured)
         {
@@ -70,6 +73,7 @@ internal sealed class GameLoop
         for (var i = 0; i < frames; i++)
         {
             Frame(measured);
+            tape?.Record(View.LastFrame, window.Meshes, window.Scene.DrawCalls, window.Width, window.Height);
         }
 
         if (measured)

@@ -16,7 +16,7 @@ internal static class Report
         ["scene"] = "draw: 3D scene (meshes, ribbons, particles)",
         ["ui"] = "draw: UI",
         ["flush"] = "draw: batch flush (2D, text)",
-        ["draw"] = "draw: DrawMesh per captured mesh",
+        ["draw"] = "draw: one DrawMesh per recorded mesh",
         ["present"] = "present (EndDrawing: swap, waits for llvmpipe)",
     };
 
@@ -37,17 +37,17 @@ internal static class Report
 
     public static void Frames(TextWriter o, FrameBenchSettings s, FrameBenchResult r)
     {
-        var f = r.Frame;
+        var c = r.Content;
         o.WriteLine($"  window    {r.Width}x{r.Height}, \"{r.LevelName}\" (build index {s.Level}) shown as level {GameLoop.ShownLevel}, playing, fixed 1/60 s steps");
-        o.WriteLine($"  frames    {s.Warmup} warm-up, then {s.Rounds} rounds of {s.Frames} frames of each loop, taking turns");
+        o.WriteLine($"  frames    {s.Warmup} warm-up, then {s.Rounds} rounds of {s.Frames} of our frames, each round replayed by the bare loop");
         o.WriteLine($"  play      {r.Releases} scripted releases in all (one at most every {s.ReleaseEvery} frames, when the grab zone is empty), a rope end out in {r.RopeOutShare:P0} of the measured frames");
         if (r.Ended is not null)
         {
             o.WriteLine($"  NOTE      {r.Ended}: the later frames are not steady play");
         }
 
-        o.WriteLine($"  captured  {f.Meshes} meshes ({f.Outlined} outlined, {f.Transparent} transparent), {f.Lines} ribbons, {f.Particles} particles;");
-        o.WriteLine($"            our renderer {f.OurDrawCalls} mesh draw calls (instanced runs count once), the bare loop {f.Draws.Length} DrawMesh calls");
+        o.WriteLine($"  per frame {c.Meshes:F1} meshes ({c.Outlined:F1} outlined, in {c.OutlinedShare:P0} of the frames; {c.Transparent:F1} transparent), {c.Lines:F1} ribbons, {c.Particles:F1} particles;");
+        o.WriteLine($"            our renderer {c.OurDrawCalls:F1} mesh draw calls (an instanced run counts once), the bare loop {c.BareDraws:F1} DrawMesh calls");
         o.WriteLine();
         Loop(o, r.Ours);
         o.WriteLine();
