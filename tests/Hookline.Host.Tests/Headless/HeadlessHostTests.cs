@@ -46,6 +46,7 @@ public sealed class HeadlessHostTests
     [InlineData("--keys", ":Space")]
     [InlineData("--dt", "0")]
     [InlineData("--jason")]
+    [InlineData("--screenshot", "")]
     public void A_malformed_command_line_prints_usage_and_exits_2(params string[] bad)
     {
         var stdout = new StringWriter();
