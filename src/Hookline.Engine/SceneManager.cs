@@ -106,7 +106,15 @@ public sealed class SceneManager
         SceneForNewObjects = scene;
         using (world.BeginBuild())
         {
-            build[index].Build(world);
+            try
+            {
+                build[index].Build(world);
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                // Like a failing callback: reported, and the game keeps running on what was built.
+                world.Log.Error($"Scene '{build[index].Name}' failed to build: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
         }
 
         LoadHistory.Add(index);

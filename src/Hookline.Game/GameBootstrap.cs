@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Engine.Analytics;
 using Hookline.Engine.Storage;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
@@ -52,9 +53,24 @@ public static class GameBootstrap
 
         PersistentServices.InstallPlatform(world, options.ProfileDir, options.Ads);
         CreatePersistentServices(world);
+        AwaitLocalAnalytics(world);
         options.BeforeFirstLoad?.Invoke(world);
         world.Scenes.LoadSceneNow(first);
         return world;
+    }
+
+    /// <summary>
+    /// The local analytics stand-in answers its dependency check at once, but on a pool thread.
+    /// Waiting for that answer here makes the events a run sends the same on every run, instead
+    /// of depending on whether the pool thread beat the first frame.
+    /// </summary>
+    private static void AwaitLocalAnalytics(World world)
+    {
+        if (AnalyticsSdk.For(world) is LocalAnalyticsSdk && AnalyticsBackend.Instance is { } backend
+            && !backend.DependencyCheck.Wait(TimeSpan.FromSeconds(10)))
+        {
+            world.Log.Warning("Analytics: the dependency check did not answer; early events may be dropped.");
+        }
     }
 
     /// <summary>Fills the build list: index 0 the loading scene, then the levels.</summary>

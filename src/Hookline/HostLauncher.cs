@@ -9,6 +9,11 @@ public static class HostLauncher
         try
         {
             options = HostOptions.Parse(args);
+            if (!options.ShowHelp && options.ProfileDir is { } dir && ProfileFolder.Problem(dir) is { } problem)
+            {
+                // Playing on would lose every bit of progress made in the run.
+                throw new UsageException($"option '--profile': cannot keep progress in '{dir}' ({problem})");
+            }
         }
         catch (UsageException e)
         {

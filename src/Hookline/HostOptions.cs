@@ -57,6 +57,7 @@ public sealed class HostOptions
 
     /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
     public bool FramesGiven { get; private set; }
+
     /// <summary>Build index to start on; null for the loading scene.</summary>
     public int? Level { get; private set; }
 
@@ -115,6 +116,11 @@ public sealed class HostOptions
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Next(args, ref i);
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
+                    {
+                        throw new UsageException("option '--screenshot' needs a file name, e.g. shot.png");
+                    }
+
                     break;
                 case "--level":
                     o.Level = ParseInt(a, Next(args, ref i), 0, int.MaxValue);

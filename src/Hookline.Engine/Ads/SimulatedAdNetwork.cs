@@ -310,7 +310,15 @@ public sealed class SimulatedAdNetwork : IAdSdk
         pending.Clear();
         foreach (var deliver in batch)
         {
-            deliver();
+            // A failing handler must not swallow the events after it (a video's reward among them).
+            try
+            {
+                deliver();
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                world.ReportException(null, e);
+            }
         }
 
         view.Refresh();

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly PhysicsFilter filter = new(null);
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> sleepGuarded = [];
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> triggers = [];
@@ -228,6 +229,32 @@ public sealed class PhysicsWorld
         filter.IsIgnored(PairKey.Of(a, b))
         || (a.Body is { } ra && b.Body is { } rb && filter.IsIgnored(PairKey.Of(ra, rb)));
 
+    private void ReleaseSleepGuards()
+    {
+        for (var i = sleepGuarded.Count - 1; i >= 0; i--)
+        {
+            var rb = sleepGuarded[i];
+            if (rb.Handle is { } h)
+            {
+                if (rb.SleepGuardSteps++ < 3)
+                {
+                    // A wake request can lose against a sleep request queued in the same step; repeat it.
+                    if (!h.IsActive)
+                    {
+                        h.SetActivationState(true);
+                    }
+
+                    continue;
+                }
+
+                h.DeactivationTime = rb.SavedDeactivationTime;
+            }
+
+            rb.SleepGuardSteps = 0;
+            sleepGuarded.RemoveAt(i);
+        }
+    }
+
     internal void Step(float dt)
     {
         if (simulation is not { } sim || !(dt > 0f))
@@ -257,6 +284,11 @@ public sealed class PhysicsWorld
 
             pendingContacts.Clear();
             pendingArbiters.Clear();
+            if (sleepGuarded.Count > 0)
+            {
+                ReleaseSleepGuards();
+            }
+
             try
             {
                 sim.Step(dt, false);
@@ -420,6 +452,19 @@ public sealed class PhysicsWorld
             rb.TargetRotation = h.Orientation;
             rb.MassDirty = true;
             jointsDirty = true;
+            if (!rb.IsKinematic)
+            {
+                // A body that rested as kinematic may have used up its sleep timer; waking it only takes
+                // effect next step, so without this it can fall asleep in mid-air the step it turns dynamic.
+                if (!sleepGuarded.Contains(rb))
+                {
+                    rb.SavedDeactivationTime = h.DeactivationTime;
+                    sleepGuarded.Add(rb);
+                }
+
+                rb.SleepGuardSteps = 0;
+                h.DeactivationTime = TimeSpan.FromDays(1);
+            }
         }
 
         h.SetActivationState(true);

@@ -4,7 +4,6 @@ using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
-using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
@@ -130,7 +129,7 @@ public sealed class GrabbableObject : Component
 
     protected override void OnUpdate()
     {
-        if (!isDead || FlyingObject || Runner || Refugee || ItemQuest || !IsPlaying())
+        if (!isDead || FlyingObject || Runner || Refugee || ItemQuest || !LevelState.IsPlaying)
         {
             return;
         }
@@ -173,8 +172,6 @@ public sealed class GrabbableObject : Component
             }
         }
     }
-
-    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 
     private static void SetPartCollider(Rigidbody part, bool on)
     {

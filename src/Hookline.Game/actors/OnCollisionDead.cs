@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
-using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
 
@@ -27,7 +26,7 @@ public sealed class OnCollisionDead : Component
 
     protected override void OnUpdate()
     {
-        if (InGameManager.instance.m_GameState != GAME_STATE.PLAYING || gObj!.isGrabbed || gObj.isDead)
+        if (!LevelState.IsPlaying || gObj!.isGrabbed || gObj.isDead)
         {
             return;
         }

@@ -53,7 +53,10 @@ public sealed class KillCounter : Component
     {
         if (Input.GetKeyDown(Key.Space))
         {
-            World.Scenes.LoadScene(LevelProgression.AdvanceDebugSkip(World));
+            // Stored first, then loaded the way the panels load it, so a build with fewer level
+            // scenes than the rule counts on still lands on a level.
+            LevelProgression.AdvanceDebugSkip(World);
+            LevelLoader.LoadStoredLevel(World);
         }
 
         Enemies.RemoveAll(static e => !IsAlive(e) || e.GetComponent<GrabbableObject>() is { isDead: true });

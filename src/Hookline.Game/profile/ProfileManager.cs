@@ -32,18 +32,18 @@ public sealed class ProfileManager : Component
 
     public int GetTotalGold() => Store.GetInt(key_gold, 0);
 
-    public void AddGold(int amount) => Store.SetInt(key_gold, GetTotalGold() + amount);
+    public void AddGold(int amount) => Store.SetInt(key_gold, Clamped((long)GetTotalGold() + amount));
 
     /// <summary>No lower bound: callers test <see cref="IsEnoughGold"/> first.</summary>
-    public void ConsumeGold(int amount) => Store.SetInt(key_gold, GetTotalGold() - amount);
+    public void ConsumeGold(int amount) => Store.SetInt(key_gold, Clamped((long)GetTotalGold() - amount));
 
     public bool IsEnoughGold(int amount) => GetTotalGold() >= amount;
 
     public int GetTotalGem() => Store.GetInt(key_gem, 0);
 
-    public void AddGem(int amount) => Store.SetInt(key_gem, GetTotalGem() + amount);
+    public void AddGem(int amount) => Store.SetInt(key_gem, Clamped((long)GetTotalGem() + amount));
 
-    public void ConsumeGem(int amount) => Store.SetInt(key_gem, GetTotalGem() - amount);
+    public void ConsumeGem(int amount) => Store.SetInt(key_gem, Clamped((long)GetTotalGem() - amount));
 
     public bool IsEnoughGem(int amount) => GetTotalGem() >= amount;
 
@@ -115,6 +115,9 @@ public sealed class ProfileManager : Component
             }
         }
     }
+
+    // A balance at the edge of the range (an edited save) stops there instead of wrapping to its opposite.
+    private static int Clamped(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     [Hookline.Game.Core.ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;

@@ -117,6 +117,7 @@ public sealed class RayToRope : Component
         {
             PanelManager.instance.ShowTapToGrab(false, false);
         }
+
         if (isStart)
         {
             KillSweep();
@@ -237,7 +238,7 @@ public sealed class RayToRope : Component
     {
         if (!isStarted)
         {
-            if (IsPlaying())
+            if (LevelState.IsPlaying)
             {
                 isStarted = true;
                 StartRotate();
@@ -269,8 +270,6 @@ public sealed class RayToRope : Component
             CheckObjectWithRay(moveRope[0], true);
         }
     }
-
-    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 
     private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
     {

@@ -34,7 +34,7 @@ public sealed class Raycaster : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsPlaying())
+        if (!LevelState.IsPlaying)
         {
             return;
         }
@@ -89,5 +89,4 @@ public sealed class Raycaster : Component
     private static bool IsListedTag(string tag) =>
         tag is "Grab" or "ItemQuest" or "Damager" or "Bullet" or "Explosive" or "Chopper";
 
-    private static bool IsPlaying() => InGameManager.instance.m_GameState == GAME_STATE.PLAYING;
 }

@@ -12,14 +12,14 @@ namespace Hookline.Game.Scenes;
 /// </summary>
 public static class ActorsLevel
 {
-    public static readonly Vector3[] StandingEnemies = [new(-2.5f, 0f, 9f), new(4.5f, 0f, 10f)];
-    public static readonly Vector3[] Barrels = [new(6.5f, 0.6f, 12.5f)];
-    public static readonly Vector3 RunnerFeet = new(2f, 0f, 20f);
-    public static readonly Vector3 ShooterFeet = new(-0.5f, 0f, 14f);
-    public static readonly Vector3 PatrolA = new(6f, 0f, 16f);
-    public static readonly Vector3 PatrolB = new(10f, 0f, 16f);
-    public static readonly Vector3 RefugeeA = new(-7f, 0f, 18f);
-    public static readonly Vector3 RefugeeB = new(-3.5f, 0f, 18f);
+    public static readonly Vector3[] StandingEnemies = [TestLevel.Ahead(2f, 10f), TestLevel.Ahead(24f, 11f)];
+    public static readonly Vector3[] Barrels = [TestLevel.Ahead(29f, 14f) + new Vector3(0f, 0.6f, 0f)];
+    public static readonly Vector3 RunnerFeet = TestLevel.Ahead(10f, 20f);
+    public static readonly Vector3 ShooterFeet = TestLevel.Ahead(15f, 14f);
+    public static readonly Vector3 PatrolA = TestLevel.Ahead(20f, 17f);
+    public static readonly Vector3 PatrolB = TestLevel.Ahead(32f, 17f);
+    public static readonly Vector3 RefugeeA = TestLevel.Ahead(-3f, 18f);
+    public static readonly Vector3 RefugeeB = TestLevel.Ahead(6f, 18f);
 
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(World world)

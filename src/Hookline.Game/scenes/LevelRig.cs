@@ -19,10 +19,11 @@ public static class LevelRig
     public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
 
     /// <summary>
-    /// The view looks at the middle of the sweep (yaw -20 to +50), so the hook stays on screen for
-    /// most of each leg of a portrait view.
+    /// Straight ahead, a little down. A portrait view spans about 18 degrees either side, so the
+    /// hook swings out of sight on the right for part of each leg; the quest creatures' escape
+    /// past the right edge is measured against this view.
     /// </summary>
-    public static readonly Quaternion ViewRotation = MathUtil.Euler(8f, 15f, 0f);
+    public static readonly Quaternion ViewRotation = MathUtil.Euler(8f, 0f, 0f);
 
     /// <summary>Number of hook models, one per shop hook index.</summary>
     public const int HookCount = 30;

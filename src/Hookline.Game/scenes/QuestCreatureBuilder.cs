@@ -33,6 +33,7 @@ public static class QuestCreatureBuilder
             c.Radius = 0.7f;
         });
         root.AddComponent<MeshRenderer>(r => r.UseModel(kind.ToString()));
+        root.AddComponent<Engine.Platform.Outline>();
         var animator = root.AddComponent<Animator>(a => a.Controller = "Creature");
         root.AddComponent<GrabbableObject>(g =>
         {

@@ -55,15 +55,15 @@ public static class ShooterBuilder
         // The gun rides on the right arm, so it falls with the ragdoll.
         var arm = root.Transform.Find("ArmR") ?? root.Transform;
         var gun = new GameObject(world, "Gun", arm);
-        gun.Transform.LocalPosition = new Vector3(-0.05f, -0.2f, 0.3f);
+        gun.Transform.LocalPosition = new Vector3(0f, -0.22f, 0.32f);
         gun.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(0.08f, 0.12f, 0.6f);
+            r.Size = new Vector3(0.1f, 0.16f, 0.75f);
             r.SharedMaterial = Material.Create(new Color(0.21f, 0.23f, 0.26f), "Gunmetal");
         });
         var muzzle = new GameObject(world, "Muzzle", gun.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.35f);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.42f);
 
         var mark = new GameObject(world, "AlertMark", root.Transform);
         mark.Transform.LocalPosition = new Vector3(0f, MarkHeight, 0f);

@@ -18,17 +18,17 @@ public static class TestLevel
     /// <summary>Where the enemies stand (feet), left to right across the view, 9 to 16 units out.</summary>
     public static readonly Vector3[] EnemyPositions =
     [
-        Ahead(0f, 10f),
-        Ahead(8f, 14f),
-        Ahead(15f, 9f),
-        Ahead(22f, 16f),
-        Ahead(30f, 12f),
+        Ahead(-12f, 10f),
+        Ahead(-5f, 14f),
+        Ahead(2f, 9f),
+        Ahead(8f, 16f),
+        Ahead(13f, 12f),
     ];
 
-    public static readonly Vector3 RefugeePosition = Ahead(3f, 18f);
-    public static readonly Vector3 CratePosition = Ahead(20f, 19f) + new Vector3(0f, 2.2f, 0f);
-    public static readonly Vector3[] BarrelPositions = [Ahead(27f, 14f) + BarrelLift, Ahead(-1f, 15.5f) + BarrelLift];
-    public static readonly Vector3 HelicopterPosition = Ahead(28f, 24f) + new Vector3(0f, 2.3f, 0f);
+    public static readonly Vector3 RefugeePosition = Ahead(-9f, 18f);
+    public static readonly Vector3 CratePosition = Ahead(4f, 19f) + new Vector3(0f, 2.2f, 0f);
+    public static readonly Vector3[] BarrelPositions = [Ahead(12f, 14.5f) + BarrelLift, Ahead(-8f, 15f) + BarrelLift];
+    public static readonly Vector3 HelicopterPosition = Ahead(10f, 24f) + new Vector3(0f, 2.3f, 0f);
 
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(World world) => Build(world, EnemyPositions, BarrelPositions, withExtras: true);

@@ -64,21 +64,7 @@ public sealed class PanelLose : Component
     public void PassLevel()
     {
         Haptics.Vibrate(50);
-        var ads = AdMediationController.instance;
-        if (!IsAlive(ads))
-        {
-            return;
-        }
-
-        if (ads!.IsRewardVideoLoaded())
-        {
-            ads.ShowRewardVideoAd(OnSuccess, null);
-        }
-        else
-        {
-            ads.RequestRewardVideoAd();
-            Log.Info("############################### Request Reward PassLevel");
-        }
+        RewardedVideoOffer.ShowOrRequest(Log, OnSuccess, "############################### Request Reward PassLevel");
     }
 
     /// <summary>The pass video was watched: the level counts as won.</summary>

@@ -72,21 +72,7 @@ public sealed class PanelWin : Component
     {
         Haptics.Vibrate(50);
         NextClaimX3.GameObject.SetActive(false);
-        var ads = AdMediationController.instance;
-        if (!IsAlive(ads))
-        {
-            return;
-        }
-
-        if (ads!.IsRewardVideoLoaded())
-        {
-            ads.ShowRewardVideoAd(OnSuccess, null);
-        }
-        else
-        {
-            ads.RequestRewardVideoAd();
-            Log.Info("############################### Request Reward GetX3ThenNext");
-        }
+        RewardedVideoOffer.ShowOrRequest(Log, OnSuccess, "############################### Request Reward GetX3ThenNext");
     }
 
     /// <summary>The x3 video was watched: pays the extra and moves on after 2 s.</summary>

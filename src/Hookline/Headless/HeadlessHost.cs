@@ -36,13 +36,20 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
-        for (var frame = 1; frame <= options.Frames; frame++)
+        try
         {
-            FeedInput(world, frame);
-            world.Step(options.FrameTime);
+            for (var frame = 1; frame <= options.Frames; frame++)
+            {
+                FeedInput(world, frame);
+                world.Step(options.FrameTime);
+            }
+        }
+        finally
+        {
+            // Whatever ends the run, what the frames changed is kept.
+            world.Settings.Save();
         }
 
-        world.Settings.Save();
         if (options.Json)
         {
             var summary = HeadlessSummary.Capture(world, options.Frames, recorder);

@@ -198,6 +198,25 @@ public sealed class SimulatedAdNetworkTests
     [InlineData("sometimes")]
     public void FillRejectsAnythingElse(string? text) => Assert.False(AdFill.TryParse(text, out _));
 
+    [Fact]
+    public void AFailingHandlerDoesNotSwallowTheEventsAfterIt()
+    {
+        var (world, net, events) = Make(new AdNetworkOptions { LoadDelaySeconds = 0f, VideoSeconds = 1f });
+        world.RethrowExceptions = false;
+        net.RewardedVideoEnded += static () => throw new InvalidOperationException("handler broke");
+        net.Init("key", AdUnits.RewardedVideo);
+        world.Step(Dt);
+        events.Clear();
+
+        net.ShowRewardedVideo();
+        StepSeconds(world, 1.2f);
+        Assert.True(UiInput.Click(world, AdCardNames.VideoClose));
+        world.Step(Dt);
+
+        Assert.Equal(["Availability False", "Opened", "Started", "Ended", "Rewarded Virtual Item 1", "Closed"], events);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("handler broke", StringComparison.Ordinal));
+    }
+
     private static bool Active(World world, string name) =>
         world.Objects.Any(o => o.Name == name && o.ActiveInHierarchy);
 

@@ -111,6 +111,31 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AFailingSceneBuildIsReportedAndTheGameRunsOnWithWhatWasBuilt()
+    {
+        world.RethrowExceptions = false;
+        world.Scenes.Add("Broken", w =>
+        {
+            w.CreateObject("B").AddComponent<Probe>(p => p.Events = log);
+            throw new InvalidOperationException("bad level data");
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.LoadScene("Broken");
+
+        world.Step(Dt);
+        world.Step(Dt);
+
+        Assert.Equal("Broken", world.Scenes.ActiveScene.Name);
+        Assert.Equal(["create", "enable", "start", "update", "late"], log.Of("B"));
+        var error = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Scene 'Broken' failed to build: InvalidOperationException: bad level data", error.Message, StringComparison.Ordinal);
+
+        world.RethrowExceptions = true;
+        world.Scenes.LoadScene("Broken");
+        Assert.Throws<InvalidOperationException>(() => world.Step(Dt));
+    }
+
+    [Fact]
     public void UnknownScenesAreReportedAndNothingIsLoaded()
     {
         world.RethrowExceptions = false;

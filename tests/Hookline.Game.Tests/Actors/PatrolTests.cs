@@ -122,10 +122,9 @@ public sealed class PatrolTests
         var toCamera = Vector3.Normalize(f.Eye - sign.Position);
         Assert.True(Vector3.Dot(sign.Forward, toCamera) > 0.999f);
 
-        var (g, patrol) = Level(refugee: false);
+        var (_, patrol) = Level(refugee: false);
         // A patrolling enemy runs from the start of the scene on, before play.
         Assert.True(EnemyLevel.AnimatorOf(patrol).GetBool("isRun"));
-        _ = g;
     }
 
     private static bool Reverse(GameObject body) =>

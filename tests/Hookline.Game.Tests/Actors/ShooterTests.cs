@@ -171,6 +171,25 @@ public sealed class ShooterTests
     }
 
     [Fact]
+    public void A_fired_bullet_caught_by_the_rope_goes_back_and_kills_an_enemy()
+    {
+        var f = Level(others: 2);
+        f.Play();
+        f.StepUntil(() => ShootController.instance.bullets.Count > 0);
+        var bullet = ShootController.instance.bullets[0];
+        var zone = RayToRope.instance.raycaster;
+        f.StepUntil(() => zone.m_StayedObjs.Contains(bullet), maxFrames: 120);
+
+        f.World.Input.ReleasePointer();
+        f.StepUntil(() => f.Enemies.Any(e => e.GetComponent<GrabbableObject>()!.isDead), maxFrames: 120);
+
+        Assert.False(RayToRope.LevelFail);
+        Assert.False(EngineObject.IsAlive(bullet) && bullet.GetComponent<BulletController>()!.MoveToPlayer);
+        Assert.Contains("EnemyDeath", f.Sounds);
+        Assert.True(InGameManager.instance.collectedGold > 0);
+    }
+
+    [Fact]
     public void Two_shooters_both_fill_their_marks_and_only_a_selected_one_raises_its_gun()
     {
         var f = Level(shooters: 1, outsider: true);

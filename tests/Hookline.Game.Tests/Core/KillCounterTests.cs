@@ -316,11 +316,25 @@ public sealed class KillCounterTests
         Assert.True(drawn.Count > 10, "the draw spreads over the levels");
     }
 
-    private static World SkipWorld(int active, int levelNo, int shown, int seed = 1)
+    [Fact]
+    public void Space_on_the_last_level_of_a_shorter_build_still_lands_on_a_level()
+    {
+        var world = SkipWorld(2, 2, 2, levels: 2);
+
+        world.Input.StrokeKey(Key.Space);
+        world.StepFrames(1);
+
+        Assert.Equal(3, world.Settings.GetInt("levelno"));
+        Assert.Equal(3, world.Settings.GetInt("levelshowno"));
+        Assert.Equal(2, world.Scenes.LoadHistory.Count);
+        Assert.InRange(world.Scenes.ActiveScene.BuildIndex, 1, 2);
+    }
+
+    private static World SkipWorld(int active, int levelNo, int shown, int seed = 1, int levels = 34)
     {
         var world = GameTestWorld.Create(seed);
         world.Scenes.Add("Loading", static _ => { });
-        for (var i = 1; i <= 34; i++)
+        for (var i = 1; i <= levels; i++)
         {
             world.Scenes.Add("Level" + i, static w =>
             {

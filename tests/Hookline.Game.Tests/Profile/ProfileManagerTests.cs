@@ -108,6 +108,21 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
+    public void Balances_at_the_edge_of_the_range_stop_there_instead_of_wrapping()
+    {
+        var world = GameTestWorld.Create();
+        world.Settings.SetInt("key_gold", int.MaxValue - 100);
+        world.Settings.SetInt("key_gem", int.MinValue + 3);
+        var p = Start(world);
+
+        p.AddGold(400);
+        p.ConsumeGem(10);
+
+        Assert.Equal(int.MaxValue, p.GetTotalGold());
+        Assert.Equal(int.MinValue, p.GetTotalGem());
+    }
+
+    [Fact]
     public void Switches_counters_and_equip_store_what_they_are_given()
     {
         var world = GameTestWorld.Create();

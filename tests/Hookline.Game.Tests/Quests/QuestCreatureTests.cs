@@ -82,12 +82,13 @@ public sealed class QuestCreatureTests
     [Fact]
     public void A_creature_escaping_past_the_right_edge_loses_with_LOSE_4_every_frame_until_the_lose_panel()
     {
-        var f = Level(5);
+        // Past the tutorial levels, whose slow motion would also slow the flight.
+        var f = Level(10);
         var creature = f.Creatures.Single();
         var cam = Engine.Rendering.Camera.GetMain(f.World)!;
         f.Play();
 
-        f.StepUntil(() => RayToRope.LevelFail);
+        f.StepUntil(() => RayToRope.LevelFail, maxFrames: 60 * 61);
 
         // It left the view to the right before the end of its flight.
         Assert.True(cam.WorldToViewportPoint(creature.Transform.Position).X > 1f);

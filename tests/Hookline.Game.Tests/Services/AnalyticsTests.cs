@@ -95,6 +95,23 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void AGameBuiltByTheBootstrapSendsFromItsFirstFrameOnEveryRun()
+    {
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            RegisterScenes = static w => w.Scenes.Add("Empty", static _ => { }),
+        });
+
+        // No waiting here: whether the first events count must not hang on a pool thread's timing.
+        AnalysticManager.Instance.LogPlayLevel(1);
+        world.Step(Dt);
+
+        Assert.True(AnalyticsBackend.Instance!.IsLoaded);
+        var sdk = Assert.IsType<LocalAnalyticsSdk>(AnalyticsSdk.For(world));
+        Assert.Equal(["log_play_level_1", "log_play_level"], sdk.Events.Select(e => e.Name));
+    }
+
+    [Fact]
     public async Task AFailedDependencyCheckLogsOneErrorAndKeepsDroppingEvents()
     {
         var world = new World(1) { RethrowExceptions = true };

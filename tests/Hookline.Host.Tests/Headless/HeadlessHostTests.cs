@@ -46,6 +46,7 @@ public sealed class HeadlessHostTests
     [InlineData("--keys", ":Space")]
     [InlineData("--dt", "0")]
     [InlineData("--jason")]
+    [InlineData("--screenshot", "")]
     public void A_malformed_command_line_prints_usage_and_exits_2(params string[] bad)
     {
         var stdout = new StringWriter();
@@ -58,6 +59,46 @@ public sealed class HeadlessHostTests
         Assert.Contains("usage: Hookline", stderr.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", stderr.ToString(), StringComparison.Ordinal);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under-a-file")]
+    [InlineData("settings-is-a-folder")]
+    [InlineData("proc")]
+    [InlineData("empty")]
+    public void A_profile_folder_that_cannot_keep_progress_is_refused_before_any_play(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("hookline-profile-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "a-file");
+            File.WriteAllText(file, "not a folder");
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "p", "settings.json"));
+            var profile = kind switch
+            {
+                "file" => file,
+                "under-a-file" => Path.Combine(file, "profile"),
+                "settings-is-a-folder" => Path.Combine(dir.FullName, "p"),
+                "proc" => "/proc/hookline-no-such-profile",
+                _ => " ",
+            };
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+
+            var code = HostLauncher.Run(["--headless", "--frames", "5", "--json", "--profile", profile], stdout, stderr);
+
+            Assert.Equal(2, code);
+            Assert.StartsWith($"hookline: option '--profile': cannot keep progress in '{profile}' (", stderr.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", stderr.ToString(), StringComparison.Ordinal);
+            Assert.Equal("", stdout.ToString());
+            Assert.Equal(["a-file", "p"], Directory.GetFileSystemEntries(dir.FullName).Select(Path.GetFileName).Order());
+            Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(Path.Combine(dir.FullName, "p")).Select(Path.GetFileName));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]
