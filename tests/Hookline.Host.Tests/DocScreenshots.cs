@@ -17,17 +17,14 @@ namespace Hookline.Host.Tests;
 [Collection("Window")]
 public sealed class DocScreenshots(WindowFixture window)
 {
-    private static readonly string? Folder = Environment.GetEnvironmentVariable("HOOKLINE_DOC_SCREENSHOTS");
+    public const string FolderVariable = "HOOKLINE_DOC_SCREENSHOTS";
 
-    [DisplayFact]
+    private static readonly string? Folder = Environment.GetEnvironmentVariable(FolderVariable);
+
+    [DocScreenshotsFact]
     public void Writes_the_documentation_screenshots()
     {
-        if (Folder is null)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(Folder);
+        Directory.CreateDirectory(Folder!);
         window.Run(w =>
         {
             Raylib.SetWindowSize(540, 960);

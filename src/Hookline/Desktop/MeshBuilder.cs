@@ -100,6 +100,26 @@ internal sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat face whose corners fade in opacity (soft shadows).</summary>
+    public MeshBuilder ShadedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, byte alphaA, byte alphaB, byte alphaC, byte alphaD, Vector3 facing)
+    {
+        var n = Vector3.Normalize(facing);
+        var keep = Paint;
+        var i = positions.Count;
+        Paint = keep with { A = alphaA };
+        Vertex(a, n);
+        Paint = keep with { A = alphaB };
+        Vertex(b, n);
+        Paint = keep with { A = alphaC };
+        Vertex(c, n);
+        Paint = keep with { A = alphaD };
+        Vertex(d, n);
+        Paint = keep;
+        Tri(i, i + 1, i + 2);
+        Tri(i, i + 2, i + 3);
+        return this;
+    }
+
     public MeshBuilder Box(Vector3 center, Vector3 size)
     {
         var h = size * 0.5f;

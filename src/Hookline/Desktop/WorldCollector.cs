@@ -22,8 +22,12 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     private readonly Dictionary<int, int> capsuleIds = [];
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
+    private readonly List<(Vector3 At, float Radius)> shadows = new(64);
     private float clock;
     private Vector3 eye;
+    private float floorY;
+    private bool floorSeen;
+    private int shadowId = -1;
 
     /// <summary>Models further than this from the camera are drawn with their far-away version.</summary>
     public const float FarDistance = 11f;
@@ -76,6 +80,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         var lightFound = false;
+        shadows.Clear();
+        floorSeen = false;
+        floorY = float.MinValue;
         var objects = world.Objects;
         for (var o = 0; o < objects.Count; o++)
         {
@@ -94,6 +101,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                 {
                     case MeshRenderer mr when mr.IsVisible:
                         AddMesh(list, mr);
+                        NoteShadowAndFloor(mr);
                         break;
                     case LineRenderer line when line.IsVisible:
                         AddLine(list, line);
@@ -113,6 +121,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                 }
             }
         }
+
+        AddShadows(list);
     }
 
     private void AddMesh(RenderList list, MeshRenderer mr)
@@ -166,6 +176,66 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             Outline = outline?.OutlineWidth ?? 0f,
             OutlineColor = outline is null ? default : ToRl(outline.OutlineColor),
         });
+    }
+
+    /// <summary>Soft round shadows on the floor under people and props, fading as they rise.</summary>
+    private void AddShadows(RenderList list)
+    {
+        if (!floorSeen || shadows.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var (at, radius) = shadows[i];
+            var height = at.Y - floorY;
+            if (height < -0.2f || height > 6f)
+            {
+                continue;
+            }
+
+            var k = Math.Clamp(1f - (MathF.Max(0f, height - 0.6f) / 5f), 0.25f, 1f);
+            var size = radius * 2f * (0.6f + (0.4f * k));
+            list.Items.Add(new DrawItem
+            {
+                Mesh = shadowId,
+                World = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(at.X, floorY + 0.015f, at.Z),
+                Tint = new RlColor(0, 0, 0, (int)(110 * k)),
+                Emissive = 1f,
+            });
+        }
+    }
+
+    private void NoteShadowAndFloor(MeshRenderer mr)
+    {
+        if (mr.CompareTag("Floor") && mr.Mesh is MeshKind.Box or MeshKind.Plane)
+        {
+            var top = mr.Transform.Position.Y + (mr.Mesh == MeshKind.Box ? mr.Size.Y * mr.Transform.LossyScale.Y * 0.5f : 0f);
+            floorY = floorSeen ? MathF.Max(floorY, top) : top;
+            floorSeen = true;
+            return;
+        }
+
+        if (!mr.CastShadows || mr.Mesh != MeshKind.Model)
+        {
+            return;
+        }
+
+        var radius = mr.ModelName switch
+        {
+            "Humanoid.Torso" or "Enemy" or "Runner" or "Shooter" or "Patrol" or "Refugee" or "Humanoid" => 0.42f,
+            "Barrel" or "Hazard" => 0.5f,
+            "Prop" => 0.75f,
+            "WoodenStand" => 1.3f,
+            "Helicopter" => 1.8f,
+            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f,
+            _ => 0f,
+        };
+        if (radius > 0f)
+        {
+            shadows.Add((mr.Transform.Position, radius));
+        }
     }
 
     private static Outline? FindOutline(Transform t)
@@ -321,6 +391,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         primitivesKnown = true;
+        shadowId = meshes.Id("Primitive:Shadow");
         for (var k = 0; k < primitiveIds.Length; k++)
         {
             primitiveIds[k] = meshes.Id("Primitive:" + (MeshKind)k);

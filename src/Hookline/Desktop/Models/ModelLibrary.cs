@@ -15,7 +15,7 @@ internal static class ModelLibrary
     {
         get
         {
-            foreach (var p in new[] { "Box", "Sphere", "Capsule", "Cylinder", "Plane" })
+            foreach (var p in new[] { "Box", "Sphere", "Capsule", "Cylinder", "Plane", "Shadow" })
             {
                 yield return PrimitiveModels.Prefix + p;
             }

@@ -38,6 +38,10 @@ internal static class PrimitiveModels
                 var straight = MathF.Max(0f, ratio - 1f) * 0.5f;
                 b.Capsule(new Vector3(0, -straight, 0), new Vector3(0, straight, 0), 0.5f, 16);
                 break;
+            case Prefix + "Shadow":
+                // A soft round shadow, diameter 1, lying on y = 0; dark in the middle, clear at the rim.
+                Shadow(b);
+                break;
             case Prefix + "Quad":
                 b.Quad(new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(-0.5f, 0.5f, 0), -Vector3.UnitZ);
                 break;
@@ -46,5 +50,27 @@ internal static class PrimitiveModels
         }
 
         return b.Build();
+    }
+
+    private static void Shadow(MeshBuilder b)
+    {
+        const int sides = 20;
+        ReadOnlySpan<float> rings = [0f, 0.22f, 0.38f, 0.5f];
+        ReadOnlySpan<byte> alpha = [255, 210, 90, 0];
+        for (var r = 0; r < rings.Length - 1; r++)
+        {
+            for (var j = 0; j < sides; j++)
+            {
+                var a0 = MathF.Tau * j / sides;
+                var a1 = MathF.Tau * (j + 1) / sides;
+                var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+                var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+                var inner0 = d0 * rings[r];
+                var inner1 = d1 * rings[r];
+                var outer0 = d0 * rings[r + 1];
+                var outer1 = d1 * rings[r + 1];
+                b.ShadedQuad(inner0, inner1, outer1, outer0, alpha[r], alpha[r], alpha[r + 1], alpha[r + 1], Vector3.UnitY);
+            }
+        }
     }
 }
