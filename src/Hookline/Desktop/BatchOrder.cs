@@ -5,8 +5,9 @@ internal sealed class BatchOrder : IComparer<int>
 {
     public List<DrawItem>? Items { get; set; }
 
+    // Raylib's Color has only Equals(object): comparing packed values spares a box per item.
     public static bool SameBatch(in DrawItem a, in DrawItem b) =>
-        a.Mesh == b.Mesh && a.Tint.Equals(b.Tint) && a.Emissive == b.Emissive;
+        a.Mesh == b.Mesh && Pack(a.Tint) == Pack(b.Tint) && a.Emissive == b.Emissive;
 
     /// <summary>Insertion sort: the list is short and nearly in order from frame to frame, and List.Sort with a comparer allocates.</summary>
     public void Sort(List<int> order)

@@ -19,6 +19,9 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 {
     private const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Set to 1, the window closes once the first frame is on screen (start-up timing).</summary>
+    public const string ExitAfterFirstFrameVariable = "HOOKLINE_EXIT_AFTER_FIRST_FRAME";
+
     public int Run()
     {
         _ = stdout;
@@ -78,6 +81,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var view = new GameView(window, world, pulse);
         var screenshot = options.ScreenshotPath;
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
+        var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
         Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
         for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
         {
@@ -123,6 +127,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             view.Present();
+            if (frame == 1 && exitAfterFirstFrame)
+            {
+                var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                world.Log.Info($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
+                return 0;
+            }
         }
 
         return 0;

@@ -19,6 +19,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
 
     public RenderList LastFrame => list;
 
+    /// <summary>Timing hook (the desktop benchmark): told "step", "collect", "scene" and "ui" as each part of a frame ends.</summary>
+    public Action<string>? PartDone { get; set; }
+
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
@@ -43,11 +46,15 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         var height = window.Height;
         WorldCollector.Resize(World, width, height);
         World.Step(dt);
+        PartDone?.Invoke("step");
         collector.Collect(World, list);
+        PartDone?.Invoke("collect");
         Raylib.BeginDrawing();
         window.Scene.Draw(list, width, height);
+        PartDone?.Invoke("scene");
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
         pulse?.Draw(width, height, World.Time.UnscaledClock);
+        PartDone?.Invoke("ui");
     }
 
     public void Present() => Raylib.EndDrawing();

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Hookline.DesktopBench;
+
+/// <summary>The command line of the benchmark.</summary>
+internal sealed class BenchOptions
+{
+    public const string Usage = """
+        usage: Hookline.DesktopBench [options]   (needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" ...)
+          --frames N         measured frames of each loop per round (default 100)
+          --rounds N         rounds, the loops taking turns (default 4)
+          --warmup N         game frames before measuring (default 300)
+          --level N          build index of the level (default 1, the test level)
+          --release-every N  frames between scripted rope releases (default 150, 0 for none)
+          --size WxH         window size (default 540x960)
+          --startup-runs N   launches of the game for the start-up time (default 5, 0 for none)
+          --exe PATH         the game executable to launch (default: the one next to this program)
+          --no-frames        only the start-up time
+          --help             show this text
+        """;
+
+    public FrameBenchSettings Frames { get; private set; } = new();
+
+    public bool RunFrames { get; private set; } = true;
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public int StartupRuns { get; private set; } = 5;
+
+    public string? Executable { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <exception cref="FormatException">An option is unknown or its value is not usable; the message says which.</exception>
+    public static BenchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new BenchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--frames":
+                    o.Frames = o.Frames with { Frames = Int(a, Next(args, ref i), 1) };
+                    break;
+                case "--rounds":
+                    o.Frames = o.Frames with { Rounds = Int(a, Next(args, ref i), 1) };
+                    break;
+                case "--warmup":
+                    o.Frames = o.Frames with { Warmup = Int(a, Next(args, ref i), 1) };
+                    break;
+                case "--level":
+                    o.Frames = o.Frames with { Level = Int(a, Next(args, ref i), 0) };
+                    break;
+                case "--release-every":
+                    o.Frames = o.Frames with { ReleaseEvery = Int(a, Next(args, ref i), 0) };
+                    break;
+                case "--size":
+                    var size = Next(args, ref i);
+                    var x = size.IndexOf('x', StringComparison.Ordinal);
+                    if (x <= 0 || !int.TryParse(size[..x], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(size[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 160 || h < 160)
+                    {
+                        throw new FormatException($"option '--size' needs a size like 540x960, not '{size}'");
+                    }
+
+                    (o.Width, o.Height) = (w, h);
+                    break;
+                case "--startup-runs":
+                    o.StartupRuns = Int(a, Next(args, ref i), 0);
+                    break;
+                case "--exe":
+                    o.Executable = Next(args, ref i);
+                    break;
+                case "--no-frames":
+                    o.RunFrames = false;
+                    break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{a}'");
+            }
+        }
+
+        return o;
+    }
+
+    private static string Next(IReadOnlyList<string> args, ref int i) =>
+        i + 1 < args.Count ? args[++i] : throw new FormatException($"option '{args[i]}' needs a value");
+
+    private static int Int(string option, string value, int min) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? n
+            : throw new FormatException($"option '{option}' needs a whole number of at least {min}, not '{value}'");
+}

@@ -1,0 +1,23 @@
+namespace Hookline.DesktopBench;
+
+/// <summary>Both loops' figures and what the game did while measured.</summary>
+internal sealed record FrameBenchResult(
+    LoopResult Ours,
+    LoopResult Bare,
+    TapeTotals Content,
+    int Width,
+    int Height,
+    string LevelName,
+    int Releases,
+    double RopeOutShare,
+    string? Ended)
+{
+    /// <summary>Our frame's own CPU time (simulation and all drawing up to the swap) over the bare loop's.</summary>
+    public double Ratio => Bare.WorkCpuMs > 0 ? Ours.WorkCpuMs / Bare.WorkCpuMs : double.NaN;
+
+    /// <summary>Only the drawing of ours (collection, scene, UI, flush) over the bare loop's.</summary>
+    public double DrawRatio => Bare.WorkCpuMs > 0 ? (Ours.WorkCpuMs - Ours.Part("step").CpuMs) / Bare.WorkCpuMs : double.NaN;
+
+    /// <summary>Our scene pass alone (meshes, ribbons, particles) over the bare loop's.</summary>
+    public double SceneRatio => Bare.WorkCpuMs > 0 ? Ours.Part("scene").CpuMs / Bare.WorkCpuMs : double.NaN;
+}

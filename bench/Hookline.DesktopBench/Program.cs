@@ -1,0 +1,71 @@
+using Hookline.Desktop;
+
+namespace Hookline.DesktopBench;
+
+/// <summary>
+/// Desktop performance: our frame against a bare raylib loop drawing the same meshes, in one
+/// window, and the game's start-up time to its first frame on screen.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        BenchOptions options;
+        try
+        {
+            options = BenchOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"desktop bench: {e.Message}");
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(BenchOptions.Usage);
+            return 0;
+        }
+
+        var output = Console.Out;
+        if (options.RunFrames)
+        {
+            DesktopWindow window;
+            try
+            {
+                window = DesktopWindow.Open(options.Width, options.Height, false);
+            }
+            catch (DesktopUnavailableException e)
+            {
+                Console.Error.WriteLine($"desktop bench: {e.Message} (run it under xvfb-run -a -s \"-screen 0 1280x1024x24\")");
+                return 1;
+            }
+
+            using (window)
+            {
+                Report.Machine(output, MachineInfo.Gl());
+                var result = FrameBench.Run(window, options.Frames);
+                Report.Frames(output, options.Frames, result);
+            }
+        }
+        else
+        {
+            Report.Machine(output, null);
+        }
+
+        if (options.StartupRuns > 0)
+        {
+            var exe = options.Executable ?? StartupProbe.DefaultExecutable();
+            var runs = new List<StartupRun>();
+            for (var i = 0; i < options.StartupRuns; i++)
+            {
+                runs.Add(StartupProbe.Run(exe, []));
+            }
+
+            Report.Startup(output, exe, runs);
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,34 @@
+using Hookline.DesktopBench;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>
+/// The desktop benchmark for a handful of frames and one launch of the game, so that it keeps
+/// working as the renderer and the host change. Nothing here is timed.
+/// </summary>
+[Collection("Window")]
+public sealed class DesktopBenchSmokeTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void The_benchmark_runs_both_loops_on_the_playing_level_and_reads_the_start_up_time()
+    {
+        var settings = new FrameBenchSettings { Warmup = 60, BareWarmup = 2, Frames = 6, Rounds = 2, ReleaseEvery = 5 };
+
+        var result = window.Run(w => FrameBench.Run(w, settings));
+
+        Assert.Equal(12, result.Ours.Frames);
+        Assert.Equal(12, result.Bare.Frames);
+        Assert.Equal(["step", "collect", "scene", "ui", "flush", "present"], result.Ours.Parts.Select(p => p.Name));
+        Assert.True(result.Content.Meshes > 20, $"{result.Content.Meshes} meshes a frame");
+        Assert.True(result.Content.BareDraws >= result.Content.Meshes);
+        Assert.True(result.Releases > 0, "the scripted releases never fired the rope");
+        Assert.Null(result.Ended);
+
+        var run = StartupProbe.Run(StartupProbe.DefaultExecutable(), []);
+
+        Assert.True(run.Problem is null, run.Problem);
+        Assert.Equal(0, run.ExitCode);
+        Assert.NotNull(run.DrawnSinceProcessMs);
+        Assert.NotNull(run.PresentedSinceProcessMs);
+    }
+}
