@@ -29,7 +29,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"));
+            window = DesktopWindow.Open(
+                options.WindowWidth,
+                options.WindowHeight,
+                options.Fullscreen,
+                name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
+                name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
         }
         catch (DesktopUnavailableException e)
         {
