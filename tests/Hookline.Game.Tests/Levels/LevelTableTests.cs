@@ -105,7 +105,7 @@ public sealed class LevelTableTests
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
 
-        var e = Assert.Throws<InvalidOperationException>(() => LevelTable.Validate([good, bad]));
+        var e = Assert.Throws<LevelTableException>(() => LevelTable.Validate([good, bad]));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
 
         static LevelRow Level2(params LevelPiece[] pieces) => new("Level 2", pieces);
