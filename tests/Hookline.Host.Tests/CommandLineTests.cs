@@ -85,8 +85,8 @@ public sealed class CommandLineTests
         {
             var png = Path.Combine(dir.FullName, "settings.png");
             var (code, _, stderr) = RunGame(
-                Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", png, "--frames", "40", "--size", "270x480", "--mute",
-                "--profile", dir.FullName, "--click", "20:m_ButtonOpenSetting,30:m_ButtonSound");
+                Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", png, "--frames", "300", "--size", "270x480", "--mute",
+                "--profile", dir.FullName, "--click", "250:m_ButtonOpenSetting,280:m_ButtonSound");
             Assert.True(code == 0, stderr);
             Assert.DoesNotContain("refused", stderr, StringComparison.Ordinal);
 
