@@ -60,6 +60,33 @@ public sealed class RigScreenTests(WindowFixture window)
         Assert.All(shots, s => Assert.True(s.Seen, $"the hook's eye is off screen at yaw {s.Yaw:F0}"));
     }
 
+    [DisplayFact]
+    public void The_fired_rope_leaves_from_the_hook_in_the_hand()
+    {
+        var (startGap, onScreen) = window.Run(w =>
+        {
+            var play = GameScreens.Start(w, 1, world =>
+            {
+                world.Settings.SetInt("startIm", 2);
+                world.Settings.SetInt("levelshowno", 6);
+            });
+            play.Run(40);
+            play.ClickOnScreen("m_ButtonStartGame");
+            play.Run(30);
+            play.World.Input.ReleasePointer();
+            play.Run(6, "fired-06.png");
+            play.Run(6, "fired-12.png");
+            var rope = play.World.Objects.Select(o => o.GetComponent<Engine.Rope.ParticleRope>()).First(r => r is not null && r.IsVisible)!;
+            var eye = RayToRope.instance.moveRope[0].InitPos.Position;
+            var camera = Engine.Rendering.Camera.Main!;
+            var v = camera.WorldToViewportPoint(rope.Positions[0]);
+            return (System.Numerics.Vector3.Distance(rope.Positions[0], eye), v.X is > 0f and < 1f && v.Y is > 0f and < 1f);
+        });
+
+        Assert.True(startGap < 0.02f, $"the rope starts {startGap:F3} from the hook's eye");
+        Assert.True(onScreen, "the rope's start is off screen");
+    }
+
     private static (double X, double Y) CentreOfChange(Shot a, Shot b)
     {
         double sx = 0, sy = 0, n = 0;

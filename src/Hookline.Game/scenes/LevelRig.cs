@@ -190,9 +190,15 @@ public static class LevelRig
             h.LeftHandPunchTarget = punchTarget.Transform;
         });
 
-        var beam = ropeRig.AddComponent<LineRenderer>(l => l.Enabled = false);
+        // A thin, faint aim line; the aim beam shows it while the rig sweeps.
+        var beam = ropeRig.AddComponent<LineRenderer>(l =>
+        {
+            l.Enabled = false;
+            l.Width = 0.016f;
+            l.Color = new Color(1f, 0.92f, 0.45f, 0.55f);
+        });
 
-        return ropeRig.AddComponent<RayToRope>(r =>
+        var rig = ropeRig.AddComponent<RayToRope>(r =>
         {
             r.RopeEnds = [ropeEnd];
             r.dummyPos = miss.Transform;
@@ -207,5 +213,11 @@ public static class LevelRig
             r.m_ParentPlay = cameraObj.Transform;
             r.line = beam;
         });
+        ropeRig.AddComponent<AimBeam>(a =>
+        {
+            a.rig = rig;
+            a.from = rest.Transform;
+        });
+        return rig;
     }
 }
