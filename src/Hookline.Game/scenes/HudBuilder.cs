@@ -144,7 +144,8 @@ public static class HudBuilder
         var group = Rect(parent, "ShopGroup", Right, new Vector2(-110f, 150f), new Vector2(180f, 220f));
         hud.m_AnimShop = group.Transform;
         hud.m_ButtonShop = Button(group.Transform, "m_ButtonShop", Centre, new Vector2(0f, 20f), new Vector2(170f, 170f), "shop", Orange, null);
-        Label(group.Transform, "ShopLabel", Centre, new Vector2(0f, -95f), new Vector2(180f, 50f), "SHOP", 40f, Cream, bold: true);
+        // Under the button, so the caption goes with it while the shop is still locked.
+        Label(hud.m_ButtonShop.Transform, "ShopLabel", Centre, new Vector2(0f, -115f), new Vector2(180f, 50f), "SHOP", 40f, Cream, bold: true);
 
         var pointer = Rect(group.Transform, "m_TutShop", Centre, new Vector2(-170f, 20f), new Vector2(130f, 130f));
         Image(pointer.Transform, "Hand", Centre, Vector2.Zero, new Vector2(130f, 130f), "hand_point_right", Color.White);

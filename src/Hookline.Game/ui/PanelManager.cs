@@ -425,9 +425,11 @@ public sealed class PanelManager : Component
         }
     }
 
-    // The banner has said its piece by now; left up, it shows through the panel's stars.
+    // The banner has said its piece by now; left up, it shows through the panel's stars. A rope
+    // still in flight when play ended may have raised a hint since, so that goes too.
     private void OpenResultPanel(GameObject panel)
     {
+        HideHints();
         if (IsAlive(m_PanelText))
         {
             m_PanelText.GameObject.SetActive(false);
