@@ -55,8 +55,10 @@ public static class ShooterBuilder
         // The gun rides on the right arm, so it falls with the ragdoll.
         var arm = root.Transform.Find("ArmR") ?? root.Transform;
         var gun = new GameObject(world, "Gun", arm);
-        // Grip in the fist, barrel forward; the muzzle is where the bullets leave.
+        // Grip in the fist, barrel forward and across the body, so the rifle shows its length
+        // to the player instead of only its muzzle; the muzzle is where the bullets leave.
         gun.Transform.LocalPosition = new Vector3(0f, -0.26f, 0.12f);
+        gun.Transform.LocalRotation = MathUtil.Euler(0f, -35f, 0f);
         gun.AddComponent<MeshRenderer>(r =>
         {
             r.UseModel("Gun");

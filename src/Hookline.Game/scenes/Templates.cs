@@ -22,7 +22,7 @@ public static class Templates
     /// <summary>A hostage: hooking it or blasting it loses the level.</summary>
     public static readonly Prefab Refugee = new("Refugee", root =>
     {
-        Humanoid.Build(root, refugee: true, tint: new Color(0.55f, 0.8f, 1f));
+        Humanoid.Build(root, refugee: true);
         var sign = new GameObject(root.World, "HelpSign", root.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 2.25f, 0f);
         // A yellow placard reading "HELP" on both faces.
