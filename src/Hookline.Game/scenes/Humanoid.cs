@@ -25,8 +25,12 @@ public static class Humanoid
     public const float ArmMass = 2f;
     public const float LegMass = 2f;
 
-    /// <summary>Fills <paramref name="root"/> with the body and its ragdoll, tagged "Grab".</summary>
-    public static GrabbableObject Build(GameObject root, bool refugee, Color? tint = null)
+    /// <summary>
+    /// Fills <paramref name="root"/> with the body and its ragdoll, tagged "Grab". The body's
+    /// material is named after <paramref name="outfit"/> ("Enemy", "Runner", "Patrol", "Shooter",
+    /// "Refugee"; by default "Enemy" or "Refugee"), which the desktop dresses the parts by.
+    /// </summary>
+    public static GrabbableObject Build(GameObject root, bool refugee, Color? tint = null, string? outfit = null)
     {
         root.Tag = "Grab";
         root.AddComponent<Rigidbody>(b =>
@@ -44,7 +48,7 @@ public static class Humanoid
 
         var animator = root.AddComponent<Animator>(a => a.Controller = refugee ? "Refugee" : "Enemy");
         root.AddComponent<Outline>();
-        var material = Material.Create(tint ?? Color.White, refugee ? "Refugee" : "Enemy");
+        var material = Material.Create(tint ?? Color.White, outfit ?? (refugee ? "Refugee" : "Enemy"));
         var torso = Part(root, "Torso", new Vector3(0f, 1.22f, 0f), TorsoMass);
         torso.GameObject.AddComponent<BoxCollider>(c =>
         {
@@ -95,6 +99,19 @@ public static class Humanoid
             g.ragdolls = [.. parts];
             g.hangPos = hang.Transform;
         });
+    }
+
+    /// <summary>Re-dresses a built body: its parts' shared material takes the outfit's name and colour.</summary>
+    public static void Dress(GameObject root, string outfit, Color tint)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.ModelName is { } model && model.StartsWith("Humanoid.", StringComparison.Ordinal))
+            {
+                r.SharedMaterial.Name = outfit;
+                r.SharedMaterial.Color = tint;
+            }
+        }
     }
 
     private static Rigidbody Part(GameObject root, string name, Vector3 localPos, float mass)

@@ -20,7 +20,8 @@ public static class RunnerBuilder
     /// <summary>A runner in orange, feet on the floor at <c>feet</c>'s x and z.</summary>
     public static Prefab Runner(float speed = DefaultSpeed) => new("Runner", root =>
     {
-        var body = EnemyBodies.MovedHumanoid(root, new Color(1f, 0.62f, 0.3f), "Runner");
+        var body = EnemyBodies.MovedHumanoid(root, Color.White, "Runner");
+        Humanoid.Dress(root, "Runner", Color.White);
         body.Runner = true;
         EnemyBodies.LowerFigure(root, RunHeight);
         root.AddComponent<EnemyMove>(m => m.Speed = speed);
@@ -37,7 +38,8 @@ public static class RunnerBuilder
         var pointB = EnemyBodies.Point(world, "PatrolPointB", b);
         var template = new Prefab("Patrol", root =>
         {
-            EnemyBodies.MovedHumanoid(root, new Color(0.55f, 0.6f, 0.85f), "Patrol");
+            EnemyBodies.MovedHumanoid(root, Color.White, "Patrol");
+            Humanoid.Dress(root, "Patrol", Color.White);
             root.AddComponent<GrabRunning>(p =>
             {
                 p.moveSpeed = speed;

@@ -47,7 +47,7 @@ public static class ShooterBuilder
     {
         var world = root.World;
         // It stands still, so it can be knocked dead like any standing enemy.
-        var body = Humanoid.Build(root, refugee: false, tint: new Color(0.72f, 0.68f, 0.45f));
+        var body = Humanoid.Build(root, refugee: false, outfit: "Shooter");
         body.AC ??= root.AddComponent<Animator>();
         body.AC.Controller = "Shooter";
         root.AddComponent<OnCollisionDead>();
@@ -55,15 +55,15 @@ public static class ShooterBuilder
         // The gun rides on the right arm, so it falls with the ragdoll.
         var arm = root.Transform.Find("ArmR") ?? root.Transform;
         var gun = new GameObject(world, "Gun", arm);
-        gun.Transform.LocalPosition = new Vector3(0f, -0.22f, 0.32f);
+        // Grip in the fist, barrel forward; the muzzle is where the bullets leave.
+        gun.Transform.LocalPosition = new Vector3(0f, -0.26f, 0.12f);
         gun.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(0.1f, 0.16f, 0.75f);
-            r.SharedMaterial = Material.Create(new Color(0.21f, 0.23f, 0.26f), "Gunmetal");
+            r.UseModel("Gun");
+            r.SharedMaterial = Material.Create(Color.White, "Gunmetal");
         });
         var muzzle = new GameObject(world, "Muzzle", gun.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.42f);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.06f, 0.62f);
 
         var mark = new GameObject(world, "AlertMark", root.Transform);
         mark.Transform.LocalPosition = new Vector3(0f, MarkHeight, 0f);

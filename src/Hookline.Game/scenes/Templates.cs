@@ -25,11 +25,11 @@ public static class Templates
         Humanoid.Build(root, refugee: true, tint: new Color(0.55f, 0.8f, 1f));
         var sign = new GameObject(root.World, "HelpSign", root.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 2.25f, 0f);
+        // A yellow placard reading "HELP" on both faces.
         sign.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(0.7f, 0.3f, 0.04f);
-            r.SharedMaterial = Material.Create(new Color(1f, 0.85f, 0.2f), "Sign");
+            r.UseModel("HelpSign");
+            r.SharedMaterial = Material.Create(Color.White, "Sign");
         });
     });
 

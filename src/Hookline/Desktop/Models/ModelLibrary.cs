@@ -5,7 +5,7 @@ internal static class ModelLibrary
 {
     /// <summary>All model names this host can draw (primitives excluded).</summary>
     public static IEnumerable<string> Names =>
-        HumanModels.Names.Concat(PropModels.Names).Concat(CreatureModels.Names).Concat(HandModels.Names).Concat(HookModels.Names);
+        HumanModels.Names.Concat(PropModels.Names).Concat(CreatureModels.Names).Concat(HandModels.Names).Concat(HookModels.Names).Concat(SignAndGunModels.Names);
 
     /// <summary>
     /// What a level can show at once: primitives, every model (near and far versions of what stands
@@ -58,5 +58,6 @@ internal static class ModelLibrary
         ?? PropModels.Build(name)
         ?? CreatureModels.Build(name)
         ?? HandModels.Build(name)
-        ?? HookModels.Build(name);
+        ?? HookModels.Build(name)
+        ?? SignAndGunModels.Build(name);
 }
