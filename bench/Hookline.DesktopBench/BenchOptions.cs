@@ -15,6 +15,7 @@ internal sealed class BenchOptions
           --size WxH         window size (default 540x960)
           --startup-runs N   launches of the game for the start-up time (default 5, 0 for none)
           --exe PATH         the game executable to launch (default: the one next to this program)
+          --startup-level N  launch the game on build index N (default: the loading scene, as a player starts)
           --no-frames        only the start-up time
           --help             show this text
         """;
@@ -30,6 +31,8 @@ internal sealed class BenchOptions
     public int StartupRuns { get; private set; } = 5;
 
     public string? Executable { get; private set; }
+
+    public int? StartupLevel { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -73,6 +76,9 @@ internal sealed class BenchOptions
                     break;
                 case "--exe":
                     o.Executable = Next(args, ref i);
+                    break;
+                case "--startup-level":
+                    o.StartupLevel = Int(a, Next(args, ref i), 0);
                     break;
                 case "--no-frames":
                     o.RunFrames = false;

@@ -15,6 +15,8 @@ internal sealed record FrameBenchResult(
     /// <summary>Our frame's own CPU time (simulation and all drawing up to the swap) over the bare loop's.</summary>
     public double Ratio => Bare.WorkCpuMs > 0 ? Ours.WorkCpuMs / Bare.WorkCpuMs : double.NaN;
 
+    public double MedianRatio => Bare.WorkCpuMedianMs > 0 ? Ours.WorkCpuMedianMs / Bare.WorkCpuMedianMs : double.NaN;
+
     /// <summary>Only the drawing of ours (collection, scene, UI, flush) over the bare loop's.</summary>
     public double DrawRatio => Bare.WorkCpuMs > 0 ? (Ours.WorkCpuMs - Ours.Part("step").CpuMs) / Bare.WorkCpuMs : double.NaN;
 
