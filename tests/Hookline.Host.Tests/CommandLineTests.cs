@@ -65,6 +65,7 @@ public sealed class CommandLineTests
             var header = File.ReadAllBytes(png).AsSpan(0, 24);
             Assert.True(header[..8].SequenceEqual(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }), "a PNG file");
             Assert.Equal((270, 480), (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..])));
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "settings.json")), "the settings store is saved on the way out");
 
             var (badCode, _, badErr) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", Path.Combine(dir.FullName, "no", "such", "dir.png"), "--frames", "2", "--size", "270x480", "--mute", "--profile", dir.FullName);
             Assert.Equal(1, badCode);

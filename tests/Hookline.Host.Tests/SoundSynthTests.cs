@@ -25,6 +25,17 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
+    public void Each_sound_fits_in_the_clip_length_the_game_gives_it()
+    {
+        // The engine ends a play at the clip's length: a longer sound would still ring after that.
+        foreach (var sound in GameSounds.CreateTable())
+        {
+            var seconds = SoundSynth.Make(sound.name)!.Length / (float)SoundSynth.SampleRate;
+            Assert.True(seconds <= sound.clip!.Length + 0.01f, $"{sound.name}: {seconds:F2} s made, clip says {sound.clip.Length:F2} s");
+        }
+    }
+
+    [Fact]
     public void The_sounds_are_distinct_from_one_another()
     {
         // Compare loudness envelopes and brightness: two sounds that match on both would be hard to tell apart.

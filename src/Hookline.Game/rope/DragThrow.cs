@@ -39,7 +39,13 @@ public sealed class DragThrow : Component
         enemyState = GetComponent<GrabbableObject>();
         speed = 2000f;
         World.Tweens.GlobalTimeScale = 1f;
-        GetComponent<BoxCollider>()!.Enabled = true;
+        // Not every hookable body is a box (a limp ragdoll part, a creature); a missing one must not
+        // strand the rope end away from the hand.
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = true;
+        }
+
         ReleaseAllConnections();
     }
 
@@ -47,7 +53,8 @@ public sealed class DragThrow : Component
     public void ReleaseAllConnections()
     {
         GrabbedObjects.instance.Objects.Clear();
-        if (enemyState!.GameProps)
+        enemyState ??= GetComponent<GrabbableObject>();
+        if (enemyState is { GameProps: true })
         {
             var children = Transform.Children;
             for (var i = children.Count - 1; i >= 0; i--)
@@ -58,7 +65,7 @@ public sealed class DragThrow : Component
                 }
             }
         }
-        else
+        else if (enemyState is not null)
         {
             enemyState.isDead = true;
             AudioManager.instance.Play("EnemyDeath");

@@ -19,11 +19,16 @@ public static class LevelRig
     public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
 
     /// <summary>
-    /// Straight ahead, a little down. A portrait view spans about 18 degrees either side, so the
-    /// hook swings out of sight on the right for part of each leg; the quest creatures' escape
-    /// past the right edge is measured against this view.
+    /// Straight ahead, level with the horizon. A portrait view spans about 18 degrees either side,
+    /// so the hook swings out of sight on the right for part of each leg; the quest creatures'
+    /// escape past the right edge is measured against this view. Level, the creatures flying 10
+    /// units up and 20 out show in the upper sky (about 0.86 of the view's height) while the
+    /// nearest enemies' feet stay above the hands.
     /// </summary>
-    public static readonly Quaternion ViewRotation = MathUtil.Euler(8f, 0f, 0f);
+    public static readonly Quaternion ViewRotation = Quaternion.Identity;
+
+    /// <summary>World height of the grab zone's top: above the quest creatures' flight line (y 10, radius 0.7).</summary>
+    public const float GrabZoneTop = 11.5f;
 
     /// <summary>Number of hook models, one per shop hook index.</summary>
     public const int HookCount = 30;
@@ -104,11 +109,15 @@ public static class LevelRig
             b.IsKinematic = true;
             b.UseGravity = false;
         });
+        // A tall slab turning with the hand: from the floor to above the creatures' flight line,
+        // 2 to 24 units out, so one sweep passes over standing bodies and flying creatures alike.
+        var zoneBottom = -rotator.Transform.Position.Y - 0.05f;
+        var zoneTop = GrabZoneTop - rotator.Transform.Position.Y;
         zone.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.3f, 13f);
-            c.Size = new Vector3(1.4f, 3.6f, 22f);
+            c.Center = new Vector3(0f, (zoneBottom + zoneTop) / 2f, 13f);
+            c.Size = new Vector3(1.4f, zoneTop - zoneBottom, 22f);
         });
         var raycaster = zone.AddComponent<Raycaster>();
 

@@ -3,8 +3,10 @@ using Hookline.Desktop.Sound;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
 using Hookline.Engine.Audio;
+using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game;
+using Hookline.Game.Services;
 using Raylib_cs;
 
 namespace Hookline.Desktop;
@@ -29,7 +31,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"));
+            window = DesktopWindow.Open(
+                options.WindowWidth,
+                options.WindowHeight,
+                options.Fullscreen,
+                name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
+                name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
         }
         catch (DesktopUnavailableException e)
         {
@@ -55,6 +62,11 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     {
                         AudioSystem.Of(w).Output = audio;
                         pulse.Attach(w);
+                        if (options.ScreenshotPath is null)
+                        {
+                            // Scripted screenshot runs only record links; a player's click opens the store.
+                            UrlLog.Of(w).Opener = new SystemUrlOpener();
+                        }
                     },
                 });
             }
@@ -68,6 +80,14 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             try
             {
                 return Loop(window, world, audio, pulse, started);
+            }
+            catch (Exception e)
+            {
+                // The world already survives faults in game code; this is the host itself failing.
+                // The player gets one line, the details go to a file beside the saved settings.
+                var report = WriteCrashReport(world, e);
+                stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}");
+                return 1;
             }
             finally
             {
@@ -83,6 +103,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
         Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
+        var wasFocused = true;
         for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -97,6 +118,17 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             else
             {
                 ScriptedInput(world.Input, frame);
+            }
+
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (screenshot is null && focused != wasFocused)
+            {
+                // The ad SDK pauses with the app, as it would when a phone app goes to the background.
+                wasFocused = focused;
+                if (EngineObject.IsAlive(AdMediationController.instance))
+                {
+                    AdMediationController.instance.OnApplicationPause(!focused);
+                }
             }
 
             view.StepAndDraw(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
@@ -136,6 +168,25 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
 
         return 0;
+    }
+
+    private static string WriteCrashReport(World world, Exception e)
+    {
+        if (world.Settings.FilePath is not { } settingsFile || Path.GetDirectoryName(settingsFile) is not { } folder)
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            var path = Path.Combine(folder, "last-error.txt");
+            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{e}\n");
+            return $" Details: {path}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
     }
 
     private void SaveSettings(World world)

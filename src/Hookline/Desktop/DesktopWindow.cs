@@ -12,14 +12,14 @@ internal sealed class DesktopWindow : IDisposable
     private static bool open;
     private bool disposed;
 
-    private DesktopWindow(Action<string>? reportMissingModel)
+    private DesktopWindow(Action<string>? reportMissingModel, Action<string>? reportUnknownSprite)
     {
         Meshes = new MeshLibrary(reportMissingModel);
         Meshes.Prebuild(Models.ModelLibrary.PreloadNames);
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
         Icons = new Ui.IconCache(Meshes, Scene);
-        Ui = new Ui.UiRenderer(Fonts, Icons);
+        Ui = new Ui.UiRenderer(Fonts, Icons, reportUnknownSprite);
     }
 
     public MeshLibrary Meshes { get; }
@@ -37,7 +37,7 @@ internal sealed class DesktopWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>Opens the window or throws <see cref="DesktopUnavailableException"/> with a reason a player can read.</summary>
-    public static DesktopWindow Open(int width, int height, bool fullscreen, Action<string>? reportMissingModel = null)
+    public static DesktopWindow Open(int width, int height, bool fullscreen, Action<string>? reportMissingModel = null, Action<string>? reportUnknownSprite = null)
     {
         if (open)
         {
@@ -70,7 +70,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Escape);
-            var window = new DesktopWindow(reportMissingModel);
+            var window = new DesktopWindow(reportMissingModel, reportUnknownSprite);
             if (fullscreen)
             {
                 window.ToggleFullscreen();

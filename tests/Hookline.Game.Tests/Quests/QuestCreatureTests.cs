@@ -80,15 +80,31 @@ public sealed class QuestCreatureTests
     }
 
     [Fact]
-    public void A_creature_escaping_past_the_right_edge_loses_with_LOSE_4_every_frame_until_the_lose_panel()
+    public void A_creature_the_sweep_passes_over_but_nobody_catches_escapes_and_loses_with_LOSE_4_until_the_lose_panel()
     {
         // Past the tutorial levels, whose slow motion would also slow the flight.
         var f = Level(10);
         var creature = f.Creatures.Single();
         var cam = Engine.Rendering.Camera.GetMain(f.World)!;
+        var zone = RayToRope.instance.raycaster;
+        var inZone = 0;
+        var inView = new List<Vector3>();
         f.Play();
 
-        f.StepUntil(() => RayToRope.LevelFail, maxFrames: 60 * 61);
+        f.StepUntil(() => RayToRope.LevelFail, maxFrames: 60 * 61, eachFrame: () =>
+        {
+            inZone += zone.m_StayedObjs.Contains(creature.GameObject) ? 1 : 0;
+            var v = cam.WorldToViewportPoint(creature.Transform.Position);
+            if (creature.GameObject.ActiveSelf && v.X is >= 0f and <= 1f)
+            {
+                inView.Add(v);
+            }
+        });
+
+        // It crossed the view high in the sky, and the sweeping zone had it in reach on the way.
+        Assert.True(inView.Count > 60 * 10, $"in view for {inView.Count} frames");
+        Assert.All(inView, v => Assert.InRange(v.Y, 0.7f, 0.9f));
+        Assert.True(inZone > 0, "the grab zone never reached the creature");
 
         // It left the view to the right before the end of its flight.
         Assert.True(cam.WorldToViewportPoint(creature.Transform.Position).X > 1f);
@@ -113,39 +129,74 @@ public sealed class QuestCreatureTests
     }
 
     [Fact]
-    public void The_win_waits_for_every_creature_and_a_caught_one_dies_drops_and_counts()
+    public void The_rope_catches_each_flying_creature_which_dies_drops_pays_and_counts_and_the_win_waits_for_the_last()
     {
         var f = Level(25, enemies: 0);
         var (first, second) = (f.Creatures[0], f.Creatures[1]);
+        var cam = Engine.Rendering.Camera.GetMain(f.World)!;
         f.Play();
-        f.StepSeconds(1f);
-        Assert.False(RayToRope.LevelComplete);
 
-        first.Destroyed();
+        var caughtAt = CatchWithTheRope(f, first);
+        var seen = cam.WorldToViewportPoint(caughtAt);
+        Assert.InRange(seen.X, 0f, 1f);
+        Assert.InRange(seen.Y, 0.7f, 0.9f);
         var body = first.GetComponent<GrabbableObject>()!;
         Assert.True(first.isDestroyed && body.isDead);
-        Assert.False(first.isRetreating || body.isGrabbed);
+        Assert.False(first.isRetreating || body.isGrabbed || first.isSurvival);
         Assert.True(first.GetComponent<Rigidbody>()!.UseGravity);
         Assert.False(first.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(1, body.AC!.TriggerCount("Die"));
-        var y = first.Transform.Position.Y;
+        Assert.Contains("Grabedd", f.Sounds);
+        Assert.Contains(500L, f.Vibrations);
+        Assert.InRange(InGameManager.instance.collectedGem, 96, 143);
+        Assert.InRange(InGameManager.instance.collectedGold, 960, 1439);
+        Assert.Equal("1/2", Counter(f).m_TextAmount.Text);
+
+        // Caught, it drops where it was while the rope end flies home; the other one flies on.
         var x = first.Transform.Position.X;
         f.StepSeconds(0.5f);
-        Assert.True(first.Transform.Position.Y < y - 0.5f, "the caught creature drops");
-        Assert.Equal(x, first.Transform.Position.X, 2);
-        Assert.Equal("1/2", Counter(f).m_TextAmount.Text);
+        Assert.True(first.Transform.Position.Y < caughtAt.Y - 0.5f, "the caught creature drops");
+        Assert.Equal(x, first.Transform.Position.X, 1);
+        Assert.True(second.isRetreating);
         Assert.False(RayToRope.LevelComplete);
 
-        second.Destroyed();
+        CatchWithTheRope(f, second);
         f.Step();
         Assert.Equal("2/2", Counter(f).m_TextAmount.Text);
         Assert.True(RayToRope.LevelComplete);
         Assert.Equal(ResultType.WIN, f.Result);
+        Assert.False(RayToRope.LevelFail);
+    }
 
-        // The counter counts calls; the win check reads the flags.
-        second.Destroyed();
-        f.Step();
-        Assert.Equal("3/2", Counter(f).m_TextAmount.Text);
+    /// <summary>
+    /// Lifts the finger once the sweeping zone has had <paramref name="creature"/>, in sight, as the
+    /// rig's target for two frames, as a player timing the release would, and waits until the rope
+    /// end reaches it; returns where it was caught.
+    /// </summary>
+    private static Vector3 CatchWithTheRope(EnemyLevel f, ItemQuest creature)
+    {
+        var rig = RayToRope.instance;
+        var cam = Engine.Rendering.Camera.GetMain(f.World)!;
+        GameObject? before = null;
+        var releases = 0;
+        f.StepUntil(() => creature.isDestroyed, maxFrames: 60 * 40, eachFrame: () =>
+        {
+            var idle = !rig.moveRope[0].isThrow && !rig.moveRope[0].isReset;
+            var seen = cam.WorldToViewportPoint(creature.Transform.Position).X is > 0f and < 1f;
+            var aimed = idle && seen ? rig.GetCurrentTarget() : null;
+            if (aimed is not null && aimed == creature.GameObject && aimed == before)
+            {
+                f.World.Input.ReleasePointer();
+                releases++;
+                aimed = null;
+            }
+
+            before = aimed;
+        });
+
+        // One release was enough: the rope end followed the creature along its flight.
+        Assert.Equal(1, releases);
+        return creature.Transform.Position;
     }
 
     [Fact]

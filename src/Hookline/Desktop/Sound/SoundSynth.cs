@@ -165,11 +165,11 @@ internal static class SoundSynth
     private static float[] DrumBlast()
     {
         // The steel drum bursting: inharmonic metal partials ringing out.
-        var s = Buffer(0.7f);
-        float[] partials = [212f, 341f, 496f, 687f, 912f];
+        var s = Buffer(0.5f);
+        float[] partials = [420f, 683f, 991f, 1374f, 1822f];
         for (var k = 0; k < partials.Length; k++)
         {
-            Tone(s, 0f, 0.7f, partials[k], partials[k] * 0.97f, 0.22f / (1f + (k * 0.4f)), Sine, 0.001f, 0.22f - (k * 0.03f));
+            Tone(s, 0f, 0.5f, partials[k], partials[k] * 0.98f, 0.22f / (1f + (k * 0.3f)), Sine, 0.001f, 0.3f - (k * 0.03f));
         }
 
         Noise(s, 0f, 0.12f, 5000f, 1500f, 0.6f, 0.001f, 0.03f, 61);
@@ -237,12 +237,13 @@ internal static class SoundSynth
 
     private static float[] BannerSlam()
     {
-        // The banner landing: a soft low whump with a bright shimmer.
-        var s = Buffer(0.45f);
-        Tone(s, 0f, 0.3f, 110f, 55f, 0.8f, Sine, 0.002f, 0.08f);
-        Noise(s, 0f, 0.15f, 1800f, 500f, 0.5f, 0.001f, 0.04f, 107);
-        Tone(s, 0.02f, 0.4f, 1760f, 1760f, 0.08f, Sine, 0.004f, 0.12f);
-        Tone(s, 0.02f, 0.4f, 2637f, 2637f, 0.05f, Sine, 0.004f, 0.1f);
+        // The banner shrinking into place: a short rising swish, then a soft whump under a bright chord.
+        var s = Buffer(0.4f);
+        Noise(s, 0f, 0.14f, 800f, 5000f, 0.5f, 0.1f, 0.05f, 103);
+        Tone(s, 0.12f, 0.26f, 110f, 55f, 0.7f, Sine, 0.002f, 0.07f);
+        Noise(s, 0.12f, 0.1f, 1800f, 500f, 0.35f, 0.001f, 0.03f, 107);
+        Tone(s, 0.13f, 0.27f, 1318.5f, 1318.5f, 0.1f, Sine, 0.004f, 0.12f);
+        Tone(s, 0.13f, 0.27f, 1975.5f, 1975.5f, 0.07f, Sine, 0.004f, 0.1f);
         return s;
     }
 

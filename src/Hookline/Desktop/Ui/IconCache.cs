@@ -76,7 +76,7 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         var turn = Matrix4x4.CreateRotationY(MathF.PI + 0.6f) * Matrix4x4.CreateRotationX(-0.25f);
         list.Clear();
         list.Items.Add(new DrawItem { Mesh = id, World = Matrix4x4.CreateTranslation(-center) * turn, Tint = Color.White });
-        list.Camera.Position = new Vector3(0, 0, -radius * 3.2f);
+        list.Camera.Position = new Vector3(0, 0, -radius * 2.5f);
         list.Camera.Rotation = Quaternion.Identity;
         list.Camera.FieldOfView = 38f;
         list.Camera.Near = 0.01f;
@@ -84,7 +84,7 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         list.Look = SceneLook.Default;
         list.Look.FogStart = 1000f;
         list.Look.FogEnd = 2000f;
-        list.Look.AmbientSky = new Vector3(0.6f, 0.62f, 0.7f);
+        list.Look.AmbientSky = new Vector3(0.75f, 0.76f, 0.82f);
         list.Look.LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.6f));
 
         var rt = Raylib.LoadRenderTexture(Size, Size);

@@ -11,7 +11,7 @@ namespace Hookline.Desktop.Ui;
 /// to the window, images as procedural sprites (tint, alpha, fill), texts in the system font with
 /// alignment and word wrap, buttons dimmed when not interactable and darkened while pressed.
 /// </summary>
-internal sealed class UiRenderer(FontSet fonts, IconCache icons)
+internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>? reportUnknownSprite = null)
 {
     private readonly List<UiGraphic> graphics = new(256);
     private readonly ConditionalWeakTable<UiText, TextLayout> layouts = [];
@@ -96,9 +96,9 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons)
     private void DrawImage(UiImage image, Rectangle r, Color color)
     {
         var sprite = image.Sprite;
-        if (sprite is not null && !SpriteArt.Knows(sprite))
+        if (sprite is not null && !SpriteArt.Knows(sprite) && unknownSprites.Add(sprite))
         {
-            unknownSprites.Add(sprite);
+            reportUnknownSprite?.Invoke(sprite);
         }
 
         if (image.Type == ImageType.Filled && image.FillAmount < 0.999f)
