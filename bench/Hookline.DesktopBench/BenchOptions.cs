@@ -7,8 +7,8 @@ internal sealed class BenchOptions
 {
     public const string Usage = """
         usage: Hookline.DesktopBench [options]   (needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" ...)
-          --frames N         measured frames of each loop per round (default 100)
-          --rounds N         rounds, the loops taking turns (default 4)
+          --frames N         measured frames of each loop per round (default 25)
+          --rounds N         rounds, the loops taking turns (default 16)
           --warmup N         game frames before measuring (default 300)
           --level N          build index of the level (default 1, the test level)
           --release-every N  frames between scripted rope releases (default 150, 0 for none)

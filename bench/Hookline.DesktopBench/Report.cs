@@ -55,6 +55,7 @@ internal static class Report
         o.WriteLine();
         o.WriteLine($"ratio of our frame's own CPU time to the bare loop's: {r.Ratio:F2} (goal at most {RatioGoal:F2}: {(r.Ratio <= RatioGoal ? "met" : "missed")})");
         o.WriteLine($"  the same from the per-frame medians: {r.MedianRatio:F2}");
+        o.WriteLine($"  round by round: median {r.RoundMedianRatio:F2}, from {r.RoundRatios[0]:F2} to {r.RoundRatios[^1]:F2} over {r.RoundRatios.Count} rounds");
         o.WriteLine($"  drawing only (collection, scene, UI, flush; no World.Step): {r.DrawRatio:F2}");
         o.WriteLine($"  3D scene pass only: {r.SceneRatio:F2}");
     }
