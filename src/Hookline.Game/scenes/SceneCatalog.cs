@@ -1,27 +1,33 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Scenes;
 
 /// <summary>
-/// The build list: index 0 the loading scene, then the levels. The test level stands at build
-/// indexes 1 and 2, so that winning it has a next level to go to; index 3 is the yard with
-/// runners, a shooter, patrols and the bonus creatures.
+/// The build list: index 0 the loading scene, then the 34 levels of <see cref="LevelTable"/>
+/// in order (the test yard at build indexes 1 and 2).
 /// </summary>
 public static class SceneCatalog
 {
     /// <summary>Names of the level scenes, by build index minus one.</summary>
-    public static readonly string[] LevelNames = ["Level 1", "Level 2", "Level 3"];
+    public static readonly string[] LevelNames = [.. LevelTable.Rows.Select(r => r.Name)];
 
-    /// <summary>The level with runners, a shooter, patrols and the bonus creatures.</summary>
-    public const string ActorsLevelName = "Level 3";
-
-    /// <summary>Adds every scene to an empty build list.</summary>
+    /// <summary>Checks the level table, then adds every scene to an empty build list.</summary>
+    /// <exception cref="InvalidOperationException">The table is broken; the message names the level and the row.</exception>
     public static void Register(World world)
     {
-        world.Scenes.Add(LoadingScene.Definition);
-        foreach (var name in LevelNames)
+        var rows = LevelTable.Rows;
+        LevelTable.Validate(rows);
+        if (rows.Count != LevelProgression.LastOrderedLevel)
         {
-            world.Scenes.Add(name, name == ActorsLevelName ? ActorsLevel.Build : TestLevel.Build);
+            throw new InvalidOperationException(
+                $"Level table: {rows.Count} rows, but the level order plays build indexes 1 to {LevelProgression.LastOrderedLevel}.");
+        }
+
+        world.Scenes.Add(LoadingScene.Definition);
+        foreach (var row in rows)
+        {
+            world.Scenes.Add(row.Name, w => LevelBuilder.Build(w, row));
         }
     }
 }

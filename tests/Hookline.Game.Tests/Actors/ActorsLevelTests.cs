@@ -15,14 +15,15 @@ public sealed class ActorsLevelTests
     [InlineData(3, 0)]
     [InlineData(10, 1)]
     [InlineData(25, 2)]
-    public void The_actors_level_holds_every_kind_of_actor_and_flies_the_quest_creatures(int shownLevel, int creatures)
+    public void A_level_with_every_kind_of_actor_wires_them_all_and_flies_the_quest_creatures(int shownLevel, int creatures)
     {
+        // Level 9 holds one runner, one shooter, one patrol and one walking hostage.
         var world = new World(3) { RethrowExceptions = true };
         world.Settings.SetInt("levelshowno", shownLevel);
         world.Settings.SetInt("startIm", 5);
         GameBootstrap.CreatePersistentServices(world);
         SceneCatalog.Register(world);
-        world.Scenes.LoadSceneNow(Array.IndexOf(SceneCatalog.LevelNames, SceneCatalog.ActorsLevelName) + 1);
+        world.Scenes.LoadSceneNow(Array.IndexOf(SceneCatalog.LevelNames, "Level 9") + 1);
         world.Step(1f / 60f);
 
         var enemies = KillCounter.instance.Enemies;

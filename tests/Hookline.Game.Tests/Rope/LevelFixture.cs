@@ -13,7 +13,8 @@ internal sealed class LevelFixture
 {
     public const float Dt = 1f / 60f;
 
-    public LevelFixture(int seed = 7, int shownLevel = 10)
+    // Shown level 11 is past the tutorial slow motion and carries no bonus quest.
+    public LevelFixture(int seed = 7, int shownLevel = 11)
     {
         World = new World(seed) { RethrowExceptions = true };
         World.Settings.SetInt("levelshowno", shownLevel);

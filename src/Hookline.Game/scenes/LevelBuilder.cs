@@ -1,0 +1,156 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Engine.Rendering;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+
+namespace Hookline.Game.Scenes;
+
+/// <summary>
+/// Builds a level scene from its row: the yard, the level's managers, the kill counter with the
+/// row's enemies as its direct children, the props, hostages and helicopters, the quest
+/// catalogue and spawner, the player's rig and the HUD.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Heading of a hovering helicopter: side-on to the player.</summary>
+    public static readonly Quaternion HelicopterHeading = MathUtil.Euler(0f, -70f, 0f);
+
+    /// <summary>Fills a fresh scene with <paramref name="row"/>.</summary>
+    public static void Build(World world, LevelRow row)
+    {
+        var pieces = row.Pieces;
+        Environment(world);
+        foreach (var crate in Of(pieces, PieceKind.Crate))
+        {
+            CrateFrame(world, crate.Position);
+        }
+
+        world.CreateObject("GameState").AddComponent<InGameManager>();
+        var enemyCount = pieces.Count(p => p.IsEnemy);
+        world.CreateObject("LevelManager").AddComponent<LevelManager>(m => m.Enemies = enemyCount);
+        world.CreateObject("GrabbedObjects").AddComponent<GrabbedObjects>();
+        ShooterBuilder.AddController(world);
+        QuestCreatureBuilder.Build(world);
+
+        // The kill counter lists its direct children when the scene starts: those are the enemies.
+        var kills = world.CreateObject("KillCounter");
+        foreach (var p in pieces)
+        {
+            if (p.IsEnemy)
+            {
+                PlaceEnemy(world, p, kills.Transform);
+            }
+        }
+
+        kills.AddComponent<KillCounter>();
+
+        foreach (var p in Of(pieces, PieceKind.Barrel))
+        {
+            Templates.Barrel.Instantiate(world, p.Position, Quaternion.Identity);
+        }
+
+        foreach (var p in pieces)
+        {
+            if (p.Kind == PieceKind.Refugee)
+            {
+                Templates.Refugee.Instantiate(world, p.Position, TestLevel.FacingPlayer(p.Position));
+            }
+            else if (p.Kind == PieceKind.WalkingRefugee)
+            {
+                RunnerBuilder.PlaceRefugee(world, p.Position, p.To!.Value, SpeedOr(p, RunnerBuilder.PatrolSpeed));
+            }
+        }
+
+        foreach (var p in Of(pieces, PieceKind.Crate))
+        {
+            Templates.PropWithHandles.Instantiate(world, p.Position, Quaternion.Identity);
+        }
+
+        foreach (var p in Of(pieces, PieceKind.Helicopter))
+        {
+            Templates.Helicopter.Instantiate(world, p.Position, HelicopterHeading);
+        }
+
+        LevelRig.Build(world);
+        HudBuilder.Build(world);
+    }
+
+    private static void PlaceEnemy(World world, LevelPiece p, Transform enemies)
+    {
+        switch (p.Kind)
+        {
+            case PieceKind.Enemy:
+                Templates.Enemy.Instantiate(world, p.Position, TestLevel.FacingPlayer(p.Position), enemies);
+                break;
+            case PieceKind.Patrol:
+                RunnerBuilder.PlacePatrol(world, p.Position, p.To!.Value, enemies, SpeedOr(p, RunnerBuilder.PatrolSpeed));
+                break;
+            case PieceKind.Runner:
+                RunnerBuilder.PlaceRunner(world, p.Position, enemies, SpeedOr(p, RunnerBuilder.DefaultSpeed));
+                break;
+            case PieceKind.Shooter:
+                ShooterBuilder.PlaceShooter(world, p.Position, enemies, SpeedOr(p, ShooterBuilder.BulletSpeed));
+                break;
+        }
+    }
+
+    private static float SpeedOr(LevelPiece p, float fallback) => p.Speed > 0f ? p.Speed : fallback;
+
+    private static IEnumerable<LevelPiece> Of(IReadOnlyList<LevelPiece> pieces, PieceKind kind) =>
+        pieces.Where(p => p.Kind == kind);
+
+    private static void Environment(World world)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => l.Intensity = 1.1f);
+
+        var ground = world.CreateObject("Ground");
+        ground.Tag = "Floor";
+        ground.Transform.Position = new Vector3(0f, -0.25f, 20f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 0.5f, 80f));
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(80f, 0.5f, 80f);
+            r.SharedMaterial = Material.Create(new Color(0.42f, 0.55f, 0.32f), "Grass");
+        });
+
+        var wall = world.CreateObject("BackWall");
+        wall.Transform.Position = new Vector3(0f, 2f, 32f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(50f, 4f, 1f));
+        wall.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(50f, 4f, 1f);
+            r.SharedMaterial = Material.Create(new Color(0.7f, 0.62f, 0.5f), "Wall");
+        });
+    }
+
+    /// <summary>The wooden frame a crate centred at <paramref name="crate"/> hangs from.</summary>
+    private static void CrateFrame(World world, Vector3 crate)
+    {
+        var frame = world.CreateObject("CrateFrame");
+        frame.Transform.Position = crate + new Vector3(0f, 2.75f, 0f);
+        frame.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(2.4f, 0.2f, 0.2f);
+            r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+        });
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var post = world.CreateObject("CratePost");
+            post.Transform.Position = new Vector3(crate.X + (side * 1.1f), 2.45f, crate.Z);
+            post.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f, 4.9f, 0.2f));
+            post.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshKind.Box;
+                r.Size = new Vector3(0.2f, 4.9f, 0.2f);
+                r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+            });
+        }
+    }
+}
