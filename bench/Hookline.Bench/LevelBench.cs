@@ -107,7 +107,8 @@ public static class LevelBench
     {
         var world = new World(11);
         world.Settings.SetInt("key_haptic", haptics ? 1 : 0);
-        world.Settings.SetInt("levelshowno", 10);
+        // Past the tutorial slow motion and off the quest levels, whose creature would escape.
+        world.Settings.SetInt("levelshowno", 11);
         world.Settings.SetInt("startIm", 5);
         GameBootstrap.CreatePersistentServices(world);
         var enemies = new List<Vector3>();

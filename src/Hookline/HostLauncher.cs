@@ -1,3 +1,5 @@
+using Hookline.Game.Scenes;
+
 namespace Hookline;
 
 /// <summary>Parses the command line and starts the headless or the desktop host.</summary>
@@ -28,11 +30,20 @@ public static class HostLauncher
             return 0;
         }
 
-        if (options.Headless)
+        try
         {
-            return new Headless.HeadlessHost(options, stdout, stderr).Run();
-        }
+            if (options.Headless)
+            {
+                return new Headless.HeadlessHost(options, stdout, stderr).Run();
+            }
 
-        return new Desktop.DesktopHost(options, stdout, stderr).Run();
+            return new Desktop.DesktopHost(options, stdout, stderr).Run();
+        }
+        catch (LevelTableException e)
+        {
+            // A broken level list is a build fault, not the player's: say what is wrong, no stack trace.
+            stderr.WriteLine($"hookline: the level list cannot be played: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -25,7 +25,7 @@ public sealed class HostOptions
           --keys F:KEY,...      (headless, screenshot) press KEY in frame F, e.g. 120:Space (keys: Delete, R,
                                 Space, S, W, A, D, Escape, Enter, F11)
           --json                (headless) print a JSON summary of the run on exit
-          --click F:NAME,...    (headless) click the button on the object named NAME in frame F,
+          --click F:NAME,...    (headless, screenshot) click the button on the object named NAME in frame F,
                                 e.g. 300:m_ButtonStartGame,560:Next
           --ads MODE            simulated ad fill: fill (default), none, or rate:R with R in 0..1
           --help                show this text
@@ -69,7 +69,7 @@ public sealed class HostOptions
 
     public bool Json { get; private set; }
 
-    /// <summary>Button clicks of the headless host, by frame (from 1) and object name, in command-line order.</summary>
+    /// <summary>Scripted button clicks (headless and screenshot runs), by frame (from 1) and object name, in command-line order.</summary>
     public List<(int Frame, string Name)> Clicks { get; } = [];
 
     /// <summary>How the simulated ad network fills its loads.</summary>

@@ -77,6 +77,29 @@ public sealed class CommandLineTests
         }
     }
 
+    [DisplayFact]
+    public void Screenshot_mode_plays_the_scripted_clicks()
+    {
+        var dir = Directory.CreateTempSubdirectory("hookline-click");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "settings.png");
+            var (code, _, stderr) = RunGame(
+                Environment.GetEnvironmentVariable("DISPLAY"), "--screenshot", png, "--frames", "300", "--size", "270x480", "--mute",
+                "--profile", dir.FullName, "--click", "250:m_ButtonOpenSetting,280:m_ButtonSound");
+            Assert.True(code == 0, stderr);
+            Assert.DoesNotContain("refused", stderr, StringComparison.Ordinal);
+
+            // The sound toggle was pressed through the open settings panel, so the saved state is off.
+            var settings = File.ReadAllText(Path.Combine(dir.FullName, "settings.json"));
+            Assert.Matches("\"key_sound\"\\s*:\\s*\"?0", settings);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     private static (int Code, string Stdout, string Stderr) RunGame(string? display, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")

@@ -66,9 +66,15 @@ public sealed class DocScreenshots(WindowFixture window)
         Save(play.Run(12), "play-hooked.png");
         Save(play.Run(80), "punch.png");
 
+        var settings = GameScreens.Start(w, 1, Seasoned);
+        settings.Run(90);
+        settings.ClickOnScreen("m_ButtonOpenSetting");
+        Save(settings.Run(30), "settings.png");
+
+        // Ends as the game ends them: the rig stops and the instruction line goes.
         var win = GameScreens.Start(w, 1);
         win.Run(30);
-        PanelManager.instance.SetResultType(ResultType.WIN);
+        EndPlay(ResultType.WIN);
         PanelManager.instance.ShowPanelWin();
         Save(win.Run(190), "ad-interstitial.png");
         win.ClickOnScreen("AdInterstitialClose");
@@ -76,12 +82,47 @@ public sealed class DocScreenshots(WindowFixture window)
 
         var lose = GameScreens.Start(w, 1);
         lose.Run(30);
-        PanelManager.instance.SetResultType(ResultType.LOSE_1);
+        EndPlay(ResultType.LOSE_1);
         PanelManager.instance.ShowPanelLose();
         Save(lose.Run(80), "lose-banner.png");
         lose.Run(60);
         lose.ClickOnScreen("AdInterstitialClose");
         Save(lose.Run(100), "lose-panel.png");
+        lose.ClickOnScreen("Pass");
+        Save(lose.Run(60), "ad-video.png");
+
+        // Winning shown level 5 raises the rating popup on the start screen of level 6.
+        var rating = GameScreens.Start(w, 5, Seasoned5);
+        rating.Run(30);
+        EndPlay(ResultType.WIN);
+        PanelManager.instance.ShowPanelWin();
+        rating.Run(190);
+        rating.ClickOnScreen("AdInterstitialClose");
+        rating.Run(120);
+        rating.ClickOnScreen("Next");
+        Save(rating.Run(240), "rating.png");
+    }
+
+    private static void EndPlay(ResultType result)
+    {
+        if (result == ResultType.WIN)
+        {
+            RayToRope.LevelComplete = true;
+        }
+        else
+        {
+            RayToRope.LevelFail = true;
+        }
+
+        var hud = PanelManager.instance;
+        hud.InstrPanel.SetActive(false);
+        hud.SetResultType(result);
+    }
+
+    private static void Seasoned5(World world)
+    {
+        Seasoned(world);
+        world.Settings.SetInt("levelshowno", 5);
     }
 
     private static void Seasoned(World world)

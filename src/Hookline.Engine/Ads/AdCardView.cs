@@ -49,10 +49,10 @@ internal sealed class AdCardView
                 r.AnchorMin = new Vector2(0f, 0f);
                 r.AnchorMax = new Vector2(1f, 0f);
                 r.Pivot = new Vector2(0.5f, 0f);
-                r.Size = new Vector2(0f, 160f);
+                r.Size = new Vector2(0f, AdBannerLayout.Height);
             });
             banner.AddComponent<UiImage>(i => i.Color = BannerColor);
-            Label(world, banner, "AdBannerText", "Banner ad", new Vector2(0.5f, 0.5f), 44f).Color = Color.White;
+            Label(world, banner, "AdBannerText", "Banner ad", new Vector2(0.5f, 0.5f), 40f).Color = Color.White;
 
             interstitial.SetActive(false);
             video.SetActive(false);

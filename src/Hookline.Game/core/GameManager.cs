@@ -20,9 +20,8 @@ public sealed class GameManager : Component
 
     private SceneManager? subscribed;
 
-    /// <summary>The stored shown level number ("levelshowno", default 1).</summary>
-    public static int GetCurrentLevel() =>
-        World.Current.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+    /// <summary>The stored shown level number ("levelshowno", default 1), at least 1.</summary>
+    public static int GetCurrentLevel() => LevelProgression.ReadShownLevel(World.Current.Settings);
 
     /// <summary>Shown levels 1 and 2.</summary>
     public bool IsNeedShowTutorial() => GetCurrentLevel() < 3;

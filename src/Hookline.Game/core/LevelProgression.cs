@@ -15,6 +15,19 @@ public static class LevelProgression
     /// <summary>Exclusive upper bound of the random draw: build indexes 1 to 34.</summary>
     public const int RandomLevelBound = 35;
 
+    /// <summary>
+    /// The stored shown level number ("levelshowno", default 1), never below 1: a damaged or
+    /// hand-edited store must not show "LEVEL -3" or move the tutorial and shop thresholds.
+    /// </summary>
+    public static int ReadShownLevel(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return Math.Max(1, store.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default));
+    }
+
+    /// <summary>The shown number after <paramref name="shownLevel"/>; stays at the largest value rather than wrapping.</summary>
+    public static int NextShownLevel(int shownLevel) => shownLevel == int.MaxValue ? int.MaxValue : shownLevel + 1;
+
     /// <summary>The build index to play after winning shown level <paramref name="shownLevel"/>.</summary>
     /// <param name="baseIndex">The build index the ordered levels count on from.</param>
     public static int ChooseNext(int shownLevel, int baseIndex, GameRandom random) =>
@@ -26,10 +39,10 @@ public static class LevelProgression
     /// </summary>
     public static int Advance(SettingsStore store, GameRandom random, int baseIndex)
     {
-        var show = store.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        var show = ReadShownLevel(store);
         var next = ChooseNext(show, baseIndex, random);
         store.SetInt(LevelKeys.LevelNo, next);
-        store.SetInt(LevelKeys.LevelShowNo, show + 1);
+        store.SetInt(LevelKeys.LevelShowNo, NextShownLevel(show));
         return next;
     }
 

@@ -73,6 +73,7 @@ public static class HudBuilder
             hud.m_PanelText = BuildBanner(t);
             hud.WinPanel = BuildWinPanel(t);
             hud.LosePanel = BuildLosePanel(t);
+            hud.m_ToastNoVideo = BuildNoVideoToast(t);
             BuildSettings(t, hud);
             hud.m_PanelRating = BuildRating(t);
             hud.m_PanelLoading = BuildLoading(t);
@@ -97,13 +98,15 @@ public static class HudBuilder
 
     private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
     {
-        var go = Rect(parent, "QuestPanel", Top, new Vector2(0f, -560f), new Vector2(640f, 130f));
-        Image(go.Transform, "QuestBg", Centre, Vector2.Zero, new Vector2(640f, 130f), "panel_round", Dim);
+        // A column of small pills under the gold counter, each as big as its icon and count, so
+        // a one-creature quest takes no more sky than it needs.
+        var go = Rect(parent, "QuestPanel", TopLeft, new Vector2(150f, -300f), new Vector2(220f, 320f));
         for (var i = 0; i < 3; i++)
         {
-            var entry = Rect(go.Transform, "QuestEntry" + Number(i), Centre, new Vector2((i - 1) * 210f, 0f), new Vector2(200f, 110f));
-            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-50f, 0f), new Vector2(90f, 90f), "quest_bird", Color.White);
-            var amount = Label(entry.Transform, "Amount", Centre, new Vector2(45f, 0f), new Vector2(110f, 90f), "0/0", 44f, Cream, bold: true);
+            var entry = Rect(go.Transform, "QuestEntry" + Number(i), Top, new Vector2(0f, -48f - (i * 106f)), new Vector2(220f, 96f));
+            Image(entry.Transform, "Bg", Centre, Vector2.Zero, new Vector2(220f, 96f), "pill", Dim);
+            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-55f, 0f), new Vector2(80f, 80f), "quest_bird", Color.White);
+            var amount = Label(entry.Transform, "Amount", Centre, new Vector2(40f, 0f), new Vector2(120f, 80f), "0/0", 44f, Cream, bold: true);
             hud.m_UIItemQuest.Add(entry.AddComponent<UIItemQuest>(q =>
             {
                 q.m_ImageIcon = icon.GetComponent<UiImage>()!;
@@ -118,20 +121,22 @@ public static class HudBuilder
 
     private static void BuildHints(Transform parent, PanelManager hud)
     {
-        var tap = Rect(parent, "m_TutorialTapToGrab", Centre, new Vector2(0f, -260f), new Vector2(700f, 260f));
-        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 50f), new Vector2(150f, 150f), "hand_tap", Color.White);
-        Label(tap.Transform, "Text", Centre, new Vector2(0f, -90f), new Vector2(700f, 90f), "TAP TO GRAB", 64f, Cream, bold: true);
+        // Tap hint, arrow and drag hint each get their own row between the aim and the
+        // instruction line, so the two hints can be up together without touching.
+        var tap = Rect(parent, "m_TutorialTapToGrab", Centre, new Vector2(0f, -200f), new Vector2(700f, 260f));
+        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 60f), new Vector2(130f, 130f), "hand_tap", Color.White);
+        Label(tap.Transform, "Text", Centre, new Vector2(0f, -75f), new Vector2(700f, 80f), "TAP TO GRAB", 60f, Cream, bold: true);
         tap.SetActive(false);
         hud.m_TutorialTapToGrab = tap;
 
-        var drag = Rect(parent, "m_DragToThrow", Centre, new Vector2(0f, -420f), new Vector2(760f, 120f));
-        Label(drag.Transform, "Text", Centre, Vector2.Zero, new Vector2(760f, 120f), "RELEASE TO THROW", 64f, Cream, bold: true);
-        drag.SetActive(false);
-        hud.m_DragToThrow = drag;
-
-        var arrow = Image(parent, "m_Arrow", Centre, new Vector2(0f, -250f), new Vector2(140f, 200f), "arrow_up", Gold);
+        var arrow = Image(parent, "m_Arrow", Centre, new Vector2(0f, -400f), new Vector2(100f, 140f), "arrow_up", Gold);
         arrow.SetActive(false);
         hud.m_Arrow = arrow;
+
+        var drag = Rect(parent, "m_DragToThrow", Centre, new Vector2(0f, -530f), new Vector2(760f, 90f));
+        Label(drag.Transform, "Text", Centre, Vector2.Zero, new Vector2(760f, 90f), "RELEASE TO THROW", 60f, Cream, bold: true);
+        drag.SetActive(false);
+        hud.m_DragToThrow = drag;
     }
 
     private static void BuildShopGroup(Transform parent, PanelManager hud)
@@ -139,7 +144,8 @@ public static class HudBuilder
         var group = Rect(parent, "ShopGroup", Right, new Vector2(-110f, 150f), new Vector2(180f, 220f));
         hud.m_AnimShop = group.Transform;
         hud.m_ButtonShop = Button(group.Transform, "m_ButtonShop", Centre, new Vector2(0f, 20f), new Vector2(170f, 170f), "shop", Orange, null);
-        Label(group.Transform, "ShopLabel", Centre, new Vector2(0f, -95f), new Vector2(180f, 50f), "SHOP", 40f, Cream, bold: true);
+        // Under the button, so the caption goes with it while the shop is still locked.
+        Label(hud.m_ButtonShop.Transform, "ShopLabel", Centre, new Vector2(0f, -115f), new Vector2(180f, 50f), "SHOP", 40f, Cream, bold: true);
 
         var pointer = Rect(group.Transform, "m_TutShop", Centre, new Vector2(-170f, 20f), new Vector2(130f, 130f));
         Image(pointer.Transform, "Hand", Centre, Vector2.Zero, new Vector2(130f, 130f), "hand_point_right", Color.White);
@@ -268,6 +274,16 @@ public static class HudBuilder
         lose.Retry = Button(p, "Retry", Centre, new Vector2(0f, -600f), new Vector2(480f, 140f), "button", Orange, "RETRY");
         lose.m_AnimButtonRetry = lose.Retry.Transform;
 
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildNoVideoToast(Transform parent)
+    {
+        // Sits in the gap between the reward lines and the video buttons of both panels.
+        var go = Rect(parent, "m_ToastNoVideo", Centre, new Vector2(0f, -195f), new Vector2(820f, 100f));
+        Image(go.Transform, "Bg", Centre, Vector2.Zero, new Vector2(820f, 100f), "pill", new Color(0.11f, 0.12f, 0.2f, 0.92f));
+        Label(go.Transform, "Text", Centre, Vector2.Zero, new Vector2(780f, 90f), "No video available right now", 46f, Cream, bold: true);
         go.SetActive(false);
         return go;
     }

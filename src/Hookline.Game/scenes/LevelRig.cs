@@ -19,13 +19,35 @@ public static class LevelRig
     public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
 
     /// <summary>
-    /// Straight ahead, level with the horizon. A portrait view spans about 18 degrees either side,
-    /// so the hook swings out of sight on the right for part of each leg; the quest creatures'
-    /// escape past the right edge is measured against this view. Level, the creatures flying 10
+    /// Straight ahead, level with the horizon. A portrait view spans about 18 degrees either side;
+    /// the hand swings about a pivot near the middle of it, so the hook stays in sight while the
+    /// aim goes past the edge. The quest creatures' escape past the right edge is measured
+    /// against this view. Level, the creatures flying 10
     /// units up and 20 out show in the upper sky (about 0.86 of the view's height) while the
     /// nearest enemies' feet stay above the hands.
     /// </summary>
     public static readonly Quaternion ViewRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// The sweep's pivot, from the eyes: close to the middle of the view and far enough out that
+    /// the fist and the hook stay on screen over the whole swing (yaw -20 to +50).
+    /// </summary>
+    public static readonly Vector3 HandPivot = new(0.07f, -0.2f, 0.62f);
+
+    /// <summary>
+    /// The right hand on the swinging transform: fingers a little in and up, so the forearm comes
+    /// in from the lower right instead of lying across the view.
+    /// </summary>
+    public static readonly Quaternion HandTurn = MathUtil.Euler(-12f, -22f, 0f);
+
+    /// <summary>Where the fist closes round the hook's eye, in the right hand's space.</summary>
+    public static readonly Vector3 HookGrip = new(0f, 0.012f, 0.08f);
+
+    /// <summary>The hook's eye, where the rope is tied, just ahead of the fist (right hand's space).</summary>
+    public static readonly Vector3 HookPoint = new(0f, 0.012f, 0.115f);
+
+    /// <summary>The hook held point first, tipped down so its bend shows above the hand.</summary>
+    public static readonly Quaternion HookTilt = MathUtil.Euler(-62f, 0f, 0f);
 
     /// <summary>World height of the grab zone's top: above the quest creatures' flight line (y 10, radius 0.7).</summary>
     public const float GrabZoneTop = 11.5f;
@@ -79,10 +101,11 @@ public static class LevelRig
         ropeRig.Transform.Rotation = ViewRotation;
 
         var rotator = new GameObject(world, "HandRotator", ropeRig.Transform);
-        rotator.Transform.LocalPosition = new Vector3(0.15f, -0.25f, 0.5f);
+        rotator.Transform.LocalPosition = HandPivot;
         rotator.Transform.Rotation = MathUtil.Euler(0f, -20f, 0f);
 
         var handRight = new GameObject(world, "HandRight", rotator.Transform);
+        handRight.Transform.LocalRotation = HandTurn;
         handRight.AddComponent<MeshRenderer>(r => r.UseModel("HandRight"));
         var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = "Hand");
         var rightController = handRight.AddComponent<HandController>(h => h.anim = rightAnim);
@@ -90,15 +113,17 @@ public static class LevelRig
         var hooks = new GameObject[HookCount];
         for (var i = 0; i < HookCount; i++)
         {
-            var hook = new GameObject(world, "Hook" + i, rotator.Transform);
-            hook.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.22f);
+            var hook = new GameObject(world, "Hook" + i, handRight.Transform);
+            hook.Transform.LocalPosition = HookGrip;
+            hook.Transform.LocalRotation = HookTilt;
             var model = "Hook:" + i;
             hook.AddComponent<MeshRenderer>(r => r.UseModel(model));
             hooks[i] = hook;
         }
 
-        var rest = new GameObject(world, "RopeRest", rotator.Transform);
-        rest.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        // The rope leaves from the hook's eye, just ahead of the fist, and the rope end rests there.
+        var rest = new GameObject(world, "RopeRest", handRight.Transform);
+        rest.Transform.LocalPosition = HookPoint;
 
         var miss = new GameObject(world, "MissPoint", rotator.Transform) { Tag = "DummyPoint" };
         miss.Transform.LocalPosition = new Vector3(0f, 0f, MissDistance);
@@ -121,17 +146,17 @@ public static class LevelRig
         });
         var raycaster = zone.AddComponent<Raycaster>();
 
-        var dummyRope = new GameObject(world, "DummyRope", rotator.Transform);
+        var dummyRope = new GameObject(world, "DummyRope", handRight.Transform);
         dummyRope.AddComponent<LineRenderer>(l =>
         {
             l.UseWorldSpace = false;
             l.Width = 0.03f;
             l.Color = new Color(0.55f, 0.42f, 0.25f);
-            l.SetPositions([new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0f, 0.4f)]);
+            l.SetPositions([HookGrip, HookPoint]);
         });
 
         var ropeEnd = new GameObject(world, "RopeEnd", rotator.Transform);
-        ropeEnd.Transform.LocalPosition = rest.Transform.LocalPosition;
+        ropeEnd.Transform.Position = rest.Transform.Position;
         ropeEnd.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
         var travelRope = new GameObject(world, "Rope", ropeRig.Transform);
         var ropeController = travelRope.AddComponent<RopeController>(c => c.speed = 2f);
@@ -154,7 +179,7 @@ public static class LevelRig
         });
 
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
-        handLeft.Transform.LocalPosition = new Vector3(-0.16f, -0.27f, 0.48f);
+        handLeft.Transform.LocalPosition = new Vector3(-0.13f, -0.26f, 0.5f);
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
         punchTarget.Transform.LocalPosition = new Vector3(0.16f, -1.2f, 1.4f);
@@ -165,9 +190,15 @@ public static class LevelRig
             h.LeftHandPunchTarget = punchTarget.Transform;
         });
 
-        var beam = ropeRig.AddComponent<LineRenderer>(l => l.Enabled = false);
+        // A thin, faint aim line; the aim beam shows it while the rig sweeps.
+        var beam = ropeRig.AddComponent<LineRenderer>(l =>
+        {
+            l.Enabled = false;
+            l.Width = 0.016f;
+            l.Color = new Color(1f, 0.92f, 0.45f, 0.55f);
+        });
 
-        return ropeRig.AddComponent<RayToRope>(r =>
+        var rig = ropeRig.AddComponent<RayToRope>(r =>
         {
             r.RopeEnds = [ropeEnd];
             r.dummyPos = miss.Transform;
@@ -182,5 +213,11 @@ public static class LevelRig
             r.m_ParentPlay = cameraObj.Transform;
             r.line = beam;
         });
+        ropeRig.AddComponent<AimBeam>(a =>
+        {
+            a.rig = rig;
+            a.from = rest.Transform;
+        });
+        return rig;
     }
 }

@@ -100,7 +100,7 @@ public static class LevelTable
     /// play area (in view, within the grab zone's reach, not above <see cref="HighestPoint"/>),
     /// walkers with a far point, speeds finite and not negative.
     /// </summary>
-    /// <exception cref="InvalidOperationException">A row breaks a rule; the message names the level, the row and the piece.</exception>
+    /// <exception cref="LevelTableException">A row breaks a rule; the message names the level, the row and the piece.</exception>
     public static void Validate(IReadOnlyList<LevelRow> rows)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -110,31 +110,31 @@ public static class LevelTable
             var where = $"Level table row {i + 1}";
             if (row is null)
             {
-                throw new InvalidOperationException($"{where}: the row is missing.");
+                throw new LevelTableException($"{where}: the row is missing.");
             }
 
             if (string.IsNullOrWhiteSpace(row.Name))
             {
-                throw new InvalidOperationException($"{where}: the level has no name.");
+                throw new LevelTableException($"{where}: the level has no name.");
             }
 
             where += $" (\"{row.Name}\")";
             if (!names.Add(row.Name))
             {
-                throw new InvalidOperationException($"{where}: the name is already used by an earlier row.");
+                throw new LevelTableException($"{where}: the name is already used by an earlier row.");
             }
 
             var pieces = row.Pieces ?? [];
             if (!pieces.Any(p => p.IsEnemy))
             {
-                throw new InvalidOperationException($"{where}: the level has no enemy, so it could never be won.");
+                throw new LevelTableException($"{where}: the level has no enemy, so it could never be won.");
             }
 
             for (var j = 0; j < pieces.Count; j++)
             {
                 if (Problem(pieces[j]) is { } problem)
                 {
-                    throw new InvalidOperationException($"{where}, piece {j + 1} ({pieces[j]}): {problem}.");
+                    throw new LevelTableException($"{where}, piece {j + 1} ({pieces[j]}): {problem}.");
                 }
             }
         }

@@ -13,14 +13,14 @@ public static class SceneCatalog
     public static readonly string[] LevelNames = [.. LevelTable.Rows.Select(r => r.Name)];
 
     /// <summary>Checks the level table, then adds every scene to an empty build list.</summary>
-    /// <exception cref="InvalidOperationException">The table is broken; the message names the level and the row.</exception>
+    /// <exception cref="LevelTableException">The table is broken; the message names the level and the row.</exception>
     public static void Register(World world)
     {
         var rows = LevelTable.Rows;
         LevelTable.Validate(rows);
         if (rows.Count != LevelProgression.LastOrderedLevel)
         {
-            throw new InvalidOperationException(
+            throw new LevelTableException(
                 $"Level table: {rows.Count} rows, but the level order plays build indexes 1 to {LevelProgression.LastOrderedLevel}.");
         }
 

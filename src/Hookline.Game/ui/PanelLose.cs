@@ -119,7 +119,7 @@ public sealed class PanelLose : Component
         World.Tweens.GlobalTimeScale = 1f;
 
         var settings = World.Settings;
-        levelShowNo = settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        levelShowNo = LevelProgression.ReadShownLevel(settings);
         levelText.Text = "Level " + Number(levelShowNo);
 
         game.AddGold(ConsolationGold);

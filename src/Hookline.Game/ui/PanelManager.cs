@@ -100,6 +100,9 @@ public sealed class PanelManager : Component
     /// <summary>The result banner; its <c>m_Type</c> holds the level's result.</summary>
     public PanelTextMessage m_PanelText = null!;
 
+    /// <summary>Short "no video" notice over the win and lose panels; may be absent.</summary>
+    public GameObject? m_ToastNoVideo;
+
     /// <summary>Set once the win sequence has started.</summary>
     public bool showWin;
 
@@ -112,6 +115,10 @@ public sealed class PanelManager : Component
     private const float KnobX = 41f;
     private const float ToggleSeconds = 0.25f;
     private const float SlideSeconds = 0.25f;
+    private const float ToastSeconds = 2f;
+
+    // Each toast bumps it, so an earlier toast's timer cannot cut a later one short.
+    private int toastShown;
 
     /// <summary>Stores the level's result in the banner.</summary>
     public void SetResultType(ResultType type) => m_PanelText.m_Type = type;
@@ -341,6 +348,7 @@ public sealed class PanelManager : Component
     public IEnumerator ShowWin(WinType type)
     {
         AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
+        HideHints();
         if (type == WinType.Win)
         {
             yield return null;
@@ -350,7 +358,7 @@ public sealed class PanelManager : Component
             yield return new WaitForSeconds(2f);
             InterstitialStep("############################### Request Intersitial ShowPanelWin");
             yield return new WaitForSeconds(1f);
-            WinPanel.SetActive(true);
+            OpenResultPanel(WinPanel);
         }
         else if (type == WinType.Pass_Level)
         {
@@ -359,7 +367,7 @@ public sealed class PanelManager : Component
             yield return new WaitForSeconds(2f);
             ActiveMessage();
             yield return new WaitForSeconds(2f);
-            WinPanel.SetActive(true);
+            OpenResultPanel(WinPanel);
         }
     }
 
@@ -367,12 +375,67 @@ public sealed class PanelManager : Component
     public IEnumerator ShowLose()
     {
         AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
+        HideHints();
         yield return null;
         ActiveMessage();
         yield return new WaitForSeconds(2f);
         InterstitialStep("############################### Request Intersitial ShowLose");
         yield return new WaitForSeconds(1f);
-        LosePanel.SetActive(true);
+        OpenResultPanel(LosePanel);
+    }
+
+    /// <summary>Shows the "no video" notice for a moment; pressing again restarts it.</summary>
+    public void ShowNoVideoToast()
+    {
+        if (!IsAlive(m_ToastNoVideo))
+        {
+            return;
+        }
+
+        m_ToastNoVideo!.SetActive(true);
+        var shown = ++toastShown;
+        StartCoroutine(HideToastLater(shown));
+    }
+
+    private IEnumerator HideToastLater(int shown)
+    {
+        yield return new WaitForSeconds(ToastSeconds);
+        if (shown == toastShown && IsAlive(m_ToastNoVideo))
+        {
+            m_ToastNoVideo!.SetActive(false);
+        }
+    }
+
+    // The tutorial hints belong to play; they must not linger over the banner and the panels.
+    private void HideHints()
+    {
+        if (IsAlive(m_TutorialTapToGrab))
+        {
+            m_TutorialTapToGrab.SetActive(false);
+        }
+
+        if (IsAlive(m_DragToThrow))
+        {
+            m_DragToThrow.SetActive(false);
+        }
+
+        if (IsAlive(m_Arrow))
+        {
+            m_Arrow!.SetActive(false);
+        }
+    }
+
+    // The banner has said its piece by now; left up, it shows through the panel's stars. A rope
+    // still in flight when play ended may have raised a hint since, so that goes too.
+    private void OpenResultPanel(GameObject panel)
+    {
+        HideHints();
+        if (IsAlive(m_PanelText))
+        {
+            m_PanelText.GameObject.SetActive(false);
+        }
+
+        panel.SetActive(true);
     }
 
     [ResetOnWorldStart]
@@ -431,7 +494,7 @@ public sealed class PanelManager : Component
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private int ShownLevel() => World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+    private int ShownLevel() => LevelProgression.ReadShownLevel(World.Settings);
 
     private void InterstitialStep(string requestLog)
     {

@@ -144,11 +144,11 @@ public sealed class PanelWin : Component
 
         var settings = World.Settings;
         levelNo = World.Scenes.ActiveScene.BuildIndex;
-        levelShowNo = settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        levelShowNo = LevelProgression.ReadShownLevel(settings);
         levelText.Text = "Level " + Number(levelShowNo);
 
         var next = LevelProgression.ChooseNext(levelShowNo, levelNo, Random);
-        levelShowNo += 1;
+        levelShowNo = LevelProgression.NextShownLevel(levelShowNo);
         levelNo = next;
         settings.SetInt(LevelKeys.LevelNo, levelNo);
         settings.SetInt(LevelKeys.LevelShowNo, levelShowNo);

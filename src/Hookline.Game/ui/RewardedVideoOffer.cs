@@ -8,7 +8,8 @@ internal static class RewardedVideoOffer
 {
     /// <summary>
     /// Shows a rewarded video that runs <paramref name="onSuccess"/> once earned; with none ready,
-    /// asks for one and writes <paramref name="requestLog"/> instead.
+    /// asks for one, writes <paramref name="requestLog"/> and tells the player that no video is
+    /// ready (otherwise the press would seem to do nothing).
     /// </summary>
     public static void ShowOrRequest(Logger log, Action onSuccess, string requestLog)
     {
@@ -26,6 +27,10 @@ internal static class RewardedVideoOffer
         {
             ads.RequestRewardVideoAd();
             log.Info(requestLog);
+            if (EngineObject.IsAlive(PanelManager.instance))
+            {
+                PanelManager.instance.ShowNoVideoToast();
+            }
         }
     }
 }

@@ -7,6 +7,7 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game;
 using Hookline.Game.Services;
+using Hookline.Headless;
 using Raylib_cs;
 
 namespace Hookline.Desktop;
@@ -117,7 +118,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
             else
             {
-                ScriptedInput(world.Input, frame);
+                ScriptedInput(world, frame);
             }
 
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -201,20 +202,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
     }
 
-    // Screenshot runs take the same frame-numbered input as headless runs (frames from 1).
-    private void ScriptedInput(InputState input, int frame)
-    {
-        if (options.ReleaseAt.Contains(frame))
-        {
-            input.ReleasePointer();
-        }
-
-        foreach (var (at, key) in options.Keys)
-        {
-            if (at == frame)
-            {
-                input.StrokeKey(key);
-            }
-        }
-    }
+    // Screenshot runs take the same frame-numbered input as headless runs, clicks included.
+    private void ScriptedInput(World world, int frame) => ScriptedFrameInput.Feed(world, options, frame);
 }

@@ -9,6 +9,9 @@ namespace Hookline.Desktop;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
+    private const int ReconnectAttempts = 6;
+    private static readonly TimeSpan ReconnectPause = TimeSpan.FromMilliseconds(80);
+
     private static bool open;
     private bool disposed;
 
@@ -49,11 +52,18 @@ internal sealed class DesktopWindow : IDisposable
             throw new DesktopUnavailableException(problem);
         }
 
+        // The first check may be a while ago (the game's start-up ran since); a refused
+        // connection inside the window library is fatal, so ask once more, patiently.
+        if (!DisplayCheck.CanConnectNow(Environment.GetEnvironmentVariable, ReconnectAttempts, ReconnectPause, out problem))
+        {
+            throw new DesktopUnavailableException(problem);
+        }
+
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(width, height, "Hookline");
+            WindowStartGuard.InitWindow(width, height, "Hookline");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {

@@ -43,9 +43,9 @@ internal static class DisplayCheck
 
         try
         {
-            if (!CanConnect(x11))
+            if (!CanConnect(x11, display))
             {
-                problem = $"cannot connect to the display '{display}', so the game window cannot open; check DISPLAY, run under xvfb-run, or use --headless";
+                problem = CannotConnect(display);
                 return false;
             }
         }
@@ -57,7 +57,53 @@ internal static class DisplayCheck
         return true;
     }
 
-    private static unsafe bool CanConnect(nint x11)
+    /// <summary>
+    /// Asks the X server again right before the window opens, a few times over a short while: a
+    /// busy server can refuse a connection for a moment, and the window library does not survive
+    /// a refusal of its own.
+    /// </summary>
+    public static bool CanConnectNow(Func<string, string?> env, int attempts, TimeSpan pause, out string problem)
+    {
+        problem = "";
+        if ((!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || string.IsNullOrEmpty(env("DISPLAY")))
+        {
+            return HasDisplay(env, out problem);
+        }
+
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return HasDisplay(env, out problem);
+        }
+
+        try
+        {
+            for (var i = 0; i < attempts; i++)
+            {
+                if (CanConnect(x11, env("DISPLAY")!))
+                {
+                    return true;
+                }
+
+                if (i + 1 < attempts)
+                {
+                    Thread.Sleep(pause);
+                }
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+
+        problem = CannotConnect(env("DISPLAY"));
+        return false;
+    }
+
+    /// <summary>The player's message for a display that refuses the connection.</summary>
+    public static string CannotConnect(string? display) =>
+        $"cannot connect to the display '{display}', so the game window cannot open; check DISPLAY, run under xvfb-run, or use --headless";
+
+    private static unsafe bool CanConnect(nint x11, string display)
     {
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
@@ -66,7 +112,17 @@ internal static class DisplayCheck
 
         var xOpen = (delegate* unmanaged<nint, nint>)open;
         var xClose = (delegate* unmanaged<nint, int>)close;
-        var connection = xOpen(0);
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        nint connection;
+        try
+        {
+            connection = xOpen(name);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
+
         if (connection == 0)
         {
             return false;

@@ -81,6 +81,11 @@ internal sealed class MeshLibrary : IDisposable
         var e = entries[id];
         if (!e.Uploaded)
         {
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("No GL context to upload a mesh to: the window is not open.");
+            }
+
             e.Mesh = Data(id).Upload();
             e.Uploaded = true;
         }

@@ -1,5 +1,4 @@
 using Hookline.Engine;
-using Hookline.Engine.Ui;
 using Hookline.Game;
 using Hookline.Game.Services;
 
@@ -67,28 +66,5 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         return e.Message.EndsWith(suffix, StringComparison.Ordinal) ? e.Message[..^suffix.Length] : e.Message;
     }
 
-    private void FeedInput(World world, int frame)
-    {
-        if (options.ReleaseAt.Contains(frame))
-        {
-            world.Input.ReleasePointer();
-        }
-
-        foreach (var (at, key) in options.Keys)
-        {
-            if (at == frame)
-            {
-                world.Input.StrokeKey(key);
-            }
-        }
-
-        foreach (var (at, name) in options.Clicks)
-        {
-            if (at == frame)
-            {
-                // A refused click (no such button, hidden, not interactable) is logged with its reason.
-                UiInput.Click(world, name);
-            }
-        }
-    }
+    private void FeedInput(World world, int frame) => ScriptedFrameInput.Feed(world, options, frame);
 }

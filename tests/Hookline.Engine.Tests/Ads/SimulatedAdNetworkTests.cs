@@ -151,6 +151,7 @@ public sealed class SimulatedAdNetworkTests
         Assert.True(Active(world, AdCardNames.Banner));
         var rect = world.Find(AdCardNames.Banner)!.GetComponent<UiRect>()!.GetCanvasRect();
         Assert.Equal(0f, rect.Y);
+        Assert.Equal(AdBannerLayout.Height, rect.Height);
 
         net.HideBanner();
         Assert.False(Active(world, AdCardNames.Banner));

@@ -29,6 +29,37 @@ public sealed class LevelProgressionTests
         Assert.Equal(subTutorial, gm.IsSubTutorial());
     }
 
+    [Theory]
+    [InlineData(-3, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(7, 7)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_damaged_shown_level_reads_as_at_least_1(int stored, int read)
+    {
+        var world = GameTestWorld.Create();
+        world.Settings.SetInt("levelshowno", stored);
+        world.CreateObject("GM").AddComponent<GameManager>();
+
+        Assert.Equal(read, GameManager.GetCurrentLevel());
+        Assert.Equal(read, LevelProgression.ReadShownLevel(world.Settings));
+    }
+
+    [Theory]
+    [InlineData(-3, 1, 2)]
+    [InlineData(int.MaxValue, 0, int.MaxValue)]
+    public void The_debug_skip_counts_on_from_the_clamped_level_and_saturates(int stored, int levelNo, int nextShown)
+    {
+        var world = GameTestWorld.Create(levels: 34);
+        world.Settings.SetInt("levelshowno", stored);
+        world.Settings.SetInt("levelno", levelNo);
+
+        var next = LevelProgression.AdvanceDebugSkip(world);
+
+        Assert.Equal(nextShown, world.Settings.GetInt("levelshowno"));
+        Assert.InRange(next, 1, 34);
+    }
+
     [Fact]
     public void Winning_shown_level_33_goes_to_34_in_order_then_34_draws_at_random()
     {

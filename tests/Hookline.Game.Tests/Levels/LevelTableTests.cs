@@ -12,6 +12,48 @@ namespace Hookline.Game.Tests.Levels;
 [Collection("Game")]
 public sealed class LevelTableTests
 {
+    private const float Dt = 1f / 60f;
+
+    /// <summary>A minute of play at most; a quest level's second creature is in view until about half a minute.</summary>
+    private const int MaxFrames = 60 * 60;
+
+    public static TheoryData<int> BuildIndexes => [.. Enumerable.Range(1, LevelProgression.LastOrderedLevel)];
+
+    [Theory]
+    [MemberData(nameof(BuildIndexes))]
+    public void Every_level_builds_without_errors_and_is_won_by_a_simple_bot(int buildIndex)
+    {
+        // Played as shown level N, as a player going through in order does: quests on 5, 10, 15, ...
+        var world = new World(seed: 11);
+        world.Settings.SetInt(LevelKeys.LevelShowNo, buildIndex);
+        GameBootstrap.CreatePersistentServices(world);
+        SceneCatalog.Register(world);
+        world.Scenes.LoadSceneNow(buildIndex);
+
+        Assert.Equal(SceneCatalog.LevelNames[buildIndex - 1], world.Scenes.ActiveScene.Name);
+        var row = LevelTable.Rows[buildIndex - 1];
+        var bot = new LevelBot(world);
+        var frame = 0;
+        while (!RayToRope.LevelComplete && !RayToRope.LevelFail && frame < MaxFrames)
+        {
+            frame++;
+            bot.BeforeFrame(frame);
+            world.Step(Dt);
+            if (frame == 1)
+            {
+                AssertWhatEveryLevelCarries(row, buildIndex);
+            }
+        }
+
+        var problems = world.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
+        Assert.True(problems.Count == 0, $"errors or warnings in the log: {string.Join(" | ", problems)}");
+        var releases = string.Join(",", bot.Releases);
+        Assert.False(RayToRope.LevelFail, $"lost ({PanelManager.instance.m_PanelText.m_Type}) in frame {frame}; releases at {releases}");
+        Assert.True(RayToRope.LevelComplete, $"not won in {MaxFrames} frames; {KillCounter.instance.Enemies.Count} enemies left; releases at {releases}");
+        Assert.Equal(ResultType.WIN, PanelManager.instance.m_PanelText.m_Type);
+        Assert.True(ItemQuestManager.instance.IsAllDestroyed());
+    }
+
     [Fact]
     public void The_build_list_is_the_loading_scene_then_the_table_levels_in_order_with_the_test_yard_first()
     {
@@ -63,9 +105,25 @@ public sealed class LevelTableTests
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
 
-        var e = Assert.Throws<InvalidOperationException>(() => LevelTable.Validate([good, bad]));
+        var e = Assert.Throws<LevelTableException>(() => LevelTable.Validate([good, bad]));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
 
         static LevelRow Level2(params LevelPiece[] pieces) => new("Level 2", pieces);
+    }
+
+    /// <summary>What every level scene must carry, checked on its first frame.</summary>
+    private static void AssertWhatEveryLevelCarries(LevelRow row, int shownLevel)
+    {
+        Assert.Equal(GAME_STATE.PLAYING, InGameManager.instance.m_GameState);
+        var enemies = KillCounter.instance.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(row.Pieces.Count(p => p.IsEnemy), enemies.Count);
+        Assert.Equal(enemies, KillCounter.instance.Enemies);
+        Assert.True(EngineObject.IsAlive(ShootController.instance));
+        Assert.True(EngineObject.IsAlive(PanelManager.instance));
+        Assert.True(EngineObject.IsAlive(QuestManager.instance));
+        Assert.Equal(Enum.GetValues<Collection>().Length, ItemQuestManager.instance.m_ItemQuestsPrefab.Length);
+        var creatures = shownLevel % 25 == 0 ? (shownLevel / 25) + 1 : shownLevel % 5 == 0 ? 1 : 0;
+        Assert.Equal(creatures, ItemQuestManager.instance.m_ItemQuests!.Length);
+        Assert.Equal(row.Pieces.Count(p => p.Kind is PieceKind.Refugee or PieceKind.WalkingRefugee), World.Current.FindObjectsOfType<GrabbableObject>().Count(g => g.Refugee));
     }
 }

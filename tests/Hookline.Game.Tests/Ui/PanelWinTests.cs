@@ -74,6 +74,21 @@ public sealed class PanelWinTests
         Assert.Equal(shown + 1, level.Settings.GetInt("levelshowno"));
     }
 
+    [Theory]
+    [InlineData(-3, "Level 1", 2)]
+    [InlineData(0, "Level 1", 2)]
+    [InlineData(int.MinValue, "Level 1", 2)]
+    [InlineData(int.MaxValue, "Level 2147483647", int.MaxValue)]
+    public void ShownLevelIsReadAsAtLeast1AndNeverWrapsPastTheLargest(int stored, string shownText, int nextShown)
+    {
+        var level = Won(s => s.SetInt("levelshowno", stored), scene: 5);
+        var win = level.Hud.WinPanel.GetComponent<PanelWin>()!;
+
+        Assert.Equal(shownText, win.levelText.Text);
+        Assert.Equal(nextShown, level.Settings.GetInt("levelshowno"));
+        Assert.InRange(level.Settings.GetInt("levelno"), 1, 34);
+    }
+
     [Fact]
     public void NextShowsTheLoadingOverlayAndLoadsTheStoredLevel()
     {

@@ -1,0 +1,119 @@
+using Hookline.Engine;
+using Hookline.Engine.Storage;
+using Hookline.Game.Rope;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>The player's rig as drawn: the equipped hook in the right hand, the hand and hook kept in view over the sweep.</summary>
+[Collection("Window")]
+public sealed class RigScreenTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void The_equipped_hook_changes_what_the_right_hand_holds()
+    {
+        var (plain, grapnel) = window.Run(w =>
+        {
+            var a = GameScreens.Start(w, 1, world => Equip(world, 0)).Run(40, "hook0.png");
+            var b = GameScreens.Start(w, 1, world => Equip(world, 3)).Run(40, "hook3.png");
+            Assert.True(RayToRope.instance.m_GameObjectHook[3].ActiveInHierarchy);
+            return (a, b);
+        });
+
+        // Only the hook differs between the two starts: the change sits in the lower right half,
+        // where the right hand is drawn, and covers more than a few stray pixels.
+        var changed = plain.DifferenceFrom(grapnel);
+        Assert.True(changed > 0.002, $"hook 0 and hook 3 differ in only {changed:P2} of the pixels");
+        var (x, y) = CentreOfChange(plain, grapnel);
+        Assert.True(y > plain.Height * 0.5, $"the change is centred at y {y:F0}, not in the lower half");
+        Assert.InRange(x, plain.Width * 0.15, plain.Width * 0.95);
+    }
+
+    [DisplayFact]
+    public void The_hook_stays_in_view_over_the_whole_sweep()
+    {
+        var shots = window.Run(w =>
+        {
+            // Past the tutorial levels, so no slow motion stretches the sweep.
+            var play = GameScreens.Start(w, 1, world =>
+            {
+                world.Settings.SetInt("startIm", 2);
+                world.Settings.SetInt("levelshowno", 6);
+            });
+            play.Run(40);
+            play.ClickOnScreen("m_ButtonStartGame");
+            var list = new List<(float Yaw, Shot Shot, bool Seen)>();
+            var hook = RayToRope.instance.m_GameObjectHook[0].Transform;
+            var camera = Engine.Rendering.Camera.Main!;
+            for (var i = 0; i < 200; i++)
+            {
+                var shot = play.Run(1, i % 25 == 0 ? $"sweep-{i:D3}.png" : null);
+                var yaw = MathUtil.ToEuler(RayToRope.instance.m_HandRotator.Rotation).Y;
+                var seen = camera.WorldToViewportPoint(hook.Position) is var v && v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > camera.NearClip;
+                list.Add((yaw, shot, seen));
+            }
+
+            return list;
+        });
+
+        var yaws = shots.Select(s => s.Yaw > 180f ? s.Yaw - 360f : s.Yaw).ToList();
+        Assert.True(yaws.Max() > 45f && yaws.Min() < -15f, $"the sweep ran from {yaws.Min():F0} to {yaws.Max():F0}");
+        Assert.All(shots, s => Assert.True(s.Seen, $"the hook's eye is off screen at yaw {s.Yaw:F0}"));
+    }
+
+    [DisplayFact]
+    public void The_fired_rope_leaves_from_the_hook_in_the_hand()
+    {
+        var (startGap, onScreen) = window.Run(w =>
+        {
+            var play = GameScreens.Start(w, 1, world =>
+            {
+                world.Settings.SetInt("startIm", 2);
+                world.Settings.SetInt("levelshowno", 6);
+            });
+            play.Run(40);
+            play.ClickOnScreen("m_ButtonStartGame");
+            play.Run(30);
+            play.World.Input.ReleasePointer();
+            play.Run(6, "fired-06.png");
+            play.Run(6, "fired-12.png");
+            var rope = play.World.Objects.Select(o => o.GetComponent<Engine.Rope.ParticleRope>()).First(r => r is not null && r.IsVisible)!;
+            var eye = RayToRope.instance.moveRope[0].InitPos.Position;
+            var camera = Engine.Rendering.Camera.Main!;
+            var v = camera.WorldToViewportPoint(rope.Positions[0]);
+            return (System.Numerics.Vector3.Distance(rope.Positions[0], eye), v.X is > 0f and < 1f && v.Y is > 0f and < 1f);
+        });
+
+        Assert.True(startGap < 0.02f, $"the rope starts {startGap:F3} from the hook's eye");
+        Assert.True(onScreen, "the rope's start is off screen");
+    }
+
+    private static (double X, double Y) CentreOfChange(Shot a, Shot b)
+    {
+        double sx = 0, sy = 0, n = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 24)
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        return n == 0 ? (-1, -1) : (sx / n, sy / n);
+    }
+
+    private static void Equip(World world, int hook)
+    {
+        SettingsStore s = world.Settings;
+        // A returning player who owns both hooks, so the first start does not re-equip hook 0.
+        s.SetInt("FirstTimeAddH", 1);
+        s.SetString("key_ownedHook", "0,3");
+        s.SetInt("equipedHook", hook);
+    }
+}
