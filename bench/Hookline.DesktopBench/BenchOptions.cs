@@ -7,14 +7,15 @@ internal sealed class BenchOptions
 {
     public const string Usage = """
         usage: Hookline.DesktopBench [options]   (needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" ...)
-          --frames N         measured frames of each loop per round (default 100)
-          --rounds N         rounds, the loops taking turns (default 4)
+          --frames N         measured frames of each loop per round (default 25)
+          --rounds N         rounds, the loops taking turns (default 16)
           --warmup N         game frames before measuring (default 300)
           --level N          build index of the level (default 1, the test level)
           --release-every N  frames between scripted rope releases (default 150, 0 for none)
           --size WxH         window size (default 540x960)
           --startup-runs N   launches of the game for the start-up time (default 5, 0 for none)
           --exe PATH         the game executable to launch (default: the one next to this program)
+          --startup-level N  launch the game on build index N (default: the loading scene, as a player starts)
           --no-frames        only the start-up time
           --help             show this text
         """;
@@ -30,6 +31,8 @@ internal sealed class BenchOptions
     public int StartupRuns { get; private set; } = 5;
 
     public string? Executable { get; private set; }
+
+    public int? StartupLevel { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -73,6 +76,9 @@ internal sealed class BenchOptions
                     break;
                 case "--exe":
                     o.Executable = Next(args, ref i);
+                    break;
+                case "--startup-level":
+                    o.StartupLevel = Int(a, Next(args, ref i), 0);
                     break;
                 case "--no-frames":
                     o.RunFrames = false;

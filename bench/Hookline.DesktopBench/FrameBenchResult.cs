@@ -15,6 +15,14 @@ internal sealed record FrameBenchResult(
     /// <summary>Our frame's own CPU time (simulation and all drawing up to the swap) over the bare loop's.</summary>
     public double Ratio => Bare.WorkCpuMs > 0 ? Ours.WorkCpuMs / Bare.WorkCpuMs : double.NaN;
 
+    /// <summary>The ratio of each round on its own, sorted: a busy spell on the machine moves one round, not the median.</summary>
+    public IReadOnlyList<double> RoundRatios =>
+        Ours.BlockWorkCpuMs.Zip(Bare.BlockWorkCpuMs, (o, b) => b > 0 ? o / b : double.NaN).Order().ToArray();
+
+    public double RoundMedianRatio => RoundRatios.Count > 0 ? RoundRatios[RoundRatios.Count / 2] : double.NaN;
+
+    public double MedianRatio => Bare.WorkCpuMedianMs > 0 ? Ours.WorkCpuMedianMs / Bare.WorkCpuMedianMs : double.NaN;
+
     /// <summary>Only the drawing of ours (collection, scene, UI, flush) over the bare loop's.</summary>
     public double DrawRatio => Bare.WorkCpuMs > 0 ? (Ours.WorkCpuMs - Ours.Part("step").CpuMs) / Bare.WorkCpuMs : double.NaN;
 

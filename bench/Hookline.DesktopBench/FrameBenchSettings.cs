@@ -13,10 +13,10 @@ internal sealed record FrameBenchSettings
     public int BareWarmup { get; init; } = 60;
 
     /// <summary>Measured frames of each loop per round.</summary>
-    public int Frames { get; init; } = 100;
+    public int Frames { get; init; } = 25;
 
     /// <summary>Rounds of the two loops in turn, so a busy spell on the machine hits both.</summary>
-    public int Rounds { get; init; } = 4;
+    public int Rounds { get; init; } = 16;
 
     /// <summary>Frames between scripted releases of the rope (0: none).</summary>
     public int ReleaseEvery { get; init; } = 150;

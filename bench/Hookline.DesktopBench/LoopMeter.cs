@@ -14,6 +14,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
     private readonly long[] bytes = new long[parts.Length];
     private readonly List<double> frameWallMs = [];
     private readonly List<double> workCpuMs = [];
+    private readonly List<double> blockWorkCpuMs = [];
+    private int blockStartFrame;
     private long lastWall;
     private long lastCpu;
     private long lastBytes;
@@ -39,6 +41,7 @@ internal sealed class LoopMeter(string name, params string[] parts)
     public void BeginBlock()
     {
         recording = true;
+        blockStartFrame = workCpuMs.Count;
         blockStartCpu = Process.GetCurrentProcess().TotalProcessorTime;
         blockStartGcs = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
     }
@@ -46,6 +49,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
     public void EndBlock()
     {
         recording = false;
+        var frames = workCpuMs.Count - blockStartFrame;
+        blockWorkCpuMs.Add(frames > 0 ? workCpuMs.Skip(blockStartFrame).Average() : 0);
         processCpu += Process.GetCurrentProcess().TotalProcessorTime - blockStartCpu;
         gen0 += GC.CollectionCount(0) - blockStartGcs[0];
         gen1 += GC.CollectionCount(1) - blockStartGcs[1];
@@ -131,7 +136,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
             ProcessCpuMs: processCpu.TotalMilliseconds / n,
             Gen0: gen0,
             Gen1: gen1,
-            Gen2: gen2);
+            Gen2: gen2,
+            BlockWorkCpuMs: [.. blockWorkCpuMs]);
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -12,7 +12,8 @@ internal sealed record LoopResult(
     double ProcessCpuMs,
     int Gen0,
     int Gen1,
-    int Gen2)
+    int Gen2,
+    IReadOnlyList<double> BlockWorkCpuMs)
 {
     /// <summary>Frames per second over the whole loop, the swap included.</summary>
     public double Fps => FrameWallMs > 0 ? 1000.0 / FrameWallMs : 0;

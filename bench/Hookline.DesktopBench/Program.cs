@@ -57,13 +57,14 @@ public static class Program
         if (options.StartupRuns > 0)
         {
             var exe = options.Executable ?? StartupProbe.DefaultExecutable();
+            string[] extra = options.StartupLevel is { } level ? ["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)] : [];
             var runs = new List<StartupRun>();
             for (var i = 0; i < options.StartupRuns; i++)
             {
-                runs.Add(StartupProbe.Run(exe, []));
+                runs.Add(StartupProbe.Run(exe, extra));
             }
 
-            Report.Startup(output, exe, runs);
+            Report.Startup(output, exe, extra, runs);
         }
 
         return 0;

@@ -54,14 +54,16 @@ internal static class Report
         Loop(o, r.Bare);
         o.WriteLine();
         o.WriteLine($"ratio of our frame's own CPU time to the bare loop's: {r.Ratio:F2} (goal at most {RatioGoal:F2}: {(r.Ratio <= RatioGoal ? "met" : "missed")})");
+        o.WriteLine($"  the same from the per-frame medians: {r.MedianRatio:F2}");
+        o.WriteLine($"  round by round: median {r.RoundMedianRatio:F2}, from {r.RoundRatios[0]:F2} to {r.RoundRatios[^1]:F2} over {r.RoundRatios.Count} rounds");
         o.WriteLine($"  drawing only (collection, scene, UI, flush; no World.Step): {r.DrawRatio:F2}");
         o.WriteLine($"  3D scene pass only: {r.SceneRatio:F2}");
     }
 
-    public static void Startup(TextWriter o, string executable, IReadOnlyList<StartupRun> runs)
+    public static void Startup(TextWriter o, string executable, IReadOnlyList<string> extraArgs, IReadOnlyList<StartupRun> runs)
     {
         o.WriteLine();
-        o.WriteLine($"start-up: {executable} --profile <a fresh folder>, with {Hookline.Desktop.DesktopHost.ExitAfterFirstFrameVariable}=1");
+        o.WriteLine($"start-up: {executable} --profile <a fresh folder>{string.Concat(extraArgs.Select(a => " " + a))}, with {Hookline.Desktop.DesktopHost.ExitAfterFirstFrameVariable}=1");
         o.WriteLine("  launch   first frame drawn   first frame presented   (host's own clock)   launch to the presented line");
         for (var i = 0; i < runs.Count; i++)
         {

@@ -1,5 +1,6 @@
 using Hookline.Desktop;
 using Hookline.Engine;
+using Hookline.Engine.Ads;
 using Hookline.Engine.Storage;
 using Hookline.Game.Actors;
 using Hookline.Game.Rope;
@@ -90,6 +91,15 @@ public sealed class DocScreenshots(WindowFixture window)
         Save(lose.Run(100), "lose-panel.png");
         lose.ClickOnScreen("Pass");
         Save(lose.Run(60), "ad-video.png");
+
+        // Without a video to show, the pass button says so.
+        var noVideo = GameScreens.Start(w, 1, null, AdFill.Never);
+        noVideo.Run(30);
+        EndPlay(ResultType.LOSE_1);
+        PanelManager.instance.ShowPanelLose();
+        noVideo.Run(240);
+        noVideo.ClickOnScreen("Pass");
+        Save(noVideo.Run(20), "lose-no-video.png");
 
         // Winning shown level 5 raises the rating popup on the start screen of level 6.
         var rating = GameScreens.Start(w, 5, Seasoned5);

@@ -27,14 +27,14 @@ internal sealed class GameScreens
     public GameView View { get; }
 
     /// <summary>A fresh game on build index <paramref name="level"/>, with its settings in memory only.</summary>
-    public static GameScreens Start(DesktopWindow window, int level = 1, Action<World>? beforeFirstLoad = null)
+    public static GameScreens Start(DesktopWindow window, int level = 1, Action<World>? beforeFirstLoad = null, AdFill? ads = null)
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions
         {
             Seed = 3,
             Level = level,
             RegisterScenes = SceneCatalog.Register,
-            Ads = AdFill.Always,
+            Ads = ads ?? AdFill.Always,
             BeforeFirstLoad = beforeFirstLoad,
         });
         return new GameScreens(window, world);

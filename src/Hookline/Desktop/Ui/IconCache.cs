@@ -5,12 +5,13 @@ namespace Hookline.Desktop.Ui;
 
 /// <summary>
 /// UI icons rendered from the 3D models (shop hooks, quest creatures), drawn once into a texture
-/// the first time a sprite asks for them and kept for the run.
+/// the first time a sprite asks for them and kept for the run. The render target is copied into a
+/// plain texture and let go: llvmpipe stalls the whole frame on a texture still attached to one.
 /// </summary>
 internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisposable
 {
     private const int Size = 160;
-    private readonly Dictionary<string, RenderTexture2D> icons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> icons = new(StringComparer.Ordinal);
     private readonly RenderList list = new();
 
     /// <summary>The model an icon sprite shows, or null when the sprite is drawn as a shape.</summary>
@@ -36,9 +37,8 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
 
     public bool TryGet(string sprite, out Texture2D texture)
     {
-        if (icons.TryGetValue(sprite, out var rt))
+        if (icons.TryGetValue(sprite, out texture))
         {
-            texture = rt.Texture;
             return true;
         }
 
@@ -49,23 +49,22 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
             return false;
         }
 
-        rt = Render(model);
-        icons[sprite] = rt;
-        texture = rt.Texture;
+        texture = Render(model);
+        icons[sprite] = texture;
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var rt in icons.Values)
+        foreach (var texture in icons.Values)
         {
-            Raylib.UnloadRenderTexture(rt);
+            Raylib.UnloadTexture(texture);
         }
 
         icons.Clear();
     }
 
-    private RenderTexture2D Render(string model)
+    private Texture2D Render(string model)
     {
         var id = meshes.Id(model);
         var (min, max) = meshes.Data(id).Bounds();
@@ -93,6 +92,13 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         scene.Draw(list, Size, Size, clear: false);
         Raylib.EndTextureMode();
-        return rt;
+
+        // Same rows in the same order, so the copy stays bottom-up like the target.
+        var pixels = Raylib.LoadImageFromTexture(rt.Texture);
+        var texture = Raylib.LoadTextureFromImage(pixels);
+        Raylib.UnloadImage(pixels);
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }
