@@ -42,6 +42,10 @@ public static class ShooterBuilder
         root.AddComponent<BulletController>(b => b.bSpeed = speed);
     });
 
+    // The rifle model's muzzle, and where it sits on the right arm.
+    private static readonly Vector3 MuzzleOnGun = new(0f, 0.06f, 0.62f);
+    private static readonly Vector3 MuzzleOnArm = new(0f, -0.2f, 0.74f);
+
     /// <summary>A soldier with a gun that warns, fills its mark and fires <paramref name="bullet"/>.</summary>
     public static Prefab Shooter(Prefab bullet) => new("Shooter", root =>
     {
@@ -55,17 +59,17 @@ public static class ShooterBuilder
         // The gun rides on the right arm, so it falls with the ragdoll.
         var arm = root.Transform.Find("ArmR") ?? root.Transform;
         var gun = new GameObject(world, "Gun", arm);
-        // Grip in the fist, barrel forward and across the body, so the rifle shows its length
-        // to the player instead of only its muzzle; the muzzle is where the bullets leave.
-        gun.Transform.LocalPosition = new Vector3(0f, -0.26f, 0.12f);
-        gun.Transform.LocalRotation = MathUtil.Euler(0f, -35f, 0f);
+        // Held across the body, so the rifle shows its length to the player instead of only its
+        // muzzle. It turns about the muzzle, where the bullets leave, which stays at the hand.
+        gun.Transform.LocalRotation = MathUtil.Euler(0f, 35f, 0f);
+        gun.Transform.LocalPosition = MuzzleOnArm - Vector3.Transform(MuzzleOnGun, gun.Transform.LocalRotation);
         gun.AddComponent<MeshRenderer>(r =>
         {
             r.UseModel("Gun");
             r.SharedMaterial = Material.Create(Color.White, "Gunmetal");
         });
         var muzzle = new GameObject(world, "Muzzle", gun.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.06f, 0.62f);
+        muzzle.Transform.LocalPosition = MuzzleOnGun;
 
         var mark = new GameObject(world, "AlertMark", root.Transform);
         mark.Transform.LocalPosition = new Vector3(0f, MarkHeight, 0f);
