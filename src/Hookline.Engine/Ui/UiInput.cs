@@ -59,6 +59,9 @@ public static class UiInput
     }
 
     /// <summary>Every visible graphic in drawing order (canvases by sort order, then depth-first).</summary>
+    [ThreadStatic]
+    private static List<Canvas>? drawCanvases;
+
     public static List<UiGraphic> DrawList(World world)
     {
         var list = new List<UiGraphic>();
@@ -70,12 +73,16 @@ public static class UiInput
     public static void DrawList(World world, List<UiGraphic> into)
     {
         into.Clear();
-        var canvases = new List<Canvas>();
+        // Drawn every frame: reuse one list rather than allocate (the UI runs on the main thread only).
+        var canvases = drawCanvases ??= [];
+        canvases.Clear();
         UiRegistry.Of(world).Sorted(canvases);
-        foreach (var c in canvases)
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Collect(c.GameObject, into, null);
+            Collect(canvases[i].GameObject, into, null);
         }
+
+        canvases.Clear();
     }
 
     /// <summary>Hit-test at a canvas point (canvas units, bottom-left origin), on every canvas alike.</summary>
@@ -133,9 +140,10 @@ public static class UiInput
         }
 
         var hasGraphic = false;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
-            if (c is UiGraphic g && !g.IsDestroyed && g.Enabled)
+            if (components[ci] is UiGraphic g && !g.IsDestroyed && g.Enabled)
             {
                 hasGraphic = true;
                 graphics?.Add(g);
@@ -155,9 +163,10 @@ public static class UiInput
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, graphics, targets);
+            Collect(children[i].GameObject, graphics, targets);
         }
     }
 }
