@@ -49,6 +49,9 @@ public static class LevelRig
     /// <summary>The hook held point first, tipped down so its bend shows above the hand.</summary>
     public static readonly Quaternion HookTilt = MathUtil.Euler(-62f, 0f, 0f);
 
+    /// <summary>Size of the held hook: this close to the eyes the shop's models would hide the aim.</summary>
+    public const float HookScale = 0.75f;
+
     /// <summary>World height of the grab zone's top: above the quest creatures' flight line (y 10, radius 0.7).</summary>
     public const float GrabZoneTop = 11.5f;
 
@@ -116,6 +119,7 @@ public static class LevelRig
             var hook = new GameObject(world, "Hook" + i, handRight.Transform);
             hook.Transform.LocalPosition = HookGrip;
             hook.Transform.LocalRotation = HookTilt;
+            hook.Transform.LocalScale = new Vector3(HookScale);
             var model = "Hook:" + i;
             hook.AddComponent<MeshRenderer>(r => r.UseModel(model));
             hooks[i] = hook;
