@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Ads;
 using Hookline.Engine.Storage;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
 using Hookline.Game.Ui;
@@ -75,6 +76,9 @@ public sealed class DocScreenshots(WindowFixture window)
         // Ends as the game ends them: the rig stops and the instruction line goes.
         var win = GameScreens.Start(w, 1);
         win.Run(30);
+        // The takings of five hooked enemies, so the panel shows what a real win pays.
+        InGameManager.instance.AddGold(2000);
+        InGameManager.instance.AddGem(200);
         EndPlay(ResultType.WIN);
         PanelManager.instance.ShowPanelWin();
         Save(win.Run(190), "ad-interstitial.png");
