@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader litInstanced;
     private readonly Shader outline;
     private readonly Shader unlit;
+    private readonly Shader sky;
+    private readonly Material skyMaterial;
     private readonly Material litMaterial;
     private readonly Material instancedMaterial;
     private readonly Material outlineMaterial;
@@ -37,6 +39,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<int> batchable = new(256);
     private readonly BatchOrder batchOrder = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private Mesh skyMesh;
+    private (uint Top, uint Horizon, float Bottom) skyKey;
 
     public SceneRenderer(MeshLibrary meshes)
     {
@@ -51,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
 
         outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment, "outline");
         unlit = LoadShader(Shaders.UnlitVertex, Shaders.UnlitFragment, "unlit");
+        sky = LoadShader(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = sky;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -100,7 +107,6 @@ internal sealed class SceneRenderer : IDisposable
         if (clear)
         {
             Raylib.ClearBackground(look.SkyHorizon);
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), look.SkyTop, look.SkyHorizon);
         }
 
         var cam = list.Camera;
@@ -114,6 +120,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
+        if (clear)
+        {
+            DrawSky(look, height);
+        }
 
         SetScene(lit, litSceneLocs, look, cam.Position);
         SetScene(litInstanced, instancedSceneLocs, look, cam.Position);
@@ -210,6 +220,62 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(litInstanced);
         Raylib.UnloadShader(outline);
         Raylib.UnloadShader(unlit);
+        Raylib.UnloadShader(sky);
+        if (skyMesh.VaoId != 0)
+        {
+            Raylib.UnloadMesh(skyMesh);
+        }
+    }
+
+    /// <summary>
+    /// The gradient over the top 62 % of the window, as one mesh in the 3D pass: a 2D batch of its
+    /// own would cost a flush of raylib's batch every frame.
+    /// </summary>
+    private void DrawSky(in SceneLook look, int height)
+    {
+        // Snapped to whole pixels, as the rectangle it replaces was.
+        var bottom = 1f - (2f * (int)(height * 0.62f) / Math.Max(1, height));
+        var key = (Pack(look.SkyTop), Pack(look.SkyHorizon), bottom);
+        if (skyMesh.VaoId == 0 || key != skyKey)
+        {
+            if (skyMesh.VaoId != 0)
+            {
+                Raylib.UnloadMesh(skyMesh);
+            }
+
+            skyMesh = SkyMesh(look.SkyTop, look.SkyHorizon, bottom);
+            skyKey = key;
+        }
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(skyMesh, skyMaterial, Matrix4x4.Identity);
+        DrawCalls++;
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Mesh SkyMesh(Color top, Color horizon, float bottom)
+    {
+        var mesh = new Mesh(4, 2);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        ReadOnlySpan<float> corners = [-1f, 1f, 0f, 1f, 1f, 0f, 1f, bottom, 0f, -1f, bottom, 0f];
+        corners.CopyTo(mesh.VerticesAs<float>());
+        var c = mesh.ColorsAs<byte>();
+        for (var i = 0; i < 4; i++)
+        {
+            var col = i < 2 ? top : horizon;
+            c[i * 4] = col.R;
+            c[(i * 4) + 1] = col.G;
+            c[(i * 4) + 2] = col.B;
+            c[(i * 4) + 3] = col.A;
+        }
+
+        ReadOnlySpan<ushort> tris = [0, 1, 2, 0, 2, 3];
+        tris.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>
@@ -425,6 +491,8 @@ internal sealed class SceneRenderer : IDisposable
     // Through a pointer: the generic overloads of the binding allocate on every call.
     private static unsafe void Uniform<T>(Shader s, int loc, T value, ShaderUniformDataType type)
         where T : unmanaged => Raylib.SetShaderValue(s, loc, &value, type);
+
+    private static uint Pack(Color c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
 
     private static Vector3 ToVec3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -155,4 +155,27 @@ internal static class Shaders
             finalColor = vec4(mix(c.rgb, fogColor, fog * fog), c.a);
         }
         """;
+
+    /// <summary>The sky gradient: positions are already in clip space, colours per vertex.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 }

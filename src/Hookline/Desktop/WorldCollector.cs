@@ -23,6 +23,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
     private readonly List<(Vector3 At, float Radius)> shadows = new(64);
+    private readonly List<(int Item, Transform At)> meshOwners = new(256);
+    private readonly Dictionary<GameObject, Outline> outlines = new(8, ReferenceEqualityComparer.Instance);
     private float clock;
     private Vector3 eye;
     private float floorY;
@@ -83,6 +85,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         shadows.Clear();
         floorSeen = false;
         floorY = float.MinValue;
+        meshOwners.Clear();
+        outlines.Clear();
         var objects = world.Objects;
         for (var o = 0; o < objects.Count; o++)
         {
@@ -100,8 +104,12 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                 switch (c)
                 {
                     case MeshRenderer mr when mr.IsVisible:
+                        meshOwners.Add((list.Items.Count, mr.Transform));
                         AddMesh(list, mr);
                         NoteShadowAndFloor(mr);
+                        break;
+                    case Outline outline when outline.IsVisible && outline.OutlineWidth > 0f:
+                        outlines.TryAdd(obj, outline);
                         break;
                     case LineRenderer line when line.IsVisible:
                         AddLine(list, line);
@@ -122,7 +130,37 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             }
         }
 
+        ApplyOutlines(list);
         AddShadows(list);
+    }
+
+    /// <summary>
+    /// Outlines are found in the same walk as the meshes; only when one is on does each mesh look
+    /// up its parents, and then against the few owners instead of every component on the way.
+    /// </summary>
+    private void ApplyOutlines(RenderList list)
+    {
+        if (outlines.Count == 0)
+        {
+            return;
+        }
+
+        var items = list.Items;
+        for (var i = 0; i < meshOwners.Count; i++)
+        {
+            var (index, t) = meshOwners[i];
+            for (var at = t; at is not null; at = at.Parent)
+            {
+                if (outlines.TryGetValue(at.GameObject, out var o))
+                {
+                    var item = items[index];
+                    item.Outline = o.OutlineWidth;
+                    item.OutlineColor = ToRl(o.OutlineColor);
+                    items[index] = item;
+                    break;
+                }
+            }
+        }
     }
 
     private void AddMesh(RenderList list, MeshRenderer mr)
@@ -166,15 +204,12 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         var material = mr.SharedMaterial;
-        var outline = FindOutline(mr.Transform);
         list.Items.Add(new DrawItem
         {
             Mesh = id,
             World = world,
             Tint = ToRl(material.Color),
             Emissive = material.Emissive ? 1f : 0f,
-            Outline = outline?.OutlineWidth ?? 0f,
-            OutlineColor = outline is null ? default : ToRl(outline.OutlineColor),
         });
     }
 
@@ -236,23 +271,6 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         {
             shadows.Add((mr.Transform.Position, radius));
         }
-    }
-
-    private static Outline? FindOutline(Transform t)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-        {
-            var components = at.GameObject.Components;
-            for (var k = 0; k < components.Count; k++)
-            {
-                if (components[k] is Outline o && o.IsVisible && o.OutlineWidth > 0f)
-                {
-                    return o;
-                }
-            }
-        }
-
-        return null;
     }
 
     private static void AddLine(RenderList list, LineRenderer line)
