@@ -246,8 +246,6 @@ public sealed class PhysicsWorld
 
                     continue;
                 }
-
-                h.DeactivationTime = rb.SavedDeactivationTime;
             }
 
             rb.SleepGuardSteps = 0;
@@ -454,16 +452,14 @@ public sealed class PhysicsWorld
             jointsDirty = true;
             if (!rb.IsKinematic)
             {
-                // A body that rested as kinematic may have used up its sleep timer; waking it only takes
-                // effect next step, so without this it can fall asleep in mid-air the step it turns dynamic.
+                // A body that rested as kinematic may be about to fall asleep; waking it only takes
+                // effect next step, so without a few repeated wake-ups it can stay asleep in mid-air.
                 if (!sleepGuarded.Contains(rb))
                 {
-                    rb.SavedDeactivationTime = h.DeactivationTime;
                     sleepGuarded.Add(rb);
                 }
 
                 rb.SleepGuardSteps = 0;
-                h.DeactivationTime = TimeSpan.FromDays(1);
             }
         }
 

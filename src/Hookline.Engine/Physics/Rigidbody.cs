@@ -156,8 +156,6 @@ public sealed class Rigidbody : Component
 
     internal int SleepGuardSteps { get; set; }
 
-    internal TimeSpan SavedDeactivationTime { get; set; }
-
     /// <summary>Continuous force gathered since the last step (force modes Force).</summary>
     internal Vector3 PendingForce { get; set; }
 

@@ -47,11 +47,11 @@ public sealed class TweenManager
 
     /// <summary>Tweens a float read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new FloatTween(this, getter, setter, endValue, duration));
+        Add(new ValueTween<float>(this, getter, setter, endValue, duration, static (a, b, t) => a + ((b - a) * t)));
 
     /// <summary>Tweens a vector read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new Vector3Tween(this, getter, setter, endValue, duration));
+        Add(new ValueTween<Vector3>(this, getter, setter, endValue, duration, static (a, b, t) => a + ((b - a) * t)));
 
     /// <summary>
     /// Stops every tween of <paramref name="target"/> (for a scene object, also those of its
