@@ -68,7 +68,7 @@ public static class DesktopFrameBench
                 for (var i = 0; i < extraEnemies; i++)
                 {
                     var p = new Vector3(-8f + ((i % 10) * 2f), 0f, 22f + ((i / 10) * 4f));
-                    Templates.Enemy.Instantiate(world, p, TestLevel.FacingPlayer(p));
+                    Templates.Enemy.Instantiate(world, p, Placement.FacingPlayer(p));
                 }
 
                 for (var i = 0; i < 6; i++)

@@ -118,7 +118,7 @@ public static class LevelBench
         }
 
         Vector3[] barrels = [new(-2f, 0.6f, 12f), new(4f, 0.6f, 14f)];
-        world.Scenes.Add("Bench", w => TestLevel.Build(w, enemies, barrels, withExtras: false));
+        world.Scenes.Add("Bench", w => TestYard.Build(w, enemies, barrels, withExtras: false));
         world.Scenes.LoadSceneNow(0);
         return world;
     }

@@ -7,7 +7,6 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game;
 using Hookline.Game.Services;
-using Hookline.Headless;
 using Raylib_cs;
 
 namespace Hookline.Desktop;

@@ -159,9 +159,9 @@ public sealed class ExplosionTests
     }
 
     private static GameObject Barrel(LevelFixture f, int index) =>
-        f.World.FindAllWithTag("Explosive").OrderBy(b => Vector3.Distance(b.Transform.Position, TestLevelBarrel(index))).First();
+        f.World.FindAllWithTag("Explosive").OrderBy(b => Vector3.Distance(b.Transform.Position, TestYardBarrel(index))).First();
 
-    private static Vector3 TestLevelBarrel(int index) => Scenes.TestLevel.BarrelPositions[index];
+    private static Vector3 TestYardBarrel(int index) => Scenes.TestYard.BarrelPositions[index];
 
     private static float Distance(GrabbableObject body, GameObject barrel) =>
         Vector3.Distance(body.Transform.Position, barrel.Transform.Position);

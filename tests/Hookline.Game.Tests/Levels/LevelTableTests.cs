@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Bots;
 using Hookline.Game.Core;
 using Hookline.Game.Quests;
 using Hookline.Game.Rope;
@@ -32,7 +33,7 @@ public sealed class LevelTableTests
 
         Assert.Equal(SceneCatalog.LevelNames[buildIndex - 1], world.Scenes.ActiveScene.Name);
         var row = LevelTable.Rows[buildIndex - 1];
-        var bot = new LevelBot(world);
+        var bot = new PerfectPlayer(world);
         var frame = 0;
         while (!RayToRope.LevelComplete && !RayToRope.LevelFail && frame < MaxFrames)
         {
@@ -69,7 +70,7 @@ public sealed class LevelTableTests
         }
 
         // The first two levels are the test yard the rope and panel tests are written against.
-        var yard = TestLevel.Row("Test yard").Pieces;
+        var yard = TestYard.Row("Test yard").Pieces;
         Assert.Equal(yard, LevelTable.Rows[0].Pieces);
         Assert.Equal(yard, LevelTable.Rows[1].Pieces);
     }

@@ -151,7 +151,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void BuyingAndSelectingChangeTheHookInTheHandOfTheTestLevel()
+    public void BuyingAndSelectingChangeTheHookInTheHandOfTheTestYard()
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions
         {

@@ -14,7 +14,7 @@ public sealed class GrabZoneTests
     {
         var f = new LevelFixture();
         // An enemy inside the zone while the rig waits at yaw -20.
-        var enemy = Templates.Enemy.Instantiate(f.World, TestLevel.Ahead(-19f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
+        var enemy = Templates.Enemy.Instantiate(f.World, Placement.Ahead(-19f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
         f.Isolate(enemy.GameObject);
         f.Step(10);
         Assert.Empty(f.Zone.m_StayedObjs);

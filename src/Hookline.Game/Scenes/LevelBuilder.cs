@@ -55,7 +55,7 @@ public static class LevelBuilder
         {
             if (p.Kind == PieceKind.Refugee)
             {
-                Templates.Refugee.Instantiate(world, p.Position, TestLevel.FacingPlayer(p.Position));
+                Templates.Refugee.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position));
             }
             else if (p.Kind == PieceKind.WalkingRefugee)
             {
@@ -82,7 +82,7 @@ public static class LevelBuilder
         switch (p.Kind)
         {
             case PieceKind.Enemy:
-                Templates.Enemy.Instantiate(world, p.Position, TestLevel.FacingPlayer(p.Position), enemies);
+                Templates.Enemy.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position), enemies);
                 break;
             case PieceKind.Patrol:
                 RunnerBuilder.PlacePatrol(world, p.Position, p.To!.Value, enemies, SpeedOr(p, RunnerBuilder.PatrolSpeed));

@@ -5,17 +5,17 @@ using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
-namespace Hookline.Game.Tests.Levels;
+namespace Hookline.Game.Bots;
 
 /// <summary>
-/// A small player: lifts the finger when the rig's target is a live, acceptable enemy, a bullet
+/// The perfect player of tests and benchmarks: lifts the finger when the rig's target is a live, acceptable enemy, a bullet
 /// flying at the player or a bonus creature, in sight, that was the target the frame before too
 /// and still lies inside the grab zone where it is now, so that it is still the rig's pick when
 /// the release is read (the zone's list comes from the last physics step, which may be a frame
 /// old). Hostages, barrels, crates and helicopters are never aimed at; a creature is not fired at
 /// while a hostage, which the rig would pick first, is coming under the aim.
 /// </summary>
-internal sealed class LevelBot(World world)
+public sealed class PerfectPlayer(World world)
 {
     /// <summary>Half the grab zone's width.</summary>
     private const float ZoneHalfWidth = 0.7f;

@@ -5,31 +5,24 @@ namespace Hookline.Game.Scenes;
 
 /// <summary>
 /// The test yard of the first two levels: five enemies between 9 and 16 units ahead, a hanging
-/// crate, two barrels, a hovering helicopter and a hostage, seen from the player's rig; and the
-/// placement helpers every level row uses.
+/// crate, two barrels, a hovering helicopter and a hostage, seen from the player's rig.
 /// </summary>
-public static class TestLevel
+public static class TestYard
 {
     /// <summary>Where the enemies stand (feet), left to right across the view, 9 to 16 units out.</summary>
     public static readonly Vector3[] EnemyPositions =
     [
-        Ahead(-12f, 10f),
-        Ahead(-5f, 14f),
-        Ahead(2f, 9f),
-        Ahead(8f, 16f),
-        Ahead(13f, 12f),
+        Placement.Ahead(-12f, 10f),
+        Placement.Ahead(-5f, 14f),
+        Placement.Ahead(2f, 9f),
+        Placement.Ahead(8f, 16f),
+        Placement.Ahead(13f, 12f),
     ];
 
-    public static readonly Vector3 RefugeePosition = Ahead(-9f, 18f);
-    public static readonly Vector3 CratePosition = Ahead(4f, 19f) + CrateLift;
-    public static readonly Vector3[] BarrelPositions = [Ahead(12f, 14.5f) + BarrelLift, Ahead(-8f, 15f) + BarrelLift];
-    public static readonly Vector3 HelicopterPosition = Ahead(10f, 24f) + new Vector3(0f, 2.3f, 0f);
-
-    /// <summary>Height of a barrel's centre above the floor.</summary>
-    public static Vector3 BarrelLift => new(0f, 0.6f, 0f);
-
-    /// <summary>Height of a hanging crate's centre above the floor.</summary>
-    public static Vector3 CrateLift => new(0f, 2.2f, 0f);
+    public static readonly Vector3 RefugeePosition = Placement.Ahead(-9f, 18f);
+    public static readonly Vector3 CratePosition = Placement.Ahead(4f, 19f) + Placement.CrateLift;
+    public static readonly Vector3[] BarrelPositions = [Placement.Ahead(12f, 14.5f) + Placement.BarrelLift, Placement.Ahead(-8f, 15f) + Placement.BarrelLift];
+    public static readonly Vector3 HelicopterPosition = Placement.Ahead(10f, 24f) + new Vector3(0f, 2.3f, 0f);
 
     /// <summary>Fills a fresh scene with the yard.</summary>
     public static void Build(World world) => LevelBuilder.Build(world, Row("Test yard"));
@@ -58,17 +51,5 @@ public static class TestLevel
         }
 
         return new LevelRow(name, pieces);
-    }
-
-    /// <summary>A point on the ground <paramref name="distance"/> units out at <paramref name="yaw"/> degrees.</summary>
-    public static Vector3 Ahead(float yaw, float distance) =>
-        new(distance * MathF.Sin(yaw * MathUtil.Deg2Rad), 0f, distance * MathF.Cos(yaw * MathUtil.Deg2Rad));
-
-    /// <summary>Turns a body at <paramref name="feet"/> to look at the player.</summary>
-    public static Quaternion FacingPlayer(Vector3 feet)
-    {
-        var to = LevelRig.EyePosition - feet;
-        to.Y = 0f;
-        return MathUtil.LookRotation(to, MathUtil.Up);
     }
 }

@@ -29,7 +29,7 @@ public static class RunnerBuilder
 
     /// <summary>Places a runner whose feet stand at <paramref name="feet"/>, facing the player.</summary>
     public static GameObject PlaceRunner(World world, Vector3 feet, Transform? enemies, float speed = DefaultSpeed) =>
-        Runner(speed).Instantiate(world, feet + new Vector3(0f, RunHeight, 0f), TestLevel.FacingPlayer(feet), enemies);
+        Runner(speed).Instantiate(world, feet + new Vector3(0f, RunHeight, 0f), Placement.FacingPlayer(feet), enemies);
 
     /// <summary>An enemy walking between <paramref name="a"/> and <paramref name="b"/> (feet positions).</summary>
     public static GameObject PlacePatrol(World world, Vector3 a, Vector3 b, Transform? enemies, float speed = PatrolSpeed)
@@ -48,7 +48,7 @@ public static class RunnerBuilder
                 p.moveThisObject = true;
             });
         });
-        return template.Instantiate(world, a, TestLevel.FacingPlayer(a), enemies);
+        return template.Instantiate(world, a, Placement.FacingPlayer(a), enemies);
     }
 
     /// <summary>A hostage walking between <paramref name="a"/> and <paramref name="b"/>, its sign turned to the camera.</summary>
@@ -56,7 +56,7 @@ public static class RunnerBuilder
     {
         var pointA = EnemyBodies.Point(world, "RefugeePointA", a);
         var pointB = EnemyBodies.Point(world, "RefugeePointB", b);
-        var refugee = Templates.Refugee.Instantiate(world, a, TestLevel.FacingPlayer(a));
+        var refugee = Templates.Refugee.Instantiate(world, a, Placement.FacingPlayer(a));
         var body = refugee.GetComponent<GrabbableObject>()!;
         refugee.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic = true;
         body.AC ??= refugee.AddComponent<Engine.Animation.Animator>(an => an.Controller = "Refugee");

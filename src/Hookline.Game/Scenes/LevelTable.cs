@@ -27,8 +27,8 @@ public static class LevelTable
     /// <summary>The levels, by build index minus one.</summary>
     public static readonly IReadOnlyList<LevelRow> Rows =
     [
-        TestLevel.Row("Level 1"),
-        TestLevel.Row("Level 2"),
+        TestYard.Row("Level 1"),
+        TestYard.Row("Level 2"),
         Row(3, Stand(-11, 11), Stand(-3, 14), Stand(6, 10), Stand(13, 13), Patrol(2, 10, 17)),
         Row(4, Stand(-12, 10), Stand(-4, 15), Stand(6, 11), Stand(14, 14), Barrel(10, 16), Hostage(-8, 19)),
         Row(5, Stand(-11, 12), Stand(-2, 10), Patrol(5, 13, 16), Stand(14, 11), Barrel(-6, 17), Hostage(2, 20), Crate(9, 20)),
@@ -64,36 +64,36 @@ public static class LevelTable
     ];
 
     /// <summary>A standing enemy.</summary>
-    public static LevelPiece Stand(float yaw, float distance) => new(PieceKind.Enemy, TestLevel.Ahead(yaw, distance));
+    public static LevelPiece Stand(float yaw, float distance) => new(PieceKind.Enemy, Placement.Ahead(yaw, distance));
 
     /// <summary>An enemy walking across from <paramref name="yawFrom"/> to <paramref name="yawTo"/>.</summary>
     public static LevelPiece Patrol(float yawFrom, float yawTo, float distance, float speed = 0f) =>
-        new(PieceKind.Patrol, TestLevel.Ahead(yawFrom, distance), TestLevel.Ahead(yawTo, distance), speed);
+        new(PieceKind.Patrol, Placement.Ahead(yawFrom, distance), Placement.Ahead(yawTo, distance), speed);
 
     /// <summary>A runner charging from <paramref name="distance"/> out.</summary>
     public static LevelPiece Runner(float yaw, float distance, float speed = 0f) =>
-        new(PieceKind.Runner, TestLevel.Ahead(yaw, distance), Speed: speed);
+        new(PieceKind.Runner, Placement.Ahead(yaw, distance), Speed: speed);
 
     /// <summary>A shooter.</summary>
     public static LevelPiece Shooter(float yaw, float distance, float bulletSpeed = 0f) =>
-        new(PieceKind.Shooter, TestLevel.Ahead(yaw, distance), Speed: bulletSpeed);
+        new(PieceKind.Shooter, Placement.Ahead(yaw, distance), Speed: bulletSpeed);
 
     /// <summary>A crate hanging from its frame.</summary>
-    public static LevelPiece Crate(float yaw, float distance) => new(PieceKind.Crate, TestLevel.Ahead(yaw, distance) + TestLevel.CrateLift);
+    public static LevelPiece Crate(float yaw, float distance) => new(PieceKind.Crate, Placement.Ahead(yaw, distance) + Placement.CrateLift);
 
     /// <summary>An explosive drum on the floor.</summary>
-    public static LevelPiece Barrel(float yaw, float distance) => new(PieceKind.Barrel, TestLevel.Ahead(yaw, distance) + TestLevel.BarrelLift);
+    public static LevelPiece Barrel(float yaw, float distance) => new(PieceKind.Barrel, Placement.Ahead(yaw, distance) + Placement.BarrelLift);
 
     /// <summary>A helicopter hovering <paramref name="height"/> units up.</summary>
     public static LevelPiece Heli(float yaw, float distance, float height = 2.3f) =>
-        new(PieceKind.Helicopter, TestLevel.Ahead(yaw, distance) + new Vector3(0f, height, 0f));
+        new(PieceKind.Helicopter, Placement.Ahead(yaw, distance) + new Vector3(0f, height, 0f));
 
     /// <summary>A standing hostage.</summary>
-    public static LevelPiece Hostage(float yaw, float distance) => new(PieceKind.Refugee, TestLevel.Ahead(yaw, distance));
+    public static LevelPiece Hostage(float yaw, float distance) => new(PieceKind.Refugee, Placement.Ahead(yaw, distance));
 
     /// <summary>A hostage walking across from <paramref name="yawFrom"/> to <paramref name="yawTo"/>.</summary>
     public static LevelPiece Walker(float yawFrom, float yawTo, float distance, float speed = 0f) =>
-        new(PieceKind.WalkingRefugee, TestLevel.Ahead(yawFrom, distance), TestLevel.Ahead(yawTo, distance), speed);
+        new(PieceKind.WalkingRefugee, Placement.Ahead(yawFrom, distance), Placement.Ahead(yawTo, distance), speed);
 
     /// <summary>
     /// Checks every row: a unique name, at least one enemy, every position finite and inside the

@@ -1,7 +1,7 @@
 using Hookline.Engine;
 using Hookline.Engine.Ui;
 
-namespace Hookline.Headless;
+namespace Hookline;
 
 /// <summary>
 /// The frame-numbered input of --release-at, --keys and --click (frames count from 1), fed the

@@ -127,7 +127,7 @@ public static class ShooterBuilder
 
     /// <summary>Places a shooter with feet at <paramref name="feet"/>, facing the player, among the enemies.</summary>
     public static GameObject PlaceShooter(World world, Vector3 feet, Transform? enemies, float bulletSpeed = BulletSpeed) =>
-        Shooter(Bullet(bulletSpeed)).Instantiate(world, feet, TestLevel.FacingPlayer(feet), enemies);
+        Shooter(Bullet(bulletSpeed)).Instantiate(world, feet, Placement.FacingPlayer(feet), enemies);
 
     /// <summary>The scene's shooter registry; every level needs one, also without shooters.</summary>
     public static ShootController AddController(World world) =>
