@@ -58,6 +58,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     LogEcho = stderr,
                     Level = options.Level,
                     Ads = options.Ads,
+                    RegisterScenes = options.RegisterScenes,
                     BeforeFirstLoad = w =>
                     {
                         AudioSystem.Of(w).Output = audio;

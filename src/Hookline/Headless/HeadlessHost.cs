@@ -24,7 +24,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 LogEcho = stderr,
                 Level = options.Level,
                 BeforeFirstLoad = recorder.Attach,
-                RegisterScenes = registerScenes,
+                RegisterScenes = registerScenes ?? options.RegisterScenes,
                 Ads = options.Ads,
             });
         }

@@ -21,7 +21,9 @@ internal sealed class LevelFixture
         // Past the first two starts of an install, so play waits for the start button.
         World.Settings.SetInt("startIm", 5);
         GameBootstrap.CreatePersistentServices(World);
-        SceneCatalog.Register(World);
+        // The yard at build index 1, as the rope tests were written against it.
+        World.Scenes.Add(LoadingScene.Definition);
+        World.Scenes.Add("Test yard", TestYard.Build);
         World.Scenes.LoadSceneNow(1);
         AudioManager.instance.Played += Sounds.Add;
         Haptics.Requested += r => Vibrations.Add(r.Pattern is null ? [r.Milliseconds] : r.Pattern);
