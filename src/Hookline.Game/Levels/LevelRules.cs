@@ -126,6 +126,18 @@ public static class LevelRules
                 }
             }
 
+            if (p.Kind is PieceKind.Barrel or PieceKind.Helicopter)
+            {
+                // The rig takes a live body before either, so one standing on the same aim line hides it.
+                var bodies = SweepGeometry.CoverageOfAny(pieces.Where(q => q.IsEnemy || q.Kind is PieceKind.Refugee or PieceKind.WalkingRefugee or PieceKind.Crate)
+                    .SelectMany(q => Spots(q).Select(at => (at, SweepGeometry.Radius(q.Kind)))));
+                var alone = SweepGeometry.SafeWindow(SweepGeometry.Coverage(p.Position, SweepGeometry.Radius(p.Kind)), bodies);
+                if (alone < MinSafeWindow)
+                {
+                    problems.Add(Invariant($"{name}: field 'yaw': the rope can take it for only {alone * 1000f:0} ms of the sweep: a body on the same aim line is taken first (at least {MinSafeWindow * 1000f:0} ms)."));
+                }
+            }
+
             if (p.Kind != PieceKind.WoodenStand)
             {
                 foreach (var at in Spots(p))
