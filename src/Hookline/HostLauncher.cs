@@ -1,3 +1,4 @@
+using Hookline.Engine;
 using Hookline.Game.Scenes;
 
 namespace Hookline;
@@ -11,7 +12,7 @@ public static class HostLauncher
         try
         {
             options = HostOptions.Parse(args);
-            if (!options.ShowHelp && options.ProfileDir is { } dir && ProfileFolder.Problem(dir) is { } problem)
+            if (!options.ShowHelp && !options.ShowVersion && options.ProfileDir is { } dir && ProfileFolder.Problem(dir) is { } problem)
             {
                 // Playing on would lose every bit of progress made in the run.
                 throw new UsageException($"option '--profile': cannot keep progress in '{dir}' ({problem})");
@@ -27,6 +28,12 @@ public static class HostLauncher
         if (options.ShowHelp)
         {
             stdout.WriteLine(options.HelpText);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(BuildIdentity.Current.Describe());
             return 0;
         }
 

@@ -54,6 +54,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Where warnings go (an unreadable file, an unwritable folder).</summary>
     public Logger? Log { get; set; }
 
+    /// <summary>The build named in the file's header ("writtenBy"), so a file can be traced to the game that wrote it.</summary>
+    public string? WrittenBy { get; set; }
+
     /// <summary>Changes not yet written to the file.</summary>
     public bool HasUnsavedChanges
     {
@@ -426,6 +429,11 @@ public sealed class SettingsStore : IDisposable
             w.WriteStartObject();
             w.WriteString("format", FormatName);
             w.WriteNumber("version", FormatVersion);
+            if (WrittenBy is { } writtenBy)
+            {
+                w.WriteString("writtenBy", writtenBy);
+            }
+
             w.WriteStartObject("ints");
             foreach (var k in keys)
             {
