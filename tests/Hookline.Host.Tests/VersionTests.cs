@@ -34,24 +34,11 @@ public sealed partial class VersionTests
     [Fact]
     public void The_changelog_has_a_section_for_the_version_being_built()
     {
-        var root = RepoRoot();
+        var root = Repo.Root;
         var prefix = VersionPrefix().Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props"))).Groups[1].Value;
         Assert.StartsWith(prefix + "-", BuildIdentity.Current.Version, StringComparison.Ordinal);
         var changelog = File.ReadAllText(Path.Combine(root, "CHANGELOG.md"));
         Assert.Contains($"## [{prefix}]", changelog, StringComparison.Ordinal);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Hookline.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("not inside the repository");
     }
 
     [GeneratedRegex(@"<VersionPrefix>([^<]+)</VersionPrefix>")]

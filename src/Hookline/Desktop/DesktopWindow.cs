@@ -23,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
         Icons = new Ui.IconCache(Meshes, Scene);
+        Desktop.Ui.AppIcon.SetOnWindow(Icons);
         Ui = new Ui.UiRenderer(Fonts, Icons, reportUnknownSprite);
     }
 
