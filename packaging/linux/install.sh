@@ -21,7 +21,10 @@ sizes="16 24 32 48 64 128 256 512"
 
 refresh() {
     command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
-    command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+    # A cache that exists must learn of the new icon, or it hides it; none is made where there is none.
+    if [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+        gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+    fi
 }
 
 uninstall() {
