@@ -106,10 +106,10 @@ public static class LevelBench
     private static World BuildLevel(bool haptics)
     {
         var world = new World(11);
-        world.Settings.SetInt("key_haptic", haptics ? 1 : 0);
+        world.Settings.SetInt(SavedKeys.Haptic, haptics ? 1 : 0);
         // Past the tutorial slow motion and off the quest levels, whose creature would escape.
-        world.Settings.SetInt("levelshowno", 11);
-        world.Settings.SetInt("startIm", 5);
+        world.Settings.SetInt(SavedKeys.LevelShowNo, 11);
+        world.Settings.SetInt(SavedKeys.StartImmediately, 5);
         GameBootstrap.CreatePersistentServices(world);
         var enemies = new List<Vector3>();
         for (var i = 0; i < 10; i++)

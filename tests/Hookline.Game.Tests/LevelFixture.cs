@@ -243,8 +243,8 @@ internal sealed class LevelFixture
     // Past the first starts of an install, so play waits for the start button or the test.
     private static void PastFirstStarts(SettingsStore s, int shownLevel)
     {
-        s.SetInt("levelshowno", shownLevel);
-        s.SetInt("startIm", 5);
+        s.SetInt(SavedKeys.LevelShowNo, shownLevel);
+        s.SetInt(SavedKeys.StartImmediately, 5);
     }
 
     private static void BuildPlaced(World world, Action<World, Transform> place)

@@ -32,7 +32,9 @@ public sealed class TargetSelectionTests
     [InlineData(new[] { Entry.DeadEnemy }, 0, false)]
     [InlineData(new[] { Entry.DestroyedBullet }, 0, false)]
     [InlineData(new[] { Entry.Explosive }, 0, true)]
-    [InlineData(new[] { Entry.GrabbedEnemy }, 0, false)]
+    // A body already on the rope is not picked at all, so a hooked prop lying in the sweep cannot block the rig.
+    [InlineData(new[] { Entry.GrabbedEnemy }, -1, false)]
+    [InlineData(new[] { Entry.GrabbedEnemy, Entry.LiveEnemy }, 1, true)]
     [InlineData(new[] { Entry.Crate, Entry.DeadEnemy }, 0, true)]
     [InlineData(new Entry[0], -1, false)]
     public void Rig_picks_by_priority_and_accepts_by_the_target_flags(Entry[] zone, int picked, bool accepted)
