@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Hookline.Engine;
-using Hookline.Game.Scenes;
-using Hookline.Game.Services;
 using Hookline.Headless;
 
 namespace Hookline.Host.Tests.Headless;
@@ -49,25 +46,8 @@ public sealed class DeterminismTests
     private static string Run(string[] args)
     {
         var stdout = new StringWriter();
-        var code = new HeadlessHost(HostOptions.Parse(args), stdout, TextWriter.Null, RegisterScenes).Run();
+        var code = new HeadlessHost(HostOptions.Parse(args), stdout, TextWriter.Null).Run();
         Assert.Equal(0, code);
         return stdout.ToString();
-    }
-
-    private static void RegisterScenes(World world)
-    {
-        SceneCatalog.Register(world);
-
-        // The analytics SDK reports ready from a worker thread; the level waits for it so that its
-        // play event is in both summaries however busy the machine is.
-        var level = world.Scenes.BuildList[2];
-        world.Scenes.Replace(2, level with
-        {
-            Build = w =>
-            {
-                SpinWait.SpinUntil(() => AnalyticsBackend.Instance?.IsBackendReady() ?? true, TimeSpan.FromSeconds(10));
-                level.Build(w);
-            },
-        });
     }
 }
