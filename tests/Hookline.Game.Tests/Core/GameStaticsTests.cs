@@ -80,6 +80,19 @@ public sealed class GameStaticsTests
         Assert.Empty(kept);
     }
 
+    [Fact]
+    public void Singletons_are_spelled_instance_but_the_three_the_design_spells_m_Instance()
+    {
+        var spelled = GameTypes()
+            .SelectMany(t => MutableStatics(t).Where(f => f.FieldType == t))
+            .ToDictionary(f => f.DeclaringType!.Name, f => f.Name);
+        string[] designMInstance = ["AnalysticManager", "AnalyticsBackend", "EventManager"];
+
+        Assert.Contains(nameof(KillCounter), spelled.Keys);
+        Assert.Contains(nameof(Hookline.Game.Services.AnalysticManager), spelled.Keys);
+        Assert.All(spelled, s => Assert.Equal(designMInstance.Contains(s.Key) ? "m_Instance" : "instance", s.Value));
+    }
+
     private static IEnumerable<Type> GameTypes() =>
         typeof(GameStatics).Assembly.GetTypes()
             .Where(t => t != typeof(GameStatics) && !t.ContainsGenericParameters && !t.IsDefined(typeof(CompilerGeneratedAttribute), false));
