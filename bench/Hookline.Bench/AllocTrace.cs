@@ -22,6 +22,9 @@ public static class AllocTrace
         long bytes = 0;
         foreach (var level in levels)
         {
+            // Past the first plays, whose one-off allocations (type set-up, first-call caches) are not play's.
+            LevelPlay.Play(level);
+            LevelPlay.Play(level);
             for (var i = 0; i < plays; i++)
             {
                 var play = LevelPlay.Play(level, seed: 1 + i);
