@@ -55,8 +55,8 @@ public sealed class LevelPlay
             Level = buildIndex,
             BeforeFirstLoad = w =>
             {
-                w.Settings.SetInt(LevelKeys.LevelShowNo, buildIndex);
-                w.Settings.SetInt(LevelKeys.LevelNo, buildIndex);
+                w.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);
+                w.Settings.SetInt(SavedKeys.LevelNo, buildIndex);
             },
         });
 

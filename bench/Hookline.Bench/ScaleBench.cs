@@ -79,7 +79,7 @@ public static class ScaleBench
     private static World Build(int enemies, int seed)
     {
         var world = new World(seed);
-        world.Settings.SetInt(LevelKeys.LevelShowNo, 11);
+        world.Settings.SetInt(SavedKeys.LevelShowNo, 11);
         GameBootstrap.CreatePersistentServices(world);
         var spots = new List<Vector3>();
         var barrels = new List<Vector3>();

@@ -20,13 +20,13 @@ public static class HostLauncher
         catch (UsageException e)
         {
             stderr.WriteLine($"hookline: {e.Message}");
-            stderr.WriteLine(HostOptions.Usage);
+            stderr.WriteLine(HostOptions.UsageHint);
             return 2;
         }
 
         if (options.ShowHelp)
         {
-            stdout.WriteLine(HostOptions.Usage);
+            stdout.WriteLine(options.HelpText);
             return 0;
         }
 

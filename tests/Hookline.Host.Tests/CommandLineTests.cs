@@ -15,14 +15,30 @@ public sealed class CommandLineTests
     [InlineData("--size")]
     [InlineData("--screenshot")]
     [InlineData("--windowed")]
-    public void Malformed_desktop_options_print_usage_and_exit_2(params string[] bad)
+    [InlineData("--frames", "2", "--frames", "3")]
+    [InlineData("--profile", "a", "--profile", "b")]
+    [InlineData("--headless", "--keys", "5:Foo")]
+    public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         Assert.Equal(2, HostLauncher.Run(bad, stdout, stderr));
-        Assert.StartsWith("hookline: ", stderr.ToString(), StringComparison.Ordinal);
-        Assert.Contains("usage: Hookline", stderr.ToString(), StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", stderr.ToString(), StringComparison.Ordinal);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("hookline: ", lines[0], StringComparison.Ordinal);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("usage: Hookline", lines[1], StringComparison.Ordinal);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
+        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads" })
+        {
+            Assert.Contains(name, stdout.ToString(), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
             {
                 stderr.WriteLine($"hookline: {e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal)}");
-                stderr.WriteLine(HostOptions.Usage);
+                stderr.WriteLine(HostOptions.UsageHint);
                 return 2;
             }
 

@@ -31,7 +31,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
             stderr.WriteLine($"hookline: {StripParamName(e)}");
-            stderr.WriteLine(HostOptions.Usage);
+            stderr.WriteLine(HostOptions.UsageHint);
             return 2;
         }
 

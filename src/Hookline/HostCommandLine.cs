@@ -1,0 +1,334 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Hookline.Engine;
+using Hookline.Engine.Ads;
+
+namespace Hookline;
+
+/// <summary>The command line of both hosts: option names, descriptions, value checks and the help text.</summary>
+public static class HostCommandLine
+{
+    private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "run without a window (tests, bots, benchmarks)" };
+
+    private static readonly Option<int> FramesOption = new("--frames")
+    {
+        Description = "number of frames to run (headless: default 600; screenshot: default 60)",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, 0, int.MaxValue),
+    };
+
+    private static readonly Option<float> FrameTimeOption = new("--dt")
+    {
+        Description = "frame time in seconds for headless runs (default 0.016667)",
+        HelpName = "S",
+        CustomParser = r => ParseFloat(r, 1e-4f, 1f),
+    };
+
+    private static readonly Option<int> SeedOption = new("--seed")
+    {
+        Description = "seed of the game's random source (default 1)",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue),
+    };
+
+    private static readonly Option<string> ProfileOption = new("--profile")
+    {
+        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless runs keep them in memory unless this is given)",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> MuteOption = new("--mute") { Description = "no sound" };
+
+    private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "start fullscreen (F11 toggles)" };
+
+    private static readonly Option<(int Width, int Height)> SizeOption = new("--size")
+    {
+        Description = "window size in pixels (default 540x960)",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private static readonly Option<bool> NoPulseOption = new("--no-pulse") { Description = "no edge glow for the game's vibrations" };
+
+    private static readonly Option<string> ScreenshotOption = new("--screenshot")
+    {
+        Description = "render --frames frames, save a PNG there and exit",
+        HelpName = "FILE",
+        CustomParser = r => NonBlank(r, "a file name, e.g. shot.png"),
+    };
+
+    private static readonly Option<int> LevelOption = new("--level")
+    {
+        Description = "start on build index N instead of the loading scene",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, 0, int.MaxValue),
+    };
+
+    private static readonly Option<SortedSet<int>> ReleaseAtOption = new("--release-at")
+    {
+        Description = "(headless, screenshot) lift the pointer in frames F1, F2, ... (first frame is 1)",
+        HelpName = "F1,F2",
+        CustomParser = ParseFrames,
+    };
+
+    private static readonly Option<List<(int Frame, Key Key)>> KeysOption = new("--keys")
+    {
+        Description = $"(headless, screenshot) press KEY in frame F, e.g. 120:Space (keys: {string.Join(", ", KeyNames())})",
+        HelpName = "F:KEY,...",
+        CustomParser = ParseKeyPresses,
+    };
+
+    private static readonly Option<bool> JsonOption = new("--json") { Description = "(headless) print a JSON summary of the run on exit" };
+
+    private static readonly Option<List<(int Frame, string Name)>> ClickOption = new("--click")
+    {
+        Description = "(headless, screenshot) click the button on the object named NAME in frame F, e.g. 300:m_ButtonStartGame,560:Next",
+        HelpName = "F:NAME,...",
+        CustomParser = ParseClicks,
+    };
+
+    private static readonly Option<AdFill> AdsOption = new("--ads")
+    {
+        Description = "simulated ad fill: fill (default), none, or rate:R with R in 0..1",
+        HelpName = "MODE",
+        CustomParser = ParseAds,
+    };
+
+    /// <summary>Reads <paramref name="args"/> into options; throws <see cref="UsageException"/> with the first problem.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var root = Build();
+        var result = root.Parse(args.ToArray());
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(Sentence(result.Errors[0].Message));
+        }
+
+        var o = new HostOptions();
+        if (result.GetResult(root.Options.OfType<HelpOption>().First()) is not null)
+        {
+            o.ShowHelp = true;
+            o.HelpText = HelpText(root);
+            return o;
+        }
+
+        o.Headless = result.GetValue(HeadlessOption);
+        o.Mute = result.GetValue(MuteOption);
+        o.Fullscreen = result.GetValue(FullscreenOption);
+        o.NoPulse = result.GetValue(NoPulseOption);
+        o.Json = result.GetValue(JsonOption);
+        o.ProfileDir = result.GetValue(ProfileOption);
+        o.ScreenshotPath = result.GetValue(ScreenshotOption);
+        if (Given(result, FramesOption))
+        {
+            o.Frames = result.GetValue(FramesOption);
+            o.FramesGiven = true;
+        }
+
+        if (Given(result, FrameTimeOption))
+        {
+            o.FrameTime = result.GetValue(FrameTimeOption);
+        }
+
+        if (Given(result, SeedOption))
+        {
+            o.Seed = result.GetValue(SeedOption);
+        }
+
+        if (Given(result, SizeOption))
+        {
+            (o.WindowWidth, o.WindowHeight) = result.GetValue(SizeOption);
+        }
+
+        if (Given(result, LevelOption))
+        {
+            o.Level = result.GetValue(LevelOption);
+        }
+
+        if (Given(result, AdsOption))
+        {
+            o.Ads = result.GetValue(AdsOption);
+        }
+
+        o.ReleaseAt = result.GetValue(ReleaseAtOption) ?? [];
+        o.Keys = result.GetValue(KeysOption) ?? [];
+        o.Clicks = result.GetValue(ClickOption) ?? [];
+        return o;
+    }
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Hookline: hook, pull and punch your way through short levels.")
+        {
+            HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
+            SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
+            ClickOption, AdsOption,
+        };
+        return root;
+    }
+
+    private static string HelpText(RootCommand root)
+    {
+        using var output = new StringWriter(CultureInfo.InvariantCulture);
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = output });
+        return output.ToString().TrimEnd();
+    }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static string Sentence(string message) => message.TrimEnd('.');
+
+    private static string Value(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static string Name(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? "option";
+
+    private static int ParseInt(ArgumentResult r, int min, int max)
+    {
+        var value = Value(r);
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
+        {
+            return n;
+        }
+
+        r.AddError($"option '{Name(r)}' needs a whole number between {min} and {max}, not '{value}'");
+        return 0;
+    }
+
+    private static float ParseFloat(ArgumentResult r, float min, float max)
+    {
+        var value = Value(r);
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= min && f <= max)
+        {
+            return f;
+        }
+
+        r.AddError($"option '{Name(r)}' needs a number between {min} and {max}, not '{value}'");
+        return 0f;
+    }
+
+    private static string? NonBlank(ArgumentResult r, string what)
+    {
+        var value = Value(r);
+        if (!string.IsNullOrWhiteSpace(value))
+        {
+            return value;
+        }
+
+        r.AddError($"option '{Name(r)}' needs {what}");
+        return null;
+    }
+
+    private static (int Width, int Height) ParseSize(ArgumentResult r)
+    {
+        var value = Value(r);
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 160 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        r.AddError($"option '{Name(r)}' needs a size like 540x960 (each side 160 to 16384 pixels), not '{value}'");
+        return default;
+    }
+
+    private static AdFill ParseAds(ArgumentResult r)
+    {
+        var value = Value(r);
+        if (AdFill.TryParse(value, out var fill))
+        {
+            return fill;
+        }
+
+        r.AddError($"option '{Name(r)}' needs fill, none or rate:R with R between 0 and 1, not '{value}'");
+        return AdFill.Always;
+    }
+
+    private static SortedSet<int>? ParseFrames(ArgumentResult r)
+    {
+        var frames = new SortedSet<int>();
+        foreach (var item in SplitList(r) ?? [])
+        {
+            if (!TryFrame(item, out var f))
+            {
+                r.AddError($"option '{Name(r)}' needs frame numbers from 1, not '{item}'");
+                return null;
+            }
+
+            frames.Add(f);
+        }
+
+        return frames;
+    }
+
+    private static List<(int Frame, Key Key)>? ParseKeyPresses(ArgumentResult r)
+    {
+        var presses = new List<(int, Key)>();
+        foreach (var item in SplitList(r) ?? [])
+        {
+            if (!TrySplitEntry(item, out var frame, out var name))
+            {
+                r.AddError($"option '{Name(r)}' needs entries of the form FRAME:KEY (e.g. 120:Space), not '{item}'");
+                return null;
+            }
+
+            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
+            {
+                r.AddError($"option '{Name(r)}': unknown key '{name}' (keys: {string.Join(", ", KeyNames())})");
+                return null;
+            }
+
+            presses.Add((frame, key));
+        }
+
+        return presses;
+    }
+
+    private static List<(int Frame, string Name)>? ParseClicks(ArgumentResult r)
+    {
+        var clicks = new List<(int, string)>();
+        foreach (var item in SplitList(r) ?? [])
+        {
+            if (!TrySplitEntry(item, out var frame, out var name))
+            {
+                r.AddError($"option '{Name(r)}' needs entries of the form FRAME:NAME (e.g. 300:Next), not '{item}'");
+                return null;
+            }
+
+            clicks.Add((frame, name));
+        }
+
+        return clicks;
+    }
+
+    private static string[]? SplitList(ArgumentResult r)
+    {
+        var value = Value(r);
+        var items = value.Split(',', StringSplitOptions.TrimEntries);
+        if (Array.Exists(items, string.IsNullOrEmpty))
+        {
+            r.AddError($"option '{Name(r)}' needs a comma-separated list without empty entries, not '{value}'");
+            return null;
+        }
+
+        return items;
+    }
+
+    private static bool TrySplitEntry(string item, out int frame, out string name)
+    {
+        var colon = item.IndexOf(':', StringComparison.Ordinal);
+        name = colon > 0 ? item[(colon + 1)..] : "";
+        frame = 0;
+        return colon > 0 && name.Length > 0 && TryFrame(item[..colon], out frame);
+    }
+
+    private static bool TryFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+
+    private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
+}
