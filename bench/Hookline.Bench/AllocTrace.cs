@@ -1,5 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using Hookline.Engine;
 
 namespace Hookline.Bench;
 
@@ -20,14 +21,15 @@ public static class AllocTrace
         using var listener = new Listener();
         long frames = 0;
         long bytes = 0;
+        World? session = null;
         foreach (var level in levels)
         {
-            // Past the first plays, whose one-off allocations (type set-up, first-call caches) are not play's.
-            LevelPlay.Play(level);
-            LevelPlay.Play(level);
+            // Past the first plays, whose one-off allocations (type set-up, first-call caches, the physics tables growing) are not play's.
+            session ??= LevelPlay.Play(level).World;
+            LevelPlay.PlayAgain(session, level);
             for (var i = 0; i < plays; i++)
             {
-                var play = LevelPlay.Play(level, seed: 1 + i);
+                var play = LevelPlay.PlayAgain(session, level);
                 frames += play.Bytes.Count;
                 bytes += play.Bytes.Sum();
             }

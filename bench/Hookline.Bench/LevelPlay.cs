@@ -4,6 +4,7 @@ using Hookline.Game;
 using Hookline.Game.Bots;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
+using Hookline.Game.Ui;
 
 namespace Hookline.Bench;
 
@@ -22,6 +23,9 @@ public sealed class LevelPlay
     /// <summary>Frames played past the end: the win panel opens 4 s after the last kill, the lose panel 3 s after the loss.</summary>
     public const int TailFrames = 6 * 60;
 
+    /// <summary>A start screen still up after this many frames gets its button pressed.</summary>
+    public const int StartAfter = 30;
+
     /// <summary>Two minutes of play at most.</summary>
     public const int MaxFrames = 120 * 60;
 
@@ -35,7 +39,7 @@ public sealed class LevelPlay
 
     public World World { get; }
 
-    /// <summary>Per measured frame: <c>World.Step</c> in stopwatch ticks.</summary>
+    /// <summary>Per played frame after the level-start frame: <c>World.Step</c> in stopwatch ticks.</summary>
     public List<long> Ticks { get; } = new(4096);
 
     /// <summary>Per measured frame: bytes allocated on this thread by <c>World.Step</c>.</summary>
@@ -47,31 +51,44 @@ public sealed class LevelPlay
 
     public int Releases { get; private set; }
 
+    /// <summary>The level-start frame (the scene's start hooks run in it): its ticks and bytes, apart from the played frames.</summary>
+    public long StartTicks { get; private set; }
+
+    public long StartBytes { get; private set; }
+
     /// <summary>A fresh game on build index <paramref name="buildIndex"/>, shown as level <paramref name="buildIndex"/>, as the desktop host starts it but with the settings in memory.</summary>
     public static World Start(int buildIndex, int seed = Seed) =>
         GameBootstrap.Create(new GameBootstrapOptions
         {
             Seed = seed,
             Level = buildIndex,
-            BeforeFirstLoad = w =>
-            {
-                w.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);
-                w.Settings.SetInt(SavedKeys.LevelNo, buildIndex);
-            },
+            BeforeFirstLoad = w => ShowAsItself(w, buildIndex),
         });
 
-    /// <summary>Plays build index <paramref name="buildIndex"/> once in a fresh world.</summary>
-    public static LevelPlay Play(int buildIndex, int seed = Seed) => Play(buildIndex, Start(buildIndex, seed));
+    /// <summary>Plays build index <paramref name="buildIndex"/> once in a fresh world: the first level of a session.</summary>
+    public static LevelPlay Play(int buildIndex) => new LevelPlay(buildIndex, Start(buildIndex)).Run();
 
-    /// <summary>Plays the level <paramref name="world"/> has loaded.</summary>
-    public static LevelPlay Play(int buildIndex, World world)
+    /// <summary>
+    /// Loads build index <paramref name="buildIndex"/> again in <paramref name="session"/> and plays it, as a
+    /// player going on to another level (or retrying) does: same world, same physics tables.
+    /// </summary>
+    public static LevelPlay PlayAgain(World session, int buildIndex)
     {
-        var play = new LevelPlay(buildIndex, world);
-        play.Run();
-        return play;
+        ShowAsItself(session, buildIndex);
+        session.Scenes.LoadSceneNow(buildIndex);
+        return new LevelPlay(buildIndex, session).Run();
     }
 
-    private void Run()
+    /// <summary>Plays the level <paramref name="world"/> has just loaded.</summary>
+    public static LevelPlay PlayLoaded(World world, int buildIndex) => new LevelPlay(buildIndex, world).Run();
+
+    private static void ShowAsItself(World w, int buildIndex)
+    {
+        w.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);
+        w.Settings.SetInt(SavedKeys.LevelNo, buildIndex);
+    }
+
+    private LevelPlay Run()
     {
         var bot = new PerfectPlayer(World);
         var tail = -1;
@@ -82,8 +99,24 @@ public sealed class LevelPlay
             var start = Stopwatch.GetTimestamp();
             World.Step(Dt);
             var ticks = Stopwatch.GetTimestamp() - start;
-            Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
-            Ticks.Add(ticks);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frame == 1)
+            {
+                (StartTicks, StartBytes) = (ticks, bytes);
+            }
+            else
+            {
+                Bytes.Add(bytes);
+                Ticks.Add(ticks);
+            }
+
+            if (frame == StartAfter && EngineObject.IsAlive(InGameManager.instance) && InGameManager.instance.m_GameState == GAME_STATE.READY
+                && EngineObject.IsAlive(PanelManager.instance))
+            {
+                // From the third start of a profile the start screen waits for the button: press it, as a player does.
+                PanelManager.instance.StartGame();
+            }
+
             if (tail > 0)
             {
                 tail--;
@@ -97,5 +130,6 @@ public sealed class LevelPlay
         }
 
         Releases = bot.Releases.Count;
+        return this;
     }
 }

@@ -60,7 +60,9 @@ public static class PlayBench
         Console.WriteLine(cold
             ? $"  {runs} fresh processes per level, each playing its level once, from the scene load to {LevelPlay.TailFrames / 60} s past the end"
             : $"  per level {warmup} warm-up plays, then {rounds} measured plays, each from the scene load to {LevelPlay.TailFrames / 60} s past the end");
-        Console.WriteLine("  per frame: World.Step(1/60 s) only; medians over the plays, (lowest to highest play)");
+        Console.WriteLine(cold
+            ? "  per frame: World.Step(1/60 s) only, the level-start frame apart; medians over the processes, (lowest to highest)"
+            : "  per frame: World.Step(1/60 s) only, the level-start frame apart; one session (world) loading the level again for each play, as the game does; medians over the plays, (lowest to highest)");
         Console.WriteLine("  level  outcome      frames  releases   median us            p99 us                 mean us   bytes/frame  allocating frames  biggest frame");
         var all = new List<FrameStats>();
         foreach (var level in levels)
@@ -73,6 +75,11 @@ public static class PlayBench
         if (levels.Length > 1)
         {
             Console.WriteLine($"  all levels: median of the plays' medians {FrameStats.Spread(all.Select(s => s.MedianUs))} us, of their p99 {FrameStats.Spread(all.Select(s => s.P99Us))} us, bytes/frame {FrameStats.Spread(all.Select(s => s.BytesPerFrame), "F1")}");
+        }
+
+        if (StartBytes.Count > 0)
+        {
+            Console.WriteLine($"  the level-start frame (start hooks, effect copies made) allocated {FrameStats.Spread(StartBytes.Select(b => b / 1024.0), "F1")} KB; it is not counted above");
         }
 
         Console.WriteLine($"  load average at the end {Machine.LoadAverage()}");
@@ -121,11 +128,26 @@ public static class PlayBench
         return world.Scenes.SceneCount - 1;
     }
 
+    // One session per process, as the game has: the level is loaded again for each play.
+    private static World? session;
+
     private static List<(FrameStats Stats, string Outcome, int EndFrame, int Releases)> WarmPlays(int level, int warmup, int rounds)
     {
+        LevelPlay Next()
+        {
+            if (session is null)
+            {
+                var first = LevelPlay.Play(level);
+                session = first.World;
+                return first;
+            }
+
+            return LevelPlay.PlayAgain(session, level);
+        }
+
         for (var i = 0; i < warmup; i++)
         {
-            LevelPlay.Play(level);
+            Next();
         }
 
         var plays = new List<(FrameStats, string, int, int)>();
@@ -134,12 +156,15 @@ public static class PlayBench
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
-            var play = LevelPlay.Play(level);
+            var play = Next();
             plays.Add((FrameStats.Of(play.Ticks, play.Bytes), play.Outcome, play.EndFrame, play.Releases));
+            StartBytes.Add(play.StartBytes);
         }
 
         return plays;
     }
+
+    private static readonly List<long> StartBytes = [];
 
     private static List<(FrameStats Stats, string Outcome, int EndFrame, int Releases)> ColdPlays(int level, int runs)
     {
