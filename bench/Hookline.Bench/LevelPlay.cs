@@ -35,6 +35,9 @@ public sealed class LevelPlay
         World = world;
     }
 
+    /// <summary>Told true just before each counted <c>World.Step</c>, false after it: a probe's switch.</summary>
+    public static Action<bool>? Measuring { get; set; }
+
     public int BuildIndex { get; }
 
     public World World { get; }
@@ -95,11 +98,13 @@ public sealed class LevelPlay
         for (var frame = 1; frame <= MaxFrames && tail != 0; frame++)
         {
             bot.BeforeFrame(frame);
+            Measuring?.Invoke(frame > 1);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             World.Step(Dt);
             var ticks = Stopwatch.GetTimestamp() - start;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Measuring?.Invoke(false);
             if (frame == 1)
             {
                 (StartTicks, StartBytes) = (ticks, bytes);
