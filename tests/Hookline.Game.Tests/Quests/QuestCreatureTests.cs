@@ -150,11 +150,13 @@ public sealed class QuestCreatureTests
         Assert.Contains(f.Vibrations, v => v is [500]);
         Assert.InRange(InGameManager.instance.collectedGem, 96, 143);
         Assert.InRange(InGameManager.instance.collectedGold, 960, 1439);
-        Assert.Equal("1/2", Counter(f).m_TextAmount.Text);
+        var shown = Counter(f).m_TextAmount.Text;
+        Assert.Equal("1/2", shown);
 
         // Caught, it drops where it was while the rope end flies home; the other one flies on.
         var x = first.Transform.Position.X;
         f.StepSeconds(0.5f);
+        Assert.Same(shown, Counter(f).m_TextAmount.Text); // no new text while the count stands
         Assert.True(first.Transform.Position.Y < caughtAt.Y - 0.5f, "the caught creature drops");
         Assert.Equal(x, first.Transform.Position.X, 1);
         Assert.True(second.isRetreating);

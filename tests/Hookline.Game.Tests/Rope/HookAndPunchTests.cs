@@ -21,6 +21,9 @@ public sealed class HookAndPunchTests
         Assert.Same(enemy.GameObject, f.RopeEnd.MoveToObject);
 
         f.StepUntil(() => enemy.isGrabbed);
+        f.Step();
+        Assert.Equal("Struggle", enemy.AC!.CurrentState);
+        Assert.Equal("Recoil", f.Rig.m_HandRight.anim!.CurrentState);
         Assert.True(enemy.isDead);
         Assert.True(f.RopeEnd.isGrab);
         Assert.True(f.RopeEnd.isReset);
@@ -45,6 +48,8 @@ public sealed class HookAndPunchTests
         Assert.All(enemy.ragdolls, p => Assert.True(p.IsKinematic));
         f.Step();
         Assert.Contains("Punch", f.Sounds);
+        f.Step();
+        Assert.Equal("Punch", f.Rig.m_HandLeft.anim!.CurrentState);
         Assert.False(enemy.rb!.IsKinematic);
         Assert.True(enemy.rb.UseGravity);
         Assert.All(enemy.ragdolls, p =>
