@@ -73,6 +73,19 @@ public sealed class LevelWarmup
     /// </summary>
     public void AfterFrame(World live, TimeSpan budget)
     {
+        var clock = Stopwatch.StartNew();
+        Run(live, () => clock.Elapsed < budget);
+    }
+
+    /// <summary>As <see cref="AfterFrame(World, TimeSpan)"/>, for at most <paramref name="frames"/> frames of the unseen play.</summary>
+    public void AfterFrame(World live, int frames)
+    {
+        var left = frames;
+        Run(live, () => left-- > 0);
+    }
+
+    private void Run(World live, Func<bool> more)
+    {
         if (Done)
         {
             return;
@@ -89,13 +102,12 @@ public sealed class LevelWarmup
             return;
         }
 
-        var clock = Stopwatch.StartNew();
         var theirs = StaticState.Capture();
         own?.Restore();
         try
         {
             world ??= Start();
-            while (clock.Elapsed < budget && !Done && Plays < MaxPlays)
+            while (!Done && Plays < MaxPlays && more())
             {
                 Step();
             }
