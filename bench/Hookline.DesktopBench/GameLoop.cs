@@ -147,7 +147,7 @@ internal sealed class GameLoop
             PanelManager.instance.StartGame();
         }
 
-        if (tail < 0 && (RayToRope.LevelComplete || RayToRope.LevelFail))
+        if (tail < 0 && playFrame > 0 && (RayToRope.LevelComplete || RayToRope.LevelFail))
         {
             Outcomes.Add($"{(RayToRope.LevelComplete ? "won" : "lost")} in frame {playFrame}");
             tail = TailFrames;
