@@ -47,6 +47,8 @@ public sealed class CameraController : Component
         effect.Transform.Rotation = Quaternion.Identity;
     }
 
+    /// <summary>The timed sequence of <see cref="ShakeCamera"/>: the shake component on for <paramref name="duration"/> seconds.</summary>
+    /// <remarks>Named like the component type; the field <see cref="cameraShake"/> is that component, this is the sequence.</remarks>
     public IEnumerator CameraShake(float duration)
     {
         cameraShake.shakeDuration = duration;

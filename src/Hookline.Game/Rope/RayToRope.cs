@@ -107,7 +107,7 @@ public sealed class RayToRope : Component
             ?? FirstTagged(m_List, "Grab", true)
             ?? FirstTagged(m_List, "ItemQuest", true)
             ?? FirstTagged(m_List, "Chopper", true)
-            ?? (m_List.Count > 0 ? m_List[0] : null);
+            ?? FirstNotSpent(m_List);
     }
 
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
@@ -291,7 +291,22 @@ public sealed class RayToRope : Component
                 continue;
             }
 
-            if (!mustLive || !o.GetComponent<GrabbableObject>()!.isDead)
+            if (!mustLive || o.GetComponent<GrabbableObject>() is { isDead: false, isGrabbed: false })
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    // A prop or helicopter already hooked, or a creature already caught, can never be taken
+    // again; picking it would send every later release to the miss point while it lies in the sweep.
+    private static GameObject? FirstNotSpent(List<GameObject> list)
+    {
+        foreach (var o in list)
+        {
+            if (o is null || !IsAlive(o) || o.GetComponent<GrabbableObject>() is not { } g || !(g.isGrabbed || (g.ItemQuest && g.isDead)))
             {
                 return o;
             }
@@ -334,7 +349,7 @@ public sealed class RayToRope : Component
             case "ItemQuest":
                 {
                     var g = target.GetComponent<GrabbableObject>()!;
-                    if (!g.isGrabbable || g.isGrabbed)
+                    if (!g.isGrabbable || g.isGrabbed || (g.ItemQuest && g.isDead))
                     {
                         return false;
                     }

@@ -102,6 +102,10 @@ public static class Templates
         tail.Transform.LocalPosition = new Vector3(0.15f, 1.1f, -2.4f);
         tail.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var tailMesh = tail.AddComponent<MeshRenderer>(r => r.UseModel("TailRotor"));
+        // The crash switches the hull's box off; the skids keep the wreck on the floor.
+        var skids = new GameObject(root.World, "Skids", root.Transform);
+        skids.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        skids.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.6f, 0.4f, 4f));
         var hang = new GameObject(root.World, "HangPos", root.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var blast = BlastEffect(root);

@@ -117,8 +117,17 @@ public sealed class PanelManager : Component
     // Each toast bumps it, so an earlier toast's timer cannot cut a later one short.
     private int toastShown;
 
-    /// <summary>Stores the level's result in the banner.</summary>
-    public void SetResultType(ResultType type) => m_PanelText.m_Type = type;
+    /// <summary>Stores the level's result in the banner, unless the lose sequence already holds one.</summary>
+    public void SetResultType(ResultType type)
+    {
+        // Runners keep arriving after a loss; the first cause is the one the banner showed.
+        if (showLose)
+        {
+            return;
+        }
+
+        m_PanelText.m_Type = type;
+    }
 
     /// <summary>Starts the lose sequence, once per scene and never after the win sequence.</summary>
     public void ShowPanelLose()
