@@ -10,12 +10,10 @@ namespace Hookline.Game.Core;
 /// </summary>
 internal sealed class StaticState
 {
-    private static FieldInfo[]? fields;
+    private static readonly FieldInfo[] Fields = Find();
     private readonly object?[] values;
 
     private StaticState(object?[] values) => this.values = values;
-
-    private static FieldInfo[] Fields => fields ??= Find();
 
     public static StaticState Capture()
     {
