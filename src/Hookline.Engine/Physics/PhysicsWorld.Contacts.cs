@@ -181,7 +181,7 @@ public sealed partial class PhysicsWorld
                 c.OnTriggerExit(other);
                 break;
             default:
-                c.OnContactEnter(contact!);
+                c.OnContactEnter(contact.GetValueOrDefault());
                 break;
         }
     }
