@@ -165,13 +165,14 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             view.Present();
-            warmup?.AfterFrame(world, WarmupSlice);
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 world.Log.Info($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
                 return 0;
             }
+
+            warmup?.AfterFrame(world, WarmupSlice);
         }
 
         return 0;
