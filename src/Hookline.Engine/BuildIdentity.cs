@@ -21,6 +21,9 @@ public sealed record BuildIdentity(string Version, string Commit, bool IsRelease
     /// <summary>The commit cut to a readable length, or "unknown" when built outside a git checkout.</summary>
     public string ShortCommit => Commit.Length > ShortCommitLength ? Commit[..ShortCommitLength] : Commit;
 
+    /// <summary>Version and full commit, "0.1.0-dev+1a2b...": equal only for the same build (replays compare it).</summary>
+    public string Text => Commit == "unknown" ? Version : $"{Version}+{Commit}";
+
     /// <summary>One line for files and logs, e.g. "Hookline 0.1.0 (commit 1a2b3c4d5e6f, linux-x64)".</summary>
     public string Describe() => $"Hookline {Version} (commit {ShortCommit}, {Platform}{(IsRelease ? "" : ", development build")})";
 

@@ -12,6 +12,7 @@ public class BuildIdentityTests
         var build = BuildIdentity.Parse(informational, release, "linux-x64");
         Assert.Equal((version, commit, release), (build.Version, build.Commit, build.IsRelease));
         Assert.Equal(line, build.Describe());
+        Assert.Equal(commit == "unknown" ? version : informational, build.Text);
     }
 
     [Fact]
