@@ -22,7 +22,7 @@ public static class LevelTrial
     public static TrialResult Play(int buildIndex, int seed, Func<World, Action<int>> makeBot, float maxSeconds = 90f)
     {
         var world = new World(seed);
-        world.Settings.SetInt(LevelKeys.LevelShowNo, buildIndex);
+        world.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);
         GameBootstrap.CreatePersistentServices(world);
         SceneCatalog.Register(world);
         world.Scenes.LoadSceneNow(buildIndex);

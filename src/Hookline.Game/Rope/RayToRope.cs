@@ -79,6 +79,8 @@ public sealed class RayToRope : Component
 
     public float textureLengthScale = 3f;
 
+    private const int MaxPrewarmedEffects = 32;
+
     private static readonly long[] PunchPattern = [0, 10, 50, 100];
     private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
 
@@ -169,7 +171,7 @@ public sealed class RayToRope : Component
         var template = isHuman ? m_ItemEffectHuman : m_ItemEffectBonusQuest;
         if (template is not null)
         {
-            var fx = template.Instantiate(World, pos, Quaternion.Identity);
+            var fx = template.Spawn(World, pos, Quaternion.Identity);
             fx.Transform.LocalScale = Vector3.One;
         }
     }
@@ -228,10 +230,19 @@ public sealed class RayToRope : Component
         }
 
         m_List = [];
-        AnalysticManager.Instance.LogPlayLevel(World.Settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        AnalysticManager.Instance.LogPlayLevel(LevelProgression.ReadEndlessLevel(World.Settings));
         AdMediationController.instance?.ShowBannerAds();
         World.Tweens.GlobalTimeScale = 1f;
         OnSelectHook();
+        PrewarmEffects();
+    }
+
+    /// <summary>Every enemy pays once, several at a time in a blast: enough copies made now that no kill builds one.</summary>
+    private void PrewarmEffects()
+    {
+        var enemies = IsAlive(LevelManager.instance) ? (int)LevelManager.instance.Enemies : 8;
+        m_ItemEffectHuman?.Prewarm(World, Math.Clamp(enemies, 1, MaxPrewarmedEffects));
+        m_ItemEffectBonusQuest?.Prewarm(World, 3);
     }
 
     protected override void OnUpdate()

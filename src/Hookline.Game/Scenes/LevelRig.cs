@@ -71,6 +71,9 @@ public static class LevelRig
     /// <summary>Distance of the miss point along the aim.</summary>
     public const float MissDistance = 10f;
 
+    /// <summary>Where a hooked body's feet are pulled, from the left hand.</summary>
+    public static readonly Vector3 PunchTargetFromHand = new(-0.22f, -1.27f, 2.9f);
+
     /// <summary>Builds the camera and the rig with one or two rope ends; returns the rig.</summary>
     public static RayToRope Build(World world, int ropeEnds = 1)
     {
@@ -213,8 +216,10 @@ public static class LevelRig
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
         handLeft.Transform.LocalPosition = new Vector3(-0.13f, -0.26f, 0.5f);
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
+        // A hooked body hangs a little left of the middle, feet just off the ground and far enough
+        // out that it reads whole above the fist instead of filling the view.
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
-        punchTarget.Transform.LocalPosition = new Vector3(0.16f, -1.2f, 1.4f);
+        punchTarget.Transform.LocalPosition = PunchTargetFromHand;
         var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
         var leftController = handLeft.AddComponent<HandController>(h =>
         {

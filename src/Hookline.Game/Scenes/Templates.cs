@@ -234,6 +234,7 @@ public static class Templates
             p.PlayOnAwake = false;
             p.Duration = 0.6f;
             p.Burst = 120;
+            p.MaxParticles = 120;
             p.EmissionRate = 0f;
             p.ConeAngle = 180f;
             p.ShapeRadius = 0.5f;
@@ -254,6 +255,7 @@ public static class Templates
         {
             p.Duration = 0.5f;
             p.Burst = count;
+            p.MaxParticles = count;
             p.EmissionRate = 0f;
             p.ConeAngle = 60f;
             p.StartSpeed = 4f;

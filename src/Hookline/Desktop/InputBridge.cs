@@ -7,18 +7,19 @@ namespace Hookline.Desktop;
 internal static class InputBridge
 {
     /// <summary>Feeds this frame's pointer and keys; returns whether the left button went up.</summary>
-    public static bool Feed(InputState input)
+    public static bool Feed(FrameInput input)
     {
-        input.PointerPosition = Raylib.GetMousePosition();
+        var at = Raylib.GetMousePosition();
+        input.World.Input.PointerPosition = at;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.PressPointer();
+            input.PressPointer(at);
         }
 
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (released)
         {
-            input.ReleasePointer();
+            input.ReleasePointer(at);
         }
 
         // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.

@@ -18,6 +18,7 @@ namespace Hookline.Desktop;
 /// </summary>
 internal sealed class WorldCollector(MeshLibrary meshes)
 {
+    private readonly Posing.Poser poser = new(meshes);
     private readonly int[] primitiveIds = new int[(int)MeshKind.Model];
     private readonly Dictionary<int, int> capsuleIds = [];
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
@@ -34,25 +35,6 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     /// <summary>Models further than this from the camera are drawn with their far-away version.</summary>
     public const float FarDistance = 11f;
     private bool primitivesKnown;
-
-    /// <summary>Tells cameras and canvases the window size, so game code sees the real aspect.</summary>
-    public static void Resize(World world, int width, int height)
-    {
-        var cameras = Camera.AllCameras(world);
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            camera.Aspect = (float)width / Math.Max(1, height);
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-        }
-
-        var canvases = Engine.Ui.Canvas.AllCanvases(world);
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].ScreenSize = new Vector2(width, height);
-        }
-    }
 
     public void Collect(World world, RenderList list)
     {
@@ -87,6 +69,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         floorY = float.MinValue;
         meshOwners.Clear();
         outlines.Clear();
+        poser.Clear();
         var objects = world.Objects;
         for (var o = 0; o < objects.Count; o++)
         {
@@ -107,6 +90,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                         meshOwners.Add((list.Items.Count, mr.Transform));
                         AddMesh(list, mr);
                         NoteShadowAndFloor(mr);
+                        break;
+                    case Engine.Animation.Animator animator when animator.IsActiveAndEnabled:
+                        poser.Note(animator);
                         break;
                     case Outline outline when outline.IsVisible && outline.OutlineWidth > 0f:
                         outlines.TryAdd(obj, outline);
@@ -135,6 +121,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             }
         }
 
+        poser.Apply(list, meshOwners);
         ApplyOutlines(list);
         AddShadows(list);
     }
@@ -269,7 +256,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             "Prop" => 0.75f,
             "WoodenStand" => 1.3f,
             "Helicopter" => 1.8f,
-            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f,
+            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f * Models.CreatureModels.PlayScale,
             _ => 0f,
         };
         if (radius > 0f)

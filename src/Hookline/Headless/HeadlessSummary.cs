@@ -30,7 +30,7 @@ public sealed class HeadlessSummary
         var root = new JsonObject
         {
             ["scene"] = world.Scenes.ActiveScene.BuildIndex,
-            ["shownLevel"] = world.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default),
+            ["shownLevel"] = LevelProgression.ReadShownLevel(world.Settings),
             ["frames"] = frames,
             ["state"] = game?.m_GameState.ToString(),
             ["result"] = Result(),
@@ -45,6 +45,15 @@ public sealed class HeadlessSummary
             ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
         };
         return new HeadlessSummary(root);
+    }
+
+    /// <summary>The whole summary a run prints with --json (and a replay file ends with).</summary>
+    public static JsonObject Full(World world, int frames, HeadlessRecorder recorder)
+    {
+        var summary = Capture(world, frames, recorder);
+        ServicesSummary.AddTo(summary.Root, world);
+        PanelsSummary.AddTo(summary.Root, world);
+        return summary.Root;
     }
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });

@@ -17,7 +17,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void A_hooked_patrol_is_pulled_to_the_hand_instead_of_walking_on()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         var patrol = RunnerBuilder.PlacePatrol(f.World, Placement.Ahead(-6f, 10f), Placement.Ahead(6f, 10f), KillCounter.instance.Transform);
         f.Play();
@@ -35,7 +35,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void A_hooked_crate_lying_in_the_sweep_is_no_longer_picked_so_the_next_enemy_is_taken()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var crate = f.Crate.GameObject;
         var enemy = f.Enemies[4].GameObject;
         f.Isolate(crate, enemy);
@@ -59,7 +59,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void A_caught_creature_lying_in_the_zone_is_never_picked_nor_paid_again()
     {
-        var f = new EnemyLevel(static (_, _) => { }, shownLevel: 25);
+        var f = LevelFixture.Placed(static (_, _) => { }, shownLevel: 25);
         var creature = f.Creatures[0];
         f.Play();
         var zone = RayToRope.instance.raycaster;
@@ -84,7 +84,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void The_grab_zone_stays_on_the_aim_while_the_camera_shakes()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var zone = f.Zone.Transform;
         var rest = zone.Position;
@@ -105,7 +105,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void A_crashed_helicopter_comes_to_rest_on_the_floor()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var heli = f.World.FindAllWithTag("Chopper").Single();
         f.Isolate(heli);
         f.Play();
@@ -126,7 +126,7 @@ public sealed class MendedPlayTests
     public void The_throw_hint_shows_only_while_the_shown_level_is_in_the_tutorial(int shownLevel, bool shown)
     {
         // Build index 1 whatever the shown level: after shown level 34 it comes round again.
-        var f = new LevelFixture(shownLevel: shownLevel);
+        var f = LevelFixture.Yard(shownLevel: shownLevel);
         var enemy = f.Enemies[0].GameObject;
         f.Isolate(enemy);
         f.Play();
@@ -141,7 +141,7 @@ public sealed class MendedPlayTests
     [Fact]
     public void The_first_lose_cause_holds_when_a_runner_arrives_after_it()
     {
-        var f = new EnemyLevel((w, parent) => RunnerBuilder.PlaceRunner(w, new Vector3(0f, 0f, 6f), parent, speed: 4f), shownLevel: 11);
+        var f = LevelFixture.Placed((w, parent) => RunnerBuilder.PlaceRunner(w, new Vector3(0f, 0f, 6f), parent, speed: 4f), shownLevel: 11);
         f.Play();
         f.Hud.SetResultType(ResultType.LOSE_1);
         f.Hud.ShowPanelLose();

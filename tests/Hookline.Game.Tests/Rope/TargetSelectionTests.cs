@@ -39,7 +39,7 @@ public sealed class TargetSelectionTests
     [InlineData(new Entry[0], -1, false)]
     public void Rig_picks_by_priority_and_accepts_by_the_target_flags(Entry[] zone, int picked, bool accepted)
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var objects = zone.Select(e => Make(f, e)).ToArray();
         f.Isolate(objects);
@@ -66,7 +66,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void The_rig_reads_the_zone_list_itself_not_a_copy()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         f.Rig.GetCurrentTarget();
         Assert.Same(f.Zone.m_StayedObjs, f.Rig.m_List);
@@ -75,7 +75,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void A_full_registry_takes_no_more_entries_but_the_rope_still_flies()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var registry = GrabbedObjects.instance.Objects;
         registry.Add(f.Tagged("Old1", Vector3.Zero));
@@ -92,7 +92,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void An_accepted_body_is_registered_while_the_registry_holds_at_most_one()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var registry = GrabbedObjects.instance.Objects;
         registry.Add(f.Tagged("Old", Vector3.Zero));
