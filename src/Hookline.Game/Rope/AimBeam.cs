@@ -16,6 +16,9 @@ public sealed class AimBeam : Component
     /// <summary>Where the beam leaves the hand.</summary>
     public Transform? from;
 
+    /// <summary>Shown on the current pick, hidden when a release would miss.</summary>
+    public GameObject? mark;
+
     protected override void OnLateUpdate()
     {
         var line = rig?.line;
@@ -30,6 +33,7 @@ public sealed class AimBeam : Component
         line.Enabled = aiming;
         if (!aiming)
         {
+            ShowMark(false);
             return;
         }
 
@@ -42,5 +46,18 @@ public sealed class AimBeam : Component
         }
 
         rig.ShootBeamInDir(from.Position, end);
+        ShowMark(pick != null);
+        if (pick != null && IsAlive(mark))
+        {
+            mark!.Transform.Position = end;
+        }
+    }
+
+    private void ShowMark(bool show)
+    {
+        if (IsAlive(mark) && mark!.ActiveSelf != show)
+        {
+            mark.SetActive(show);
+        }
     }
 }

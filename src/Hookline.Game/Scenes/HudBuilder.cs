@@ -89,11 +89,22 @@ public static class HudBuilder
         return go.AddComponent<UiButton>();
     }
 
+    /// <summary>Height above the bottom edge of the one line of in-play instructions and hints.</summary>
+    private const float HintRowY = 330f;
+
     private static GameObject BuildInstructions(Transform parent)
     {
-        var go = Rect(parent, "InstrPanel", Bottom, new Vector2(0f, 250f), new Vector2(900f, 90f));
-        Label(go.Transform, "InstrText", Centre, Vector2.Zero, new Vector2(900f, 90f), "Release to fire the hook", 40f, Cream);
+        var go = Rect(parent, "InstrPanel", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        var line = Rect(go.Transform, "InstrText", Centre, Vector2.Zero, new Vector2(1040f, 100f));
+        HintRow(line.Transform, "Hold the mouse button, let go to throw the hook", Cream);
         return go;
+    }
+
+    /// <summary>One line of hint on a dim pill, so it reads over the bright hands and the ground alike.</summary>
+    private static void HintRow(Transform row, string text, Color colour)
+    {
+        Image(row, "Bg", Centre, Vector2.Zero, new Vector2(1040f, 96f), "pill", Dim);
+        Label(row, "Text", Centre, Vector2.Zero, new Vector2(1000f, 90f), text, 40f, colour, bold: true);
     }
 
     private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
@@ -121,22 +132,29 @@ public static class HudBuilder
 
     private static void BuildHints(Transform parent, PanelManager hud)
     {
-        // Tap hint, arrow and drag hint each get their own row between the aim and the
-        // instruction line, so the two hints can be up together without touching.
-        var tap = Rect(parent, "m_TutorialTapToGrab", Centre, new Vector2(0f, -200f), new Vector2(700f, 260f));
-        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 60f), new Vector2(130f, 130f), "hand_tap", Color.White);
-        Label(tap.Transform, "Text", Centre, new Vector2(0f, -75f), new Vector2(700f, 80f), "TAP TO GRAB", 60f, Cream, bold: true);
+        // The hints take the instruction line's place, one at a time, low in the view where they
+        // hide neither the aim nor a body on the rope.
+        var tap = Rect(parent, "m_TutorialTapToGrab", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        HintRow(tap.Transform, "Release the mouse button to fire the hook", Gold);
+        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 120f), new Vector2(110f, 110f), "hand_tap", Color.White);
         tap.SetActive(false);
         hud.m_TutorialTapToGrab = tap;
 
-        var arrow = Image(parent, "m_Arrow", Centre, new Vector2(0f, -400f), new Vector2(100f, 140f), "arrow_up", Gold);
+        var arrow = Image(parent, "m_Arrow", Bottom, new Vector2(-300f, HintRowY + 130f), new Vector2(80f, 110f), "arrow_up", Gold);
         arrow.SetActive(false);
         hud.m_Arrow = arrow;
 
-        var drag = Rect(parent, "m_DragToThrow", Centre, new Vector2(0f, -530f), new Vector2(760f, 90f));
-        Label(drag.Transform, "Text", Centre, Vector2.Zero, new Vector2(760f, 90f), "RELEASE TO THROW", 60f, Cream, bold: true);
+        var drag = Rect(parent, "m_DragToThrow", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        HintRow(drag.Transform, "Hooked! Your left fist punches it away", Cream);
         drag.SetActive(false);
         hud.m_DragToThrow = drag;
+
+        hud.InstrPanel.AddComponent<InstructionLine>(l =>
+        {
+            l.instruction = hud.InstrPanel.Transform.Find("InstrText")!.GameObject;
+            l.tapHint = tap;
+            l.dragHint = drag;
+        });
     }
 
     private static void BuildShopGroup(Transform parent, PanelManager hud)
