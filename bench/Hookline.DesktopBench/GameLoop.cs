@@ -40,7 +40,7 @@ internal sealed class GameLoop
             Level = level,
             RegisterScenes = SceneCatalog.Register,
             Ads = AdFill.Always,
-            BeforeFirstLoad = w => w.Settings.SetInt(LevelKeys.LevelShowNo, ShownLevel),
+            BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelShowNo, ShownLevel),
         });
         View = new GameView(window, World);
         Meter = new LoopMeter("our frame", "step", "collect", "scene", "ui", "flush", "present");

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace Hookline.Engine.Storage;
 
@@ -23,12 +21,9 @@ namespace Hookline.Engine.Storage;
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
-    private const string FormatName = "hookline-settings";
-    private const int FormatVersion = 1;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
-    private readonly string? folder;
     private bool dirty;
     private bool deferred;
     private bool warnedUnwritable;
@@ -43,7 +38,6 @@ public sealed class SettingsStore : IDisposable
 
     private SettingsStore(string folder, Logger? log)
     {
-        this.folder = folder;
         FilePath = Path.Combine(folder, FileName);
         Log = log;
     }
@@ -199,7 +193,7 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            if (TryWrite(Serialize()))
+            if (TryWrite(SettingsFileFormat.Write(values)))
             {
                 dirty = false;
             }
@@ -279,7 +273,7 @@ public sealed class SettingsStore : IDisposable
     private void Load()
     {
         var path = FilePath!;
-        RemoveStaleTemporaries();
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path))
         {
             return;
@@ -290,7 +284,7 @@ public sealed class SettingsStore : IDisposable
         try
         {
             bytes = File.ReadAllBytes(path);
-            problem = Parse(bytes);
+            problem = SettingsFileFormat.Read(bytes, values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -327,164 +321,12 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Fills the values from a file's bytes; returns what was wrong with it, or null.</summary>
-    private string? Parse(byte[] bytes)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException e)
-        {
-            return $"not valid JSON: {e.Message}";
-        }
-
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return "not a settings object";
-            }
-
-            if (root.TryGetProperty("format", out var format) && (format.ValueKind != JsonValueKind.String || format.GetString() != FormatName))
-            {
-                return "not a settings file";
-            }
-
-            var bad = 0;
-            bad += ReadSection(root, "ints", static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
-            bad += ReadSection(root, "floats", ReadFloat);
-            bad += ReadSection(root, "strings", static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
-            if (bad < 0)
-            {
-                return "a section is not an object";
-            }
-
-            return bad > 0 ? $"{bad} unreadable entries" : null;
-        }
-    }
-
-    /// <summary>Reads one typed section; returns the number of bad entries, or a negative number if the section itself is wrong.</summary>
-    private int ReadSection(JsonElement root, string name, Func<JsonElement, object?> read)
-    {
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return 0;
-        }
-
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            return -1000;
-        }
-
-        var bad = 0;
-        foreach (var p in section.EnumerateObject())
-        {
-            var v = read(p.Value);
-            if (v is null || values.ContainsKey(p.Name))
-            {
-                bad++;
-                continue;
-            }
-
-            values[p.Name] = v;
-        }
-
-        return bad;
-    }
-
-    private static object? ReadFloat(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
-        {
-            return f;
-        }
-
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            return e.GetString() switch
-            {
-                "NaN" => float.NaN,
-                "Infinity" => float.PositiveInfinity,
-                "-Infinity" => float.NegativeInfinity,
-                _ => null,
-            };
-        }
-
-        return null;
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            var keys = values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            w.WriteStartObject();
-            w.WriteString("format", FormatName);
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var k in keys)
-            {
-                if (values[k] is int i)
-                {
-                    w.WriteNumber(k, i);
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var k in keys)
-            {
-                if (values[k] is float f)
-                {
-                    if (float.IsFinite(f))
-                    {
-                        w.WriteNumber(k, f);
-                    }
-                    else
-                    {
-                        w.WriteString(k, f.ToString(CultureInfo.InvariantCulture));
-                    }
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var k in keys)
-            {
-                if (values[k] is string s)
-                {
-                    w.WriteString(k, s);
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
-
     private bool TryWrite(byte[] bytes)
     {
         var path = FilePath!;
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(folder!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-            DirectorySync.Flush(folder!);
+            AtomicFile.Replace(path, bytes);
             if (warnedUnwritable)
             {
                 warnedUnwritable = false;
@@ -495,56 +337,12 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;
                 Log?.Warning($"Settings cannot be saved to '{path}' ({e.Message}); this run keeps them in memory only.");
             }
 
-            return false;
-        }
-    }
-
-    /// <summary>Temporary files left by a process that died in the middle of a write.</summary>
-    private void RemoveStaleTemporaries()
-    {
-        try
-        {
-            if (!Directory.Exists(folder))
-            {
-                return;
-            }
-
-            foreach (var file in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
-            {
-                var middle = Path.GetFileName(file)[(FileName.Length + 1)..^4];
-                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid))
-                {
-                    TryDelete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless; the next write of their process id replaces them.
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
-            return false;
-        }
-
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
             return false;
         }
     }
@@ -559,17 +357,5 @@ public sealed class SettingsStore : IDisposable
         }
 
         return aside;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Best effort.
-        }
     }
 }

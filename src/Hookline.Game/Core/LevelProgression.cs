@@ -22,7 +22,7 @@ public static class LevelProgression
     public static int ReadShownLevel(SettingsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        return Math.Max(1, store.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default));
+        return Math.Max(1, store.GetInt(SavedKeys.LevelShowNo, SavedKeys.LevelDefault));
     }
 
     /// <summary>The shown number after <paramref name="shownLevel"/>; stays at the largest value rather than wrapping.</summary>
@@ -41,8 +41,8 @@ public static class LevelProgression
     {
         var show = ReadShownLevel(store);
         var next = ChooseNext(show, baseIndex, random);
-        store.SetInt(LevelKeys.LevelNo, next);
-        store.SetInt(LevelKeys.LevelShowNo, NextShownLevel(show));
+        store.SetInt(SavedKeys.LevelNo, next);
+        store.SetInt(SavedKeys.LevelShowNo, NextShownLevel(show));
         return next;
     }
 
@@ -52,13 +52,13 @@ public static class LevelProgression
 
     /// <summary>The rule as the debug skip applies it: counted on from the stored "levelno".</summary>
     public static int AdvanceDebugSkip(World world) =>
-        Advance(world.Settings, world.Random, world.Settings.GetInt(LevelKeys.LevelNo, LevelKeys.Default));
+        Advance(world.Settings, world.Random, world.Settings.GetInt(SavedKeys.LevelNo, SavedKeys.LevelDefault));
 
     /// <summary>"EndlessLevel" + 1, stored; returns the new value for the level-won event.</summary>
     public static int AdvanceEndless(SettingsStore store)
     {
-        var next = store.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default) + 1;
-        store.SetInt(LevelKeys.EndlessLevel, next);
+        var next = store.GetInt(SavedKeys.EndlessLevel, SavedKeys.LevelDefault) + 1;
+        store.SetInt(SavedKeys.EndlessLevel, next);
         return next;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hookline.Engine;
 using Hookline.Engine.Storage;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Profile;
 
@@ -14,19 +15,18 @@ public sealed class ProfileManager : Component
     /// <summary>The registered profile; the latest one created wins.</summary>
     public static ProfileManager instance = null!;
 
-    public string key_equipedHook = "equipedHook";
-    public string key_gem = "key_gem";
-    public string key_gold = "key_gold";
-    public string key_rating = "rating";
-    public string key_IsGoodToStartImmediatly = "startIm";
-    public string key_ownedHook = "key_ownedHook";
-    public string key_sound = "key_sound";
-    public string key_haptic = "key_haptic";
+    // The profile's key names, kept as fields of the profile; their values come from the one table of saved keys.
+    public readonly string key_equipedHook = SavedKeys.EquippedHook;
+    public readonly string key_gem = SavedKeys.Gem;
+    public readonly string key_gold = SavedKeys.Gold;
+    public readonly string key_rating = SavedKeys.Rating;
+    public readonly string key_IsGoodToStartImmediatly = SavedKeys.StartImmediately;
+    public readonly string key_ownedHook = SavedKeys.OwnedHooks;
+    public readonly string key_sound = SavedKeys.Sound;
+    public readonly string key_haptic = SavedKeys.Haptic;
 
     /// <summary>Ids of owned hooks, in the order loaded and bought.</summary>
     public List<int> m_ownedHook = [];
-
-    private const string FirstTimeKey = "FirstTimeAddH";
 
     private SettingsStore Store => World.Settings;
 
@@ -56,7 +56,7 @@ public sealed class ProfileManager : Component
         }
 
         m_ownedHook.Add(character);
-        var stored = Store.GetString(key_ownedHook, "0");
+        var stored = Store.GetString(key_ownedHook, SavedKeys.OwnedHooksDefault);
         Store.SetString(key_ownedHook, stored + "," + character.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -90,18 +90,18 @@ public sealed class ProfileManager : Component
     public void SetStartedImmediatly() =>
         Store.SetInt(key_IsGoodToStartImmediatly, Store.GetInt(key_IsGoodToStartImmediatly, 0) + 1);
 
-    public int GetSoundState() => Store.GetInt(key_sound, 1);
+    public int GetSoundState() => Store.GetInt(key_sound, SavedKeys.SwitchDefault);
 
     public void SetSoundState(int state) => Store.SetInt(key_sound, state);
 
-    public int GetHapticState() => Store.GetInt(key_haptic, 1);
+    public int GetHapticState() => Store.GetInt(key_haptic, SavedKeys.SwitchDefault);
 
     public void SetHapticState(int state) => Store.SetInt(key_haptic, state);
 
     /// <summary>Appends the stored owned-hooks list to <see cref="m_ownedHook"/>.</summary>
     public void LoadData()
     {
-        var text = Store.GetString(key_ownedHook, "0");
+        var text = Store.GetString(key_ownedHook, SavedKeys.OwnedHooksDefault);
         foreach (var piece in text.Split(','))
         {
             if (int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
@@ -119,7 +119,7 @@ public sealed class ProfileManager : Component
     // A balance at the edge of the range (an edited save) stops there instead of wrapping to its opposite.
     private static int Clamped(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
-    [Hookline.Game.Core.ResetOnWorldStart]
+    [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate()
@@ -131,9 +131,9 @@ public sealed class ProfileManager : Component
     protected override void OnStart()
     {
         LoadData();
-        if (Store.GetInt(FirstTimeKey, 0) == 0)
+        if (Store.GetInt(SavedKeys.FirstTimeAddHook, 0) == 0)
         {
-            Store.SetInt(FirstTimeKey, 1);
+            Store.SetInt(SavedKeys.FirstTimeAddHook, 1);
             AddHook(0);
             Store.SetInt(key_equipedHook, 0);
         }

@@ -50,7 +50,7 @@ public sealed class ShopManager : Component
     /// <summary>Rebuilds every entry from the tables and the profile, then the HUD's balances.</summary>
     public void RefeshShop()
     {
-        var level = World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        var level = LevelProgression.ReadShownLevel(World.Settings);
         var profile = ProfileManager.instance;
         var equipped = profile.GetEquippedHook();
 

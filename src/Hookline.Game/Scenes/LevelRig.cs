@@ -135,7 +135,16 @@ public static class LevelRig
         var miss = new GameObject(world, "MissPoint", rotator.Transform) { Tag = "DummyPoint" };
         miss.Transform.LocalPosition = new Vector3(0f, 0f, MissDistance);
 
-        var zone = new GameObject(world, "GrabZone", rotator.Transform);
+        // Not under the camera: its shake would carry the zone sideways onto the next body.
+        var zone = world.CreateObject("GrabZone");
+        zone.Transform.Position = rotator.Transform.Position;
+        zone.Transform.Rotation = rotator.Transform.Rotation;
+        var steadyPivot = rotator.Transform.Position;
+        zone.AddComponent<SteadyAim>(s =>
+        {
+            s.hand = rotator.Transform;
+            s.pivot = steadyPivot;
+        });
         zone.AddComponent<Rigidbody>(b =>
         {
             b.IsKinematic = true;

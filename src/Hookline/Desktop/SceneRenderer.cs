@@ -284,8 +284,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawBatched(List<DrawItem> items)
     {
-        batchOrder.Items = items;
-        batchOrder.Sort(batchable);
+        batchOrder.Sort(items, batchable);
         var i = 0;
         while (i < batchable.Count)
         {
@@ -328,8 +327,6 @@ internal sealed class SceneRenderer : IDisposable
 
             i = end;
         }
-
-        batchOrder.Items = null;
     }
 
     private static int[] SceneLocations(Shader s) =>
