@@ -28,18 +28,23 @@ public static class HostCommandLine
 
     private static readonly Option<int> SeedOption = new("--seed")
     {
-        Description = "seed of the game's random source (default 1)",
+        Description = "seed of the game's random source (headless and screenshot: default 1; the desktop draws a fresh one and logs it)",
         HelpName = "N",
         CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue),
     };
 
     private static readonly Option<string> ProfileOption = new("--profile")
     {
-        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless runs keep them in memory unless this is given)",
+        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless and screenshot runs keep them in memory unless this is given)",
         HelpName = "DIR",
     };
 
     private static readonly Option<bool> MuteOption = new("--mute") { Description = "no sound" };
+
+    private static readonly Option<bool> DebugOption = new("--debug")
+    {
+        Description = "(desktop) debug keys: Delete wipes all progress, R reloads the level, Space skips it, S W A D turn the rope",
+    };
 
     private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "start fullscreen (F11 toggles)" };
 
@@ -117,6 +122,7 @@ public static class HostCommandLine
 
         o.Headless = result.GetValue(HeadlessOption);
         o.Mute = result.GetValue(MuteOption);
+        o.Debug = result.GetValue(DebugOption);
         o.Fullscreen = result.GetValue(FullscreenOption);
         o.NoPulse = result.GetValue(NoPulseOption);
         o.Json = result.GetValue(JsonOption);
@@ -136,6 +142,7 @@ public static class HostCommandLine
         if (Given(result, SeedOption))
         {
             o.Seed = result.GetValue(SeedOption);
+            o.SeedGiven = true;
         }
 
         if (Given(result, SizeOption))
@@ -165,7 +172,7 @@ public static class HostCommandLine
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption,
+            ClickOption, AdsOption, DebugOption,
         };
         return root;
     }

@@ -49,12 +49,20 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         {
             var pulse = new VibrationPulse { Enabled = !options.NoPulse };
             World world;
+            // A player's session draws its own seed, logged so it can be repeated; a scripted
+            // screenshot keeps the fixed one, and keeps its settings in memory unless told a folder.
+            var seed = options.SeedGiven || options.ScreenshotPath is not null ? options.Seed : Random.Shared.Next(1, int.MaxValue);
+            if (options.ScreenshotPath is null)
+            {
+                stderr.WriteLine($"hookline: seed {seed} (--seed {seed} repeats this session's draws)");
+            }
+
             try
             {
                 world = GameBootstrap.Create(new GameBootstrapOptions
                 {
-                    Seed = options.Seed,
-                    ProfileDir = options.ProfileDir ?? SettingsStore.DefaultFolder(),
+                    Seed = seed,
+                    ProfileDir = options.ProfileDir ?? (options.ScreenshotPath is null ? SettingsStore.DefaultFolder() : null),
                     LogEcho = stderr,
                     Level = options.Level,
                     Ads = options.Ads,
@@ -98,7 +106,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
     private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
     {
-        var view = new GameView(window, world, pulse);
+        var view = new GameView(window, world, pulse) { DebugKeys = options.Debug };
         var screenshot = options.ScreenshotPath;
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";

@@ -22,10 +22,13 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     /// <summary>Timing hook (the desktop benchmark): told "step", "collect", "scene" and "ui" as each part of a frame ends.</summary>
     public Action<string>? PartDone { get; set; }
 
+    /// <summary>Whether the window's debug keys reach the game (the desktop's --debug).</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
-        if (InputBridge.Feed(World.Input))
+        if (InputBridge.Feed(World.Input, DebugKeys))
         {
             UiInput.ClickAtScreen(World, World.Input.PointerPosition);
         }
