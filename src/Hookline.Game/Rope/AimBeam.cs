@@ -19,6 +19,9 @@ public sealed class AimBeam : Component
     /// <summary>Shown on the current pick, hidden when a release would miss.</summary>
     public GameObject? mark;
 
+    private static readonly Engine.Rendering.Color PickMark = new(1f, 0.95f, 0.35f);
+    private static readonly Engine.Rendering.Color HostageMark = new(1f, 0.15f, 0.1f);
+
     protected override void OnLateUpdate()
     {
         var line = rig?.line;
@@ -50,6 +53,12 @@ public sealed class AimBeam : Component
         if (pick != null && IsAlive(mark))
         {
             mark!.Transform.Position = end;
+            // Red on a hostage: a release now loses the level.
+            var hostage = pick.GetComponent<GrabbableObject>() is { Refugee: true };
+            if (mark.GetComponent<Engine.Rendering.MeshRenderer>() is { } r)
+            {
+                r.SharedMaterial.Color = hostage ? HostageMark : PickMark;
+            }
         }
     }
 
