@@ -101,10 +101,10 @@ public static class HudBuilder
     }
 
     /// <summary>One line of hint on a dim pill, so it reads over the bright hands and the ground alike.</summary>
-    private static void HintRow(Transform row, string text, Color colour)
+    private static UiText HintRow(Transform row, string text, Color colour)
     {
         Image(row, "Bg", Centre, Vector2.Zero, new Vector2(1040f, 96f), "pill", Dim);
-        Label(row, "Text", Centre, Vector2.Zero, new Vector2(1000f, 90f), text, 40f, colour, bold: true);
+        return Label(row, "Text", Centre, Vector2.Zero, new Vector2(1000f, 90f), text, 40f, colour, bold: true);
     }
 
     private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
@@ -135,7 +135,7 @@ public static class HudBuilder
         // The hints take the instruction line's place, one at a time, low in the view where they
         // hide neither the aim nor a body on the rope.
         var tap = Rect(parent, "m_TutorialTapToGrab", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
-        HintRow(tap.Transform, "Release the mouse button to fire the hook", Gold);
+        var tapText = HintRow(tap.Transform, InstructionLine.FireText, Gold);
         Image(tap.Transform, "Hand", Centre, new Vector2(0f, 120f), new Vector2(110f, 110f), "hand_tap", Color.White);
         tap.SetActive(false);
         hud.m_TutorialTapToGrab = tap;
@@ -154,6 +154,7 @@ public static class HudBuilder
             l.instruction = hud.InstrPanel.Transform.Find("InstrText")!.GameObject;
             l.tapHint = tap;
             l.dragHint = drag;
+            l.tapText = tapText;
         });
     }
 

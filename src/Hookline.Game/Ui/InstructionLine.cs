@@ -1,4 +1,7 @@
 using Hookline.Engine;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Ui;
+using Hookline.Game.Actors;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Ui;
@@ -15,6 +18,15 @@ public sealed class InstructionLine : Component
     public GameObject instruction = null!;
     public GameObject tapHint = null!;
     public GameObject dragHint = null!;
+
+    /// <summary>The tap hint's words; they turn to a warning while a release would take a hostage.</summary>
+    public UiText? tapText;
+
+    public const string FireText = "Release the mouse button to fire the hook";
+    public const string HostageText = "Not the hostage! Hold on until the hook is on an enemy";
+
+    private static readonly Color FireColour = new(1f, 0.78f, 0.2f);
+    private static readonly Color HostageColour = new(1f, 0.35f, 0.3f);
 
     protected override void OnLateUpdate()
     {
@@ -42,6 +54,18 @@ public sealed class InstructionLine : Component
                 {
                     children[i].GameObject.SetActive(!drag);
                 }
+            }
+        }
+
+        if (tap && !drag && tapText is not null)
+        {
+            var hostage = IsAlive(RayToRope.instance) && RayToRope.instance.GetCurrentTarget() is { } pick
+                && pick.GetComponent<GrabbableObject>() is { Refugee: true };
+            var words = hostage ? HostageText : FireText;
+            if (!ReferenceEquals(tapText.Text, words))
+            {
+                tapText.Text = words;
+                tapText.Color = hostage ? HostageColour : FireColour;
             }
         }
 
