@@ -282,6 +282,8 @@ public static class HudBuilder
         lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), "star_broken", new Color(0.55f, 0.55f, 0.6f)).Transform;
 
         lose.m_AnimRewardPanel = Image(p, "RewardPanel", Centre, new Vector2(0f, 50f), new Vector2(800f, 360f), "panel_round", PanelBlue).Transform;
+        // Nothing is paid on a loss: the amounts are what skipping the level would pay.
+        Label(lose.m_AnimRewardPanel, "Caption", Centre, new Vector2(0f, 148f), new Vector2(760f, 50f), "SKIP THE LEVEL TO EARN", 38f, Cream, bold: true);
         lose.m_AnimGoldReward = RewardLine(p, "GoldReward", new Vector2(0f, 120f), "coin", Gold, out lose.goldText).Transform;
         lose.m_AnimGemReward = RewardLine(p, "GemReward", new Vector2(0f, -20f), "gem", GemBlue, out lose.gemText).Transform;
 

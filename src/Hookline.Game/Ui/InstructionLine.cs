@@ -23,7 +23,7 @@ public sealed class InstructionLine : Component
     public UiText? tapText;
 
     public const string FireText = "Release the mouse button to fire the hook";
-    public const string HostageText = "Not the hostage! Hold on until the hook is on an enemy";
+    public const string HostageText = "Not the hostage! Wait for an enemy";
 
     private static readonly Color FireColour = new(1f, 0.78f, 0.2f);
     private static readonly Color HostageColour = new(1f, 0.35f, 0.3f);
@@ -69,7 +69,8 @@ public sealed class InstructionLine : Component
             }
         }
 
-        var showLine = !drag && !tap;
+        // The start screen has its own prompt.
+        var showLine = !drag && !tap && LevelState.IsPlaying;
         if (IsAlive(instruction) && instruction.ActiveSelf != showLine)
         {
             instruction.SetActive(showLine);
