@@ -4,6 +4,7 @@ using Hookline.Game;
 using Hookline.Game.Bots;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
 using Hookline.Game.Ui;
 
 namespace Hookline.Bench;
@@ -80,6 +81,32 @@ public sealed class LevelPlay
         ShowAsItself(session, buildIndex);
         session.Scenes.LoadSceneNow(buildIndex);
         return new LevelPlay(buildIndex, session).Run();
+    }
+
+    /// <summary>
+    /// A fresh game opened on the loading screen, as a player starts it, with build index
+    /// <paramref name="buildIndex"/> stored as the level to load; the loading screen runs in real
+    /// time at 60 frames per second (with the level warm-up after each frame, as the desktop host
+    /// runs it, unless <paramref name="warmup"/> is false), then the level is played.
+    /// </summary>
+    public static LevelPlay PlayFromLoadingScreen(int buildIndex, bool warmup, out int warmupFrames)
+    {
+        var world = GameBootstrap.Create(new GameBootstrapOptions { Seed = Seed, BeforeFirstLoad = w => ShowAsItself(w, buildIndex) });
+        var warm = warmup ? LevelWarmup.For(world) : null;
+        var frameTicks = Stopwatch.Frequency / 60;
+        while (world.Scenes.ActiveScene.Name == LoadingScene.Name)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Step(Dt);
+            warm?.AfterFrame(world, TimeSpan.FromMilliseconds(8));
+            while (Stopwatch.GetTimestamp() - start < frameTicks)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        warmupFrames = warm?.Frames ?? 0;
+        return new LevelPlay(buildIndex, world).Run();
     }
 
     /// <summary>Plays the level <paramref name="world"/> has just loaded.</summary>

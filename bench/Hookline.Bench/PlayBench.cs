@@ -21,6 +21,8 @@ public static class PlayBench
           --warmup W  plays of each level before measuring (default 2)
           --cold      the first play in a fresh process instead, K processes per level
           --runs K    fresh processes per level with --cold (default 5)
+          --direct    with --cold: start straight on the level, no loading screen
+          --no-warmup with --cold: the loading screen without the level warm-up
         """;
 
     public static void Run(string[] args)
@@ -50,12 +52,25 @@ public static class PlayBench
                 case "--cold":
                     cold = true;
                     break;
+                case "--direct" or "--no-warmup":
+                    coldStart = args[i][2..];
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'\n{Usage}");
             }
         }
 
         levels ??= cold ? [BusiestInChild()] : [Busiest()];
+        if (cold)
+        {
+            Console.WriteLine(coldStart switch
+            {
+                "direct" => "  started straight on the level (as --level N does): no loading screen, no warm-up",
+                "no-warmup" => "  started on the loading screen (2.25 s in real time at 60 frames/s), the level warm-up turned off",
+                _ => "  started on the loading screen as a player starts (2.25 s in real time at 60 frames/s), with the level warm-up after each of its frames",
+            });
+        }
+
         Machine.Describe(cold ? "play, first play in a fresh process" : "play, warm");
         Console.WriteLine(cold
             ? $"  {runs} fresh processes per level, each playing its level once, from the scene load to {LevelPlay.TailFrames / 60} s past the end"
@@ -89,7 +104,10 @@ public static class PlayBench
     public static void RunFirst(string[] args)
     {
         var level = Int(args.Length > 0 ? args[0] : "0", 1);
-        var play = LevelPlay.Play(level);
+        var how = args.Length > 1 ? args[1] : "loading";
+        var warmupFrames = 0;
+        var play = how == "direct" ? LevelPlay.Play(level) : LevelPlay.PlayFromLoadingScreen(level, how != "no-warmup", out warmupFrames);
+        Console.Error.WriteLine($"warm-up frames {warmupFrames}");
         var s = FrameStats.Of(play.Ticks, play.Bytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"FIRST {play.Outcome} {play.EndFrame} {play.Releases} {s.Frames} {s.MeanUs} {s.MedianUs} {s.P99Us} {s.WorstUs} {s.BytesPerFrame} {s.AllocatingFrames} {s.MaxFrameBytes}"));
     }
@@ -127,6 +145,8 @@ public static class PlayBench
         GameBootstrap.RegisterBuildList(world);
         return world.Scenes.SceneCount - 1;
     }
+
+    private static string coldStart = "loading";
 
     // One session per process, as the game has: the level is loaded again for each play.
     private static World? session;
@@ -171,7 +191,7 @@ public static class PlayBench
         var plays = new List<(FrameStats, string, int, int)>();
         for (var r = 0; r < runs; r++)
         {
-            var line = Child("play-first", level.ToString(CultureInfo.InvariantCulture)).FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))
+            var line = Child("play-first", level.ToString(CultureInfo.InvariantCulture), coldStart).FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))
                 ?? throw new InvalidOperationException($"the child process for level {level} printed no result");
             var f = line.Split(' ');
             double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);

@@ -25,7 +25,7 @@ public static class GameBootstrap
         // The store is opened before the world exists; its start-up warnings (a damaged file set
         // aside) are kept and handed to the world's log.
         var early = new Logger();
-        var settings = options.ProfileDir is { } dir ? SettingsStore.OpenFolder(dir, early) : new SettingsStore();
+        var settings = options.Settings ?? (options.ProfileDir is { } dir ? SettingsStore.OpenFolder(dir, early) : new SettingsStore());
         var world = new World(options.Seed, settings);
         world.Log.Echo = options.LogEcho;
         settings.Log = world.Log;
@@ -33,6 +33,8 @@ public static class GameBootstrap
         {
             world.Log.Write(entry.Level, entry.Message);
         }
+
+        options.WorldCreated?.Invoke(world);
 
         if (options.RegisterScenes is { } register)
         {
@@ -51,7 +53,7 @@ public static class GameBootstrap
                 $"level {first} is not in the build (build indexes 0 to {world.Scenes.SceneCount - 1})");
         }
 
-        PersistentServices.InstallPlatform(world, options.ProfileDir, options.Ads);
+        PersistentServices.InstallPlatform(world, options.ProfileDir, options.Ads, options.AdSeed ?? world.Random.Seed);
         CreatePersistentServices(world);
         AwaitLocalAnalytics(world);
         options.BeforeFirstLoad?.Invoke(world);

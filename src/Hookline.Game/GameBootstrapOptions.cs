@@ -23,6 +23,18 @@ public sealed class GameBootstrapOptions
     /// <summary>How the simulated ad network fills its loads.</summary>
     public Hookline.Engine.Ads.AdFill Ads { get; init; } = Hookline.Engine.Ads.AdFill.Always;
 
+    /// <summary>
+    /// The settings store to play with, as it is (a replay's recorded profile, kept in memory);
+    /// null opens <see cref="ProfileDir"/>, or keeps the settings in memory without one.
+    /// </summary>
+    public Hookline.Engine.Storage.SettingsStore? Settings { get; init; }
+
+    /// <summary>Seed of the simulated ad network's fill draws; null for the world's seed.</summary>
+    public int? AdSeed { get; init; }
+
+    /// <summary>Runs once the world and its settings exist, before any game code (a recording takes the starting profile here).</summary>
+    public Action<World>? WorldCreated { get; init; }
+
     /// <summary>Runs after the world and its persistent services exist, before the first scene loads.</summary>
     public Action<World>? BeforeFirstLoad { get; init; }
 }

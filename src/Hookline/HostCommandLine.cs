@@ -101,6 +101,27 @@ public static class HostCommandLine
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string> RecordOption = new("--record")
+    {
+        Description = "write a replay of the run there (windowed sessions also record themselves into the profile folder)",
+        HelpName = "FILE",
+        CustomParser = r => NonBlank(r, "a file name, e.g. run.jsonl"),
+    };
+
+    private static readonly Option<string> ReplayOption = new("--replay")
+    {
+        Description = "play a recorded run back (with --headless: without a window, as fast as it goes) and say whether it ends as recorded",
+        HelpName = "FILE",
+        CustomParser = r => NonBlank(r, "a replay file, e.g. run.jsonl"),
+    };
+
+    // A replay starts as it was recorded; these would make it another run.
+    private static readonly Option[] NotWithReplay =
+    [
+        RecordOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, ScreenshotOption, LevelOption,
+        ReleaseAtOption, KeysOption, ClickOption, AdsOption,
+    ];
+
     /// <summary>Reads <paramref name="args"/> into options; throws <see cref="UsageException"/> with the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -160,6 +181,13 @@ public static class HostCommandLine
             o.Ads = result.GetValue(AdsOption);
         }
 
+        o.RecordPath = result.GetValue(RecordOption);
+        o.ReplayPath = result.GetValue(ReplayOption);
+        if (o.ReplayPath is not null && Array.Find(NotWithReplay, option => Given(result, option)) is { } clash)
+        {
+            throw new UsageException($"option '{clash.Name}' cannot be used with '--replay': a replay starts as it was recorded");
+        }
+
         o.ReleaseAt = result.GetValue(ReleaseAtOption) ?? [];
         o.Keys = result.GetValue(KeysOption) ?? [];
         o.Clicks = result.GetValue(ClickOption) ?? [];
@@ -172,7 +200,7 @@ public static class HostCommandLine
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption, DebugOption,
+            ClickOption, AdsOption, RecordOption, ReplayOption, DebugOption,
         };
         return root;
     }

@@ -59,6 +59,12 @@ public sealed class HostOptions
     /// <summary>How the simulated ad network fills its loads.</summary>
     public AdFill Ads { get; internal set; } = AdFill.Always;
 
+    /// <summary>Where to write the run's replay (--record); windowed sessions record into the profile folder without it.</summary>
+    public string? RecordPath { get; internal set; }
+
+    /// <summary>The replay to play back (--replay) instead of a new run.</summary>
+    public string? ReplayPath { get; internal set; }
+
     /// <summary>Short pointer to the help, printed after a one-line error.</summary>
     public const string UsageHint = "usage: Hookline [options]  (Hookline --help lists them)";
 

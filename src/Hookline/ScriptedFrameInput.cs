@@ -1,5 +1,4 @@
 using Hookline.Engine;
-using Hookline.Engine.Ui;
 
 namespace Hookline;
 
@@ -10,20 +9,20 @@ namespace Hookline;
 public static class ScriptedFrameInput
 {
     /// <summary>Applies everything <paramref name="options"/> scripts for <paramref name="frame"/>.</summary>
-    public static void Feed(World world, HostOptions options, int frame)
+    public static void Feed(FrameInput input, HostOptions options, int frame)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(options);
         if (options.ReleaseAt.Contains(frame))
         {
-            world.Input.ReleasePointer();
+            input.ReleasePointer();
         }
 
         foreach (var (at, key) in options.Keys)
         {
             if (at == frame)
             {
-                world.Input.StrokeKey(key);
+                input.StrokeKey(key);
             }
         }
 
@@ -32,7 +31,7 @@ public static class ScriptedFrameInput
             if (at == frame)
             {
                 // A refused click (no such button, hidden, not interactable) is logged with its reason.
-                UiInput.Click(world, name);
+                input.Click(name);
             }
         }
     }

@@ -23,6 +23,7 @@ internal static class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
 
+            KeepMode(path, temp);
             File.Move(temp, path, overwrite: true);
             DirectorySync.Flush(folder);
         }
@@ -57,6 +58,24 @@ internal static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Leftovers are harmless; the next write of their process id replaces them.
+        }
+    }
+
+    /// <summary>The new file gets the old one's permissions, so a private file stays private.</summary>
+    private static void KeepMode(string path, string temp)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            File.SetUnixFileMode(temp, File.GetUnixFileMode(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The default permissions will do.
         }
     }
 

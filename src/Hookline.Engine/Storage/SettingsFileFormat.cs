@@ -14,13 +14,27 @@ internal static class SettingsFileFormat
     public const string FormatName = "hookline-settings";
     public const int FormatVersion = 1;
 
-    /// <summary>Adds the readable entries of a file's bytes to <paramref name="values"/>; returns what was wrong with it, or null.</summary>
-    public static string? Read(byte[] bytes, Dictionary<string, object> values)
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Adds the readable entries of a file's bytes to <paramref name="values"/> and returns what
+    /// kept the file from being read whole, or null. <paramref name="foreign"/> says the file is
+    /// not one of ours (another format, a newer version, an object without the typed sections).
+    /// Never throws: a file is outside input.
+    /// </summary>
+    public static string? Read(byte[] bytes, Dictionary<string, object> values, out bool foreign)
     {
+        foreign = false;
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException e)
         {
@@ -29,27 +43,15 @@ internal static class SettingsFileFormat
 
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                return "not a settings object";
+                return ReadRoot(doc.RootElement, values, out foreign);
             }
-
-            if (root.TryGetProperty("format", out var format) && (format.ValueKind != JsonValueKind.String || format.GetString() != FormatName))
+            catch (InvalidOperationException e)
             {
-                return "not a settings file";
+                // Text the parser let through but cannot decode (invalid UTF-8, a lone surrogate).
+                return $"undecodable text: {e.Message}";
             }
-
-            var bad = 0;
-            bad += ReadSection(root, "ints", values, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
-            bad += ReadSection(root, "floats", values, ReadFloat);
-            bad += ReadSection(root, "strings", values, static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
-            if (bad < 0)
-            {
-                return "a section is not an object";
-            }
-
-            return bad > 0 ? $"{bad} unreadable entries" : null;
         }
     }
 
@@ -108,34 +110,134 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads one typed section; returns the number of bad entries, or a negative number if the section itself is wrong.</summary>
-    private static int ReadSection(JsonElement root, string name, Dictionary<string, object> values, Func<JsonElement, object?> read)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, object> values, out bool foreign)
     {
-        if (!root.TryGetProperty(name, out var section))
+        foreign = true;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            return 0;
+            return "not a settings object";
         }
 
+        var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var sections = 0;
+        var bad = 0;
+        var versionProblem = (string?)null;
+        foreach (var p in root.EnumerateObject())
+        {
+            string name;
+            try
+            {
+                name = p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                problems.Add("an undecodable name");
+                continue;
+            }
+
+            if (!seen.Add(name))
+            {
+                problems.Add($"{Quote(name)} twice");
+            }
+
+            switch (name)
+            {
+                case "format":
+                    if (p.Value.ValueKind != JsonValueKind.String || !p.Value.ValueEquals(FormatName))
+                    {
+                        return "not a settings file";
+                    }
+
+                    break;
+                case "version":
+                    versionProblem ??= VersionProblem(p.Value);
+                    break;
+                case "ints":
+                    sections++;
+                    bad += ReadSection(p.Value, values, ReadInt, problems, name);
+                    break;
+                case "floats":
+                    sections++;
+                    bad += ReadSection(p.Value, values, ReadFloat, problems, name);
+                    break;
+                case "strings":
+                    sections++;
+                    bad += ReadSection(p.Value, values, ReadString, problems, name);
+                    break;
+                default:
+                    problems.Add($"an unknown entry {Quote(name)}");
+                    break;
+            }
+        }
+
+        if (sections == 0 && seen.Count > 0 && !seen.IsSubsetOf(["format", "version"]))
+        {
+            return "no settings sections";
+        }
+
+        if (versionProblem is not null)
+        {
+            problems.Insert(0, versionProblem);
+        }
+        else
+        {
+            foreign = false;
+        }
+
+        if (bad > 0)
+        {
+            problems.Add($"{bad} unreadable entries");
+        }
+
+        return problems.Count == 0 ? null : string.Join(", ", problems);
+    }
+
+    /// <summary>A name from the file, short and without control characters, for a log line.</summary>
+    private static string Quote(string name)
+    {
+        var shown = name.Length > 40 ? name[..40] + "..." : name;
+        return "'" + string.Concat(shown.Select(static c => char.IsControl(c) ? '?' : c)) + "'";
+    }
+
+    private static string? VersionProblem(JsonElement version) =>
+        version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var v) && v == FormatVersion
+            ? null
+            : $"format version {version.GetRawText()}, not {FormatVersion}";
+
+    /// <summary>Reads one typed section; returns the number of bad entries (a duplicated key keeps its first value).</summary>
+    private static int ReadSection(JsonElement section, Dictionary<string, object> values, Func<JsonElement, object?> read, List<string> problems, string name)
+    {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            return -1000;
+            problems.Add($"section '{name}' is not an object");
+            return 0;
         }
 
         var bad = 0;
         foreach (var p in section.EnumerateObject())
         {
-            var v = read(p.Value);
-            if (v is null || values.ContainsKey(p.Name))
+            try
+            {
+                var v = read(p.Value);
+                var key = p.Name;
+                if (v is null || !values.TryAdd(key, v))
+                {
+                    bad++;
+                }
+            }
+            catch (InvalidOperationException)
             {
                 bad++;
-                continue;
             }
-
-            values[p.Name] = v;
         }
 
         return bad;
     }
+
+    private static object? ReadInt(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null;
+
+    private static object? ReadString(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() : null;
 
     private static object? ReadFloat(JsonElement e)
     {

@@ -14,13 +14,17 @@ namespace Hookline.Engine.Storage;
 /// of a frame are written together at the end of the frame, and <see cref="Save"/>,
 /// <see cref="Dispose"/> and the process exit write whatever is left.
 ///
-/// A file that cannot be read is moved aside (settings.json.damaged-&lt;time&gt;) with a warning and
-/// the store starts from defaults; a folder that cannot be written gets one warning and the
-/// game goes on with the values in memory.
+/// A file that is not read whole (damaged, foreign, too large, not a regular file, unreadable) is
+/// renamed aside under a name that says why, with one warning naming both paths; its readable
+/// entries are kept. A folder that cannot be written gets one warning and the game goes on with
+/// the values in memory.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Largest file read or written; the game's own settings take a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
@@ -166,6 +170,9 @@ public sealed class SettingsStore : IDisposable
         SaveUnlessDeferred();
     }
 
+    /// <summary>Raised after <see cref="DeleteAll"/> emptied the store, so holders of values read earlier can drop them.</summary>
+    public event Action? AllDeleted;
+
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
@@ -181,6 +188,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         SaveUnlessDeferred();
+        AllDeleted?.Invoke();
     }
 
     /// <summary>Writes pending changes to the file now (nothing to do for a store in memory).</summary>
@@ -274,42 +282,56 @@ public sealed class SettingsStore : IDisposable
     {
         var path = FilePath!;
         AtomicFile.RemoveStaleTemporaries(path);
-        if (!File.Exists(path))
+        var state = StoreFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        string why;
+        switch (state)
         {
-            return;
+            case StoreFileState.Missing:
+                return;
+            case StoreFileState.Read:
+                var formatProblem = SettingsFileFormat.Read(bytes, values, out var foreign);
+                if (formatProblem is null)
+                {
+                    return;
+                }
+
+                problem = formatProblem;
+                why = foreign ? "foreign" : "damaged";
+                break;
+            case StoreFileState.NotRegular:
+                why = "not-a-file";
+                break;
+            case StoreFileState.TooLarge:
+                why = "too-large";
+                break;
+            default:
+                why = "unreadable";
+                break;
         }
 
-        string? problem;
-        byte[] bytes;
+        // Renamed, not copied: the player's file stays exactly as it was, whatever it is.
+        var aside = AsideName(path, why);
         try
         {
-            bytes = File.ReadAllBytes(path);
-            problem = SettingsFileFormat.Read(bytes, values);
+            if (Directory.Exists(path) && !File.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-        }
-
-        if (problem is null)
-        {
-            return;
-        }
-
-        var aside = AsideName(path);
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Never write over a file we could not read: it may hold the player's progress.
+            // Never write over a file we could not set aside: it may hold the player's progress.
             blocked = true;
             values.Clear();
-            Log?.Warning($"Settings file '{path}' could not be read ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
+            Log?.Warning($"Settings file '{path}' could not be used ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
             return;
         }
 
+        DirectorySync.Flush(Path.GetDirectoryName(path)!);
         var kept = values.Count;
         Log?.Warning(kept == 0
             ? $"Settings file '{path}' could not be read ({problem}); moved it to '{aside}' and started from defaults."
@@ -324,6 +346,18 @@ public sealed class SettingsStore : IDisposable
     private bool TryWrite(byte[] bytes)
     {
         var path = FilePath!;
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Never write what the next start would refuse to read.
+            if (!warnedUnwritable)
+            {
+                warnedUnwritable = true;
+                Log?.Warning($"Settings are too large to save ({bytes.Length} bytes, at most {MaxFileBytes}); this run keeps them in memory only.");
+            }
+
+            return false;
+        }
+
         try
         {
             AtomicFile.Replace(path, bytes);
@@ -347,15 +381,28 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static string AsideName(string path)
+    /// <summary>A new name beside <paramref name="path"/> that says why the file was set aside and when.</summary>
+    private static string AsideName(string path, string why)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        var aside = $"{path}.{why}-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || IsLink(aside); n++)
         {
-            aside = $"{path}.damaged-{stamp}-{n}";
+            aside = $"{path}.{why}-{stamp}-{n}";
         }
 
         return aside;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -18,12 +18,14 @@ public static class LevelProgression
     /// <summary>
     /// The stored shown level number ("levelshowno", default 1), never below 1: a damaged or
     /// hand-edited store must not show "LEVEL -3" or move the tutorial and shop thresholds.
+    /// Every reader of the shown level goes through here.
     /// </summary>
-    public static int ReadShownLevel(SettingsStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        return Math.Max(1, store.GetInt(SavedKeys.LevelShowNo, SavedKeys.LevelDefault));
-    }
+    public static int ReadShownLevel(SettingsStore store) =>
+        SavedValues.ReadInt(store, SavedKeys.LevelShowNo, SavedKeys.LevelDefault, 1, int.MaxValue);
+
+    /// <summary>The stored level ordinal for analytics ("EndlessLevel", default 1), never below 1.</summary>
+    public static int ReadEndlessLevel(SettingsStore store) =>
+        SavedValues.ReadInt(store, SavedKeys.EndlessLevel, SavedKeys.LevelDefault, 1, int.MaxValue);
 
     /// <summary>The shown number after <paramref name="shownLevel"/>; stays at the largest value rather than wrapping.</summary>
     public static int NextShownLevel(int shownLevel) => shownLevel == int.MaxValue ? int.MaxValue : shownLevel + 1;
@@ -57,7 +59,7 @@ public static class LevelProgression
     /// <summary>"EndlessLevel" + 1, stored; returns the new value for the level-won event.</summary>
     public static int AdvanceEndless(SettingsStore store)
     {
-        var next = store.GetInt(SavedKeys.EndlessLevel, SavedKeys.LevelDefault) + 1;
+        var next = NextShownLevel(ReadEndlessLevel(store));
         store.SetInt(SavedKeys.EndlessLevel, next);
         return next;
     }

@@ -230,7 +230,7 @@ public sealed class RayToRope : Component
         }
 
         m_List = [];
-        AnalysticManager.Instance.LogPlayLevel(World.Settings.GetInt(SavedKeys.EndlessLevel, SavedKeys.LevelDefault));
+        AnalysticManager.Instance.LogPlayLevel(LevelProgression.ReadEndlessLevel(World.Settings));
         AdMediationController.instance?.ShowBannerAds();
         World.Tweens.GlobalTimeScale = 1f;
         OnSelectHook();

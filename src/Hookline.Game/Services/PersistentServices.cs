@@ -14,13 +14,13 @@ public static class PersistentServices
 
     /// <summary>
     /// Installs the local SDK stand-ins: analytics appending to analytics.jsonl in the profile
-    /// folder (memory only without one) and the simulated ad network with the given fill.
+    /// folder (memory only without one) and the simulated ad network with the given fill and seed.
     /// </summary>
-    public static void InstallPlatform(World world, string? profileDir, AdFill adFill)
+    public static void InstallPlatform(World world, string? profileDir, AdFill adFill, int adSeed)
     {
         var analyticsFile = profileDir is null ? null : Path.Combine(profileDir, LocalAnalyticsSdk.FileName);
         AnalyticsSdk.Install(world, new LocalAnalyticsSdk(analyticsFile, world.Log));
-        AdSdk.Install(world, new SimulatedAdNetwork(world, AdNetworkOptions.Default with { Fill = adFill, Seed = world.Random.Seed }));
+        AdSdk.Install(world, new SimulatedAdNetwork(world, AdNetworkOptions.Default with { Fill = adFill, Seed = adSeed }));
     }
 
     /// <summary>Adds them to the object that survives every scene load.</summary>

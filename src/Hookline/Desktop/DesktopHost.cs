@@ -6,7 +6,11 @@ using Hookline.Engine.Audio;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game;
+using Hookline.Game.Core;
+using Hookline.Game.Scenes;
 using Hookline.Game.Services;
+using Hookline.Headless;
+using Hookline.Replays;
 using Raylib_cs;
 
 namespace Hookline.Desktop;
@@ -15,136 +19,263 @@ namespace Hookline.Desktop;
 /// Plays the game in a native window: feeds mouse and keys to the world, steps it with the real
 /// frame time (60 fps target), draws its scene and UI and plays its sounds. With --screenshot it
 /// renders a fixed number of frames at the fixed frame time with the scripted input of the
-/// headless host, saves the last frame and exits.
+/// headless host, saves the last frame and exits. Every session records itself as a replay
+/// (into the profile folder, or to --record); with --replay it plays a recording back at its pace.
 /// </summary>
 public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWriter stderr)
 {
     private const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Time given to the level warm-up after each frame of the loading screen: about half a 60 fps frame.</summary>
+    private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(8);
+
     /// <summary>Set to 1, the window closes once the first frame is on screen (start-up timing).</summary>
     public const string ExitAfterFirstFrameVariable = "HOOKLINE_EXIT_AFTER_FIRST_FRAME";
+
+    private readonly HeadlessRecorder sounds = new();
+    private ReplayFile? replayFile;
+    private ReplayPlayback? playback;
+    private ReplayRecorder? recording;
+    private int stepped;
 
     public int Run()
     {
         _ = stdout;
         var started = Stopwatch.StartNew();
-        DesktopWindow window;
-        try
+        if (!options.SeedGiven && options.ScreenshotPath is null && options.ReplayPath is null)
         {
-            window = DesktopWindow.Open(
-                options.WindowWidth,
-                options.WindowHeight,
-                options.Fullscreen,
-                name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
-                name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
-        }
-        catch (DesktopUnavailableException e)
-        {
-            stderr.WriteLine($"hookline: {e.Message}");
-            return 1;
+            // A player's session draws its own seed (the replay header records it), logged so the
+            // session's draws can be repeated; scripted screenshots keep the fixed one.
+            options.Seed = Random.Shared.Next(1, int.MaxValue);
+            stderr.WriteLine($"hookline: seed {options.Seed} (--seed {options.Seed} repeats this session's draws)");
         }
 
-        using (window)
-        using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
+        if (options.ReplayPath is { } replayPath)
         {
-            var pulse = new VibrationPulse { Enabled = !options.NoPulse };
-            World world;
-            // A player's session draws its own seed, logged so it can be repeated; a scripted
-            // screenshot keeps the fixed one, and keeps its settings in memory unless told a folder.
-            var seed = options.SeedGiven || options.ScreenshotPath is not null ? options.Seed : Random.Shared.Next(1, int.MaxValue);
-            if (options.ScreenshotPath is null)
-            {
-                stderr.WriteLine($"hookline: seed {seed} (--seed {seed} repeats this session's draws)");
-            }
-
             try
             {
-                world = GameBootstrap.Create(new GameBootstrapOptions
-                {
-                    Seed = seed,
-                    ProfileDir = options.ProfileDir ?? (options.ScreenshotPath is null ? SettingsStore.DefaultFolder() : null),
-                    LogEcho = stderr,
-                    Level = options.Level,
-                    Ads = options.Ads,
-                    BeforeFirstLoad = w =>
-                    {
-                        AudioSystem.Of(w).Output = audio;
-                        pulse.Attach(w);
-                        if (options.ScreenshotPath is null)
-                        {
-                            // Scripted screenshot runs only record links; a player's click opens the store.
-                            UrlLog.Of(w).Opener = new SystemUrlOpener();
-                        }
-                    },
-                });
+                replayFile = ReplayReader.Read(replayPath);
             }
-            catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+            catch (ReplayFileException e)
             {
-                stderr.WriteLine($"hookline: {e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal)}");
-                stderr.WriteLine(HostOptions.UsageHint);
+                stderr.WriteLine($"hookline: {e.Message}");
                 return 2;
             }
 
+            playback = new ReplayPlayback(replayFile);
+            if (ReplayRuns.BuildNote(replayFile) is { } note)
+            {
+                stderr.WriteLine($"hookline: {note}");
+            }
+        }
+        else if (!OpenRecording())
+        {
+            return 2;
+        }
+
+        using (recording)
+        {
+            var (width, height) = replayFile?.Header.Window ?? (options.WindowWidth, options.WindowHeight);
+            DesktopWindow window;
             try
             {
-                return Loop(window, world, audio, pulse, started);
+                window = DesktopWindow.Open(
+                    width,
+                    height,
+                    options.Fullscreen,
+                    name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
+                    name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
             }
-            catch (Exception e)
+            catch (DesktopUnavailableException e)
             {
-                // The world already survives faults in game code; this is the host itself failing.
-                // The player gets one line, the details go to a file beside the saved settings.
-                var report = WriteCrashReport(world, e);
-                stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}");
+                stderr.WriteLine($"hookline: {e.Message}");
                 return 1;
             }
-            finally
+
+            using (window)
+            using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
+            {
+                return Play(window, audio, started);
+            }
+        }
+    }
+
+    private int Play(DesktopWindow window, RaylibAudioOutput audio, Stopwatch started)
+    {
+        var pulse = new VibrationPulse { Enabled = !options.NoPulse };
+        void BeforeFirstLoad(World w)
+        {
+            AudioSystem.Of(w).Output = audio;
+            pulse.Attach(w);
+            sounds.Attach(w);
+            if (options.ScreenshotPath is null && replayFile is null)
+            {
+                // Scripted screenshot runs and replays only record links; a player's click opens the store.
+                UrlLog.Of(w).Opener = new SystemUrlOpener();
+            }
+        }
+
+        World world;
+        try
+        {
+            world = GameBootstrap.Create(replayFile is not null
+                ? ReplayRuns.Bootstrap(replayFile, stderr, BeforeFirstLoad, null)
+                : new GameBootstrapOptions
+                {
+                    Seed = options.Seed,
+                    // A scripted screenshot keeps its settings in memory unless told a folder.
+                    ProfileDir = options.ScreenshotPath is null || options.ProfileDir is not null ? ProfileDir : null,
+                    LogEcho = stderr,
+                    Level = options.Level,
+                    Ads = options.Ads,
+                    WorldCreated = w => recording?.Begin(w),
+                    BeforeFirstLoad = BeforeFirstLoad,
+                });
+        }
+        catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+        {
+            var why = e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal);
+            stderr.WriteLine(replayFile is null ? $"hookline: {why}" : $"hookline: '{replayFile.Path}' cannot be played: it starts on a {why}");
+            if (replayFile is null)
+            {
+                stderr.WriteLine(HostOptions.UsageHint);
+            }
+
+            return 2;
+        }
+
+        try
+        {
+            var code = Loop(window, world, audio, pulse, started);
+            if (playback is not null)
+            {
+                return Verdict(world, null);
+            }
+
+            recording?.Finish(stepped, HeadlessSummary.Full(world, stepped, sounds), null);
+            return code;
+        }
+        catch (Exception e)
+        {
+            // The world already survives faults in game code; this is the host itself failing.
+            // The player gets one line, the details go to a file beside the saved settings.
+            if (playback is not null)
+            {
+                return Verdict(world, HeadlessHost.Describe(e));
+            }
+
+            var report = WriteCrashReport(world, e);
+            var replay = "";
+            if (recording is { Recording: true } r)
+            {
+                r.Finish(stepped, HeadlessSummary.Full(world, stepped, sounds), HeadlessHost.Describe(e));
+                replay = $" The replay of this session, for a bug report: {r.Path}";
+            }
+
+            stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}{replay}");
+            return 1;
+        }
+        finally
+        {
+            if (replayFile is null)
             {
                 SaveSettings(world);
             }
         }
     }
 
+    private string ProfileDir => options.ProfileDir ?? SettingsStore.DefaultFolder();
+
+    /// <summary>Starts the session's replay: to --record, else into the profile folder (windowed sessions only).</summary>
+    private bool OpenRecording()
+    {
+        var path = options.RecordPath;
+        if (path is null && options.ScreenshotPath is null)
+        {
+            path = ReplaySessions.NewFile(ProfileDir, DateTime.UtcNow, Warn);
+        }
+
+        if (path is null)
+        {
+            return true;
+        }
+
+        var fixedTime = options.ScreenshotPath is null ? (float?)null : options.FrameTime;
+        var host = options.ScreenshotPath is null ? "window" : "screenshot";
+        recording = ReplayRecorder.Open(path, ReplayRuns.Header(options, host, fixedTime, (options.WindowWidth, options.WindowHeight)), Warn);
+
+        // A recording asked for on the command line must not silently go missing; the session's own may.
+        return recording is not null || options.RecordPath is null;
+    }
+
     private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
     {
         var view = new GameView(window, world, pulse) { DebugKeys = options.Debug };
+        view.Input.Recorder = recording;
         var screenshot = options.ScreenshotPath;
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
-        Raylib.SetTargetFPS(screenshot is null ? Math.Max(1, world.Time.TargetFrameRate) : 0);
+        var live = screenshot is null && playback is null;
+        Raylib.SetTargetFPS(live ? Math.Max(1, world.Time.TargetFrameRate) : 0);
+        var pace = Stopwatch.StartNew();
+        var due = 0.0;
         var wasFocused = true;
+        var warmup = live && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
         for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
         {
+            if (replayFile is not null && frame > replayFile.Frames)
+            {
+                break;
+            }
+
+            view.Input.Frame = frame;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 window.ToggleFullscreen();
             }
 
-            if (screenshot is null)
+            if (playback is not null)
+            {
+                playback.Feed(view.Input, frame);
+            }
+            else if (screenshot is null)
             {
                 view.FeedWindowInput();
             }
             else
             {
-                ScriptedInput(world, frame);
+                ScriptedFrameInput.Feed(view.Input, options, frame);
             }
 
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (screenshot is null && focused != wasFocused)
+            if (live && focused != wasFocused)
             {
                 // The ad SDK pauses with the app, as it would when a phone app goes to the background.
                 wasFocused = focused;
-                if (EngineObject.IsAlive(AdMediationController.instance))
-                {
-                    AdMediationController.instance.OnApplicationPause(!focused);
-                }
+                view.Input.Pause(!focused);
             }
 
-            view.StepAndDraw(screenshot is null ? Raylib.GetFrameTime() : options.FrameTime);
+            // A live frame steps whole microseconds: the time recorded is the time stepped.
+            var micros = live ? ReplayFormat.ToMicros(Raylib.GetFrameTime()) : 0;
+            var dt = replayFile is not null ? replayFile.FrameTime(frame) : live ? ReplayFormat.FromMicros(micros) : options.FrameTime;
+            if (playback is not null)
+            {
+                view.StepAndDraw(dt, playback.ViewSize);
+            }
+            else
+            {
+                view.StepAndDraw(dt);
+            }
+
+            stepped = frame;
+            recording?.EndFrame(world, frame, micros);
+            playback?.AfterFrame(world, frame);
             audio.Tick();
             if (frame == 1)
             {
+                // The host's own timing goes to standard error, not into the game's log: a replay has no such line.
                 var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                world.Log.Info($"First frame after {started.ElapsedMilliseconds} ms ({sinceProcess:F0} ms since the process started)");
+                stderr.WriteLine($"First frame after {started.ElapsedMilliseconds} ms ({sinceProcess:F0} ms since the process started)");
             }
 
             if (screenshot is not null && frame >= frames)
@@ -170,12 +301,38 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                world.Log.Info($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
+                stderr.WriteLine($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
                 return 0;
+            }
+
+            warmup?.AfterFrame(world, WarmupSlice);
+            if (playback is not null)
+            {
+                // At the recorded pace: each frame takes as long as it did when it was played.
+                due += dt;
+                var wait = due - pace.Elapsed.TotalSeconds;
+                if (wait > 0.001)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
             }
         }
 
         return 0;
+    }
+
+    /// <summary>A windowed replay's end: the verdict, or a note when the window was closed before the end.</summary>
+    private int Verdict(World world, string? fault)
+    {
+        var file = replayFile!;
+        if (fault is null && stepped < file.Frames)
+        {
+            stderr.WriteLine($"hookline: replay of '{file.Path}' stopped by the window after {stepped} of {file.Frames} frames");
+            return 0;
+        }
+
+        var summary = fault is null ? HeadlessSummary.Full(world, stepped, sounds) : null;
+        return ReplayVerdict.Report(playback!, stepped, summary, fault, stderr);
     }
 
     private static string WriteCrashReport(World world, Exception e)
@@ -209,6 +366,5 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
     }
 
-    // Screenshot runs take the same frame-numbered input as headless runs, clicks included.
-    private void ScriptedInput(World world, int frame) => ScriptedFrameInput.Feed(world, options, frame);
+    private void Warn(string message) => stderr.WriteLine($"hookline: {message}");
 }

@@ -17,6 +17,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
 
     public World World { get; } = world;
 
+    /// <summary>The way input reaches the world (and a recording, when one is attached).</summary>
+    public FrameInput Input { get; } = new(world);
+
     public RenderList LastFrame => list;
 
     /// <summary>Timing hook (the desktop benchmark): told "step", "collect", "scene" and "ui" as each part of a frame ends.</summary>
@@ -28,9 +31,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
-        if (InputBridge.Feed(World.Input, DebugKeys))
+        if (InputBridge.Feed(Input, DebugKeys))
         {
-            UiInput.ClickAtScreen(World, World.Input.PointerPosition);
+            Input.ClickAtScreen(World.Input.PointerPosition);
         }
     }
 
@@ -43,11 +46,21 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     }
 
     /// <summary>Steps the world by <paramref name="dt"/> seconds and starts drawing the frame (call <see cref="Present"/> after).</summary>
-    public void StepAndDraw(float dt)
+    public void StepAndDraw(float dt) => StepAndDraw(dt, (window.Width, window.Height));
+
+    /// <summary>
+    /// As <see cref="StepAndDraw(float)"/>, with the game seeing a view of <paramref name="gameSize"/> (a replay's
+    /// recorded size), or not sized at all when it is null (a replay of a run that had no window).
+    /// </summary>
+    public void StepAndDraw(float dt, (int Width, int Height)? gameSize)
     {
         var width = window.Width;
         var height = window.Height;
-        WorldCollector.Resize(World, width, height);
+        if (gameSize is { } size)
+        {
+            Input.Resize(size.Width, size.Height);
+        }
+
         World.Step(dt);
         PartDone?.Invoke("step");
         collector.Collect(World, list);

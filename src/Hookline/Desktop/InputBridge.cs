@@ -10,18 +10,19 @@ internal static class InputBridge
     /// Feeds this frame's pointer and keys; returns whether the left button went up. Without
     /// <paramref name="debugKeys"/> the game's debug keys are dropped, so a stray Delete wipes nothing.
     /// </summary>
-    public static bool Feed(InputState input, bool debugKeys)
+    public static bool Feed(FrameInput input, bool debugKeys)
     {
-        input.PointerPosition = Raylib.GetMousePosition();
+        var at = Raylib.GetMousePosition();
+        input.World.Input.PointerPosition = at;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.PressPointer();
+            input.PressPointer(at);
         }
 
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (released)
         {
-            input.ReleasePointer();
+            input.ReleasePointer(at);
         }
 
         // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.

@@ -36,25 +36,6 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     public const float FarDistance = 11f;
     private bool primitivesKnown;
 
-    /// <summary>Tells cameras and canvases the window size, so game code sees the real aspect.</summary>
-    public static void Resize(World world, int width, int height)
-    {
-        var cameras = Camera.AllCameras(world);
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            camera.Aspect = (float)width / Math.Max(1, height);
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-        }
-
-        var canvases = Engine.Ui.Canvas.AllCanvases(world);
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].ScreenSize = new Vector2(width, height);
-        }
-    }
-
     public void Collect(World world, RenderList list)
     {
         list.Clear();

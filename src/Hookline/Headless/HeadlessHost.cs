@@ -1,70 +1,184 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game;
-using Hookline.Game.Services;
+using Hookline.Replays;
 
 namespace Hookline.Headless;
 
 /// <summary>
 /// Steps the game with a fixed frame time and no window, GL or audio device. Input is scripted
 /// by frame number (frames count from 1); with <c>--json</c> a summary of the run is printed on
-/// exit.
+/// exit. With --record the run is written as a replay; with --replay a recorded run is played
+/// back instead and checked against its recording.
 /// </summary>
 public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWriter stderr, Action<World>? registerScenes = null)
 {
     public int Run()
     {
+        if (options.ReplayPath is { } replayPath)
+        {
+            return Replay(replayPath);
+        }
+
+        ReplayRecorder? replay = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            replay = ReplayRecorder.Open(recordPath, ReplayRuns.Header(options, "headless", options.FrameTime, null), Warn);
+            if (replay is null)
+            {
+                return 2;
+            }
+        }
+
+        using (replay)
+        {
+            var recorder = new HeadlessRecorder();
+            World world;
+            try
+            {
+                world = GameBootstrap.Create(new GameBootstrapOptions
+                {
+                    Seed = options.Seed,
+                    ProfileDir = options.ProfileDir,
+                    LogEcho = stderr,
+                    Level = options.Level,
+                    WorldCreated = w => replay?.Begin(w),
+                    BeforeFirstLoad = recorder.Attach,
+                    RegisterScenes = registerScenes,
+                    Ads = options.Ads,
+                });
+            }
+            catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+            {
+                stderr.WriteLine($"hookline: {StripParamName(e)}");
+                stderr.WriteLine(HostOptions.UsageHint);
+                return 2;
+            }
+
+            var input = new FrameInput(world) { Recorder = replay };
+            var frame = 0;
+            try
+            {
+                for (frame = 1; frame <= options.Frames; frame++)
+                {
+                    input.Frame = frame;
+                    ScriptedFrameInput.Feed(input, options, frame);
+                    world.Step(options.FrameTime);
+                    replay?.EndFrame(world, frame);
+                }
+            }
+            catch (Exception e)
+            {
+                return Fault(world, replay, recorder, frame, e);
+            }
+            finally
+            {
+                // Whatever ends the run, what the frames changed is kept.
+                world.Settings.Save();
+            }
+
+            var summary = HeadlessSummary.Full(world, options.Frames, recorder);
+            if (options.Json)
+            {
+                stdout.WriteLine(summary.ToJsonString(Compact));
+            }
+
+            replay?.Finish(options.Frames, summary, null);
+            return 0;
+        }
+    }
+
+    private static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
+
+    /// <summary>Plays a recording back and says whether it ended as recorded.</summary>
+    private int Replay(string path)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayReader.Read(path);
+        }
+        catch (ReplayFileException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            return 2;
+        }
+
+        if (ReplayRuns.BuildNote(file) is { } note)
+        {
+            stderr.WriteLine($"hookline: {note}");
+        }
+
         var recorder = new HeadlessRecorder();
         World world;
         try
         {
-            world = GameBootstrap.Create(new GameBootstrapOptions
-            {
-                Seed = options.Seed,
-                ProfileDir = options.ProfileDir,
-                LogEcho = stderr,
-                Level = options.Level,
-                BeforeFirstLoad = recorder.Attach,
-                RegisterScenes = registerScenes,
-                Ads = options.Ads,
-            });
+            world = GameBootstrap.Create(ReplayRuns.Bootstrap(file, stderr, recorder.Attach, registerScenes));
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
-            stderr.WriteLine($"hookline: {StripParamName(e)}");
-            stderr.WriteLine(HostOptions.UsageHint);
+            stderr.WriteLine($"hookline: '{path}' cannot be played: it starts on a {StripParamName(e)}");
             return 2;
         }
 
+        var playback = new ReplayPlayback(file);
+        var input = new FrameInput(world);
+        var frame = 0;
+        string? fault = null;
         try
         {
-            for (var frame = 1; frame <= options.Frames; frame++)
+            for (frame = 1; frame <= file.Frames; frame++)
             {
-                FeedInput(world, frame);
-                world.Step(options.FrameTime);
+                input.Frame = frame;
+                playback.Feed(input, frame);
+                if (playback.ViewSize is { } size)
+                {
+                    // The recording had a window: the game saw its size every frame.
+                    input.Resize(size.Width, size.Height);
+                }
+
+                world.Step(file.FrameTime(frame));
+                playback.AfterFrame(world, frame);
             }
+
+            frame = file.Frames;
         }
-        finally
+        catch (Exception e)
         {
-            // Whatever ends the run, what the frames changed is kept.
-            world.Settings.Save();
+            fault = Describe(e);
         }
 
+        var summary = HeadlessSummary.Full(world, frame, recorder);
         if (options.Json)
         {
-            var summary = HeadlessSummary.Capture(world, options.Frames, recorder);
-            ServicesSummary.AddTo(summary.Root, world);
-            PanelsSummary.AddTo(summary.Root, world);
-            stdout.WriteLine(summary.ToJson());
+            stdout.WriteLine(summary.ToJsonString(Compact));
         }
 
-        return 0;
+        return ReplayVerdict.Report(playback, frame, fault is null ? summary : null, fault, stderr);
     }
+
+    /// <summary>An unhandled fault: the replay is finished and named, the run ends with exit 1.</summary>
+    private int Fault(World world, ReplayRecorder? replay, HeadlessRecorder recorder, int frame, Exception e)
+    {
+        var saved = "";
+        if (replay is not null)
+        {
+            replay.Finish(frame, HeadlessSummary.Full(world, frame, recorder), Describe(e));
+            saved = $"; the replay is in {replay.Path}";
+        }
+
+        stderr.WriteLine($"hookline: the game stopped on an unexpected error in frame {frame} ({Describe(e)}){saved}");
+        return 1;
+    }
+
+    internal static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+
+    private void Warn(string message) => stderr.WriteLine($"hookline: {message}");
 
     private static string StripParamName(ArgumentException e)
     {
         var suffix = $" (Parameter '{e.ParamName}')";
         return e.Message.EndsWith(suffix, StringComparison.Ordinal) ? e.Message[..^suffix.Length] : e.Message;
     }
-
-    private void FeedInput(World world, int frame) => ScriptedFrameInput.Feed(world, options, frame);
 }

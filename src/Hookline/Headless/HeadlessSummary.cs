@@ -47,6 +47,15 @@ public sealed class HeadlessSummary
         return new HeadlessSummary(root);
     }
 
+    /// <summary>The whole summary a run prints with --json (and a replay file ends with).</summary>
+    public static JsonObject Full(World world, int frames, HeadlessRecorder recorder)
+    {
+        var summary = Capture(world, frames, recorder);
+        ServicesSummary.AddTo(summary.Root, world);
+        PanelsSummary.AddTo(summary.Root, world);
+        return summary.Root;
+    }
+
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
 
     // Null while the level runs; once it is won or lost, the type the result banner holds.

@@ -172,7 +172,7 @@ public sealed class StartScreenTests
     }
 
     [Fact]
-    public void AStoredStateOtherThanZeroOrOneIsLeftAlone()
+    public void AStoredStateOtherThanZeroOrOneCountsAsOnAndSwitchesOff()
     {
         var level = LevelFixture.Bare(s =>
         {
@@ -182,14 +182,12 @@ public sealed class StartScreenTests
         level.Step();
         var knob = level.Hud.m_ImageSoundButton;
         var sprite = knob.Sprite;
-        var x = knob.Transform.LocalPosition.X;
 
         level.Hud.OnPressSoundButton();
         level.StepSeconds(0.5f);
 
-        Assert.Equal(7, level.Settings.GetInt("key_sound", 1));
-        Assert.Equal(sprite, knob.Sprite);
-        Assert.Equal(x, knob.Transform.LocalPosition.X);
+        Assert.Equal(0, level.Settings.GetInt("key_sound", 1));
+        Assert.NotEqual(sprite, knob.Sprite);
     }
 
     [Fact]
