@@ -69,7 +69,8 @@ public static class HostLauncher
             return null;
         }
 
-        var dir = given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
+        // Headless and screenshot runs without --profile keep their settings in memory: no folder to hold.
+        var dir = given ?? (options.Headless || options.ScreenshotPath is not null ? null : SettingsStore.DefaultFolder());
         if (dir is null)
         {
             return null;

@@ -19,6 +19,9 @@ public static class HudBuilder
     /// <summary>Name of the HUD's root object (the canvas).</summary>
     public const string RootName = "HUD";
 
+    /// <summary>Widest shape of the HUD's canvas; wider windows get it in a centred column.</summary>
+    public const float HudMaxAspect = 0.9f;
+
     /// <summary>Number of entries in the shop grid.</summary>
     public const int ShopEntries = 30;
 
@@ -55,7 +58,13 @@ public static class HudBuilder
         using (world.BeginBuild())
         {
             var root = world.CreateObject(RootName);
-            root.AddComponent<Canvas>();
+            // A portrait-ish column on a wide screen: the start screen's slide-outs leave it, and
+            // the corner buttons keep clear of one another.
+            root.AddComponent<Canvas>(c =>
+            {
+                c.Expand = true;
+                c.MaxAspect = HudMaxAspect;
+            });
             var hud = root.AddComponent<PanelManager>();
             var t = root.Transform;
 
@@ -434,7 +443,8 @@ public static class HudBuilder
 
         var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f), hit: true);
         Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
-        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 26f, Cream, bold: true);
+        // Below the stars, which show through the lock panel.
+        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -82f), new Vector2(190f, 56f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;
         return item;
     }
