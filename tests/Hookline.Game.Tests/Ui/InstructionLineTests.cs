@@ -10,9 +10,15 @@ namespace Hookline.Game.Tests.Ui;
 public sealed class InstructionLineTests
 {
     [Fact]
-    public void The_first_level_shows_one_line_at_a_time_and_warns_while_the_pick_is_the_hostage()
+    public void A_tutorial_level_shows_one_line_at_a_time_and_warns_while_the_pick_is_the_hostage()
     {
-        var world = GameBootstrap.Create(new GameBootstrapOptions { Seed = 3, Level = 1 });
+        // Build index 4 brings the first hostage; shown as level 1 it has the tutorial's hints.
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            Level = 4,
+            BeforeFirstLoad = static w => w.Settings.SetInt("levelshowno", 1),
+        });
         var hud = PanelManager.instance;
         var bot = new PerfectPlayer(world);
         var seen = new HashSet<string>();
