@@ -22,7 +22,10 @@ public sealed class SettingsFuzzTests
     {
         var seed = EnvironmentNumber("HOOKLINE_FUZZ_SEED", DefaultSeed);
         var cases = EnvironmentNumber("HOOKLINE_FUZZ_CASES", DefaultCases);
-        var root = Directory.CreateTempSubdirectory("hookline-fuzz-");
+        // In memory where the system offers it: a thousand flushed writes to a busy disk take long.
+        var root = Directory.Exists("/dev/shm")
+            ? Directory.CreateDirectory(Path.Combine("/dev/shm", "hookline-fuzz-" + Guid.NewGuid().ToString("N")))
+            : Directory.CreateTempSubdirectory("hookline-fuzz-");
         try
         {
             var original = RealSettingsFile(Path.Combine(root.FullName, "original"));
