@@ -211,7 +211,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var pace = Stopwatch.StartNew();
         var due = 0.0;
         var wasFocused = true;
-        var warmup = screenshot is null && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
+        var warmup = live && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
         for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
         {
             if (replayFile is not null && frame > replayFile.Frames)
@@ -289,7 +289,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             view.Present();
-            warmup?.AfterFrame(world, WarmupSlice);
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -297,6 +296,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return 0;
             }
 
+            warmup?.AfterFrame(world, WarmupSlice);
             if (playback is not null)
             {
                 // At the recorded pace: each frame takes as long as it did when it was played.
