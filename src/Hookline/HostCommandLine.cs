@@ -142,6 +142,12 @@ public static class HostCommandLine
             return o;
         }
 
+        if (result.GetResult(root.Options.OfType<VersionOption>().First()) is not null)
+        {
+            o.ShowVersion = true;
+            return o;
+        }
+
         RefuseRepeats(result);
         RefuseIdle(result);
 

@@ -336,7 +336,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         try
         {
             var path = Path.Combine(folder, "last-error.txt");
-            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{e}\n");
+            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{BuildIdentity.Current.Describe()}\n{e}\n");
             return $" Details: {path}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
