@@ -122,6 +122,7 @@ public sealed class SettingsFuzzTests
     {
         using (var store = SettingsStore.OpenFolder(dir))
         {
+            store.WrittenBy = "Hookline 0.1.0 (commit 1a2b3c4, linux-x64)";
             store.SetInt(SavedKeys.LevelNo, 7);
             store.SetInt(SavedKeys.LevelShowNo, 12);
             store.SetInt(SavedKeys.EndlessLevel, 14);
