@@ -22,9 +22,9 @@ public static class ScaleBench
     public static void Run(string[] args)
     {
         var rounds = 3;
-        if (args is ["--rounds", var r, ..])
+        if (args is ["--rounds", var given, ..])
         {
-            rounds = Math.Max(1, int.Parse(r, CultureInfo.InvariantCulture));
+            rounds = Math.Max(1, int.Parse(given, CultureInfo.InvariantCulture));
             args = args[2..];
         }
 
