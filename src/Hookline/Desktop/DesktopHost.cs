@@ -119,6 +119,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     LogEcho = stderr,
                     Level = options.Level,
                     Ads = options.Ads,
+                    RegisterScenes = options.RegisterScenes,
                     WorldCreated = w => recording?.Begin(w),
                     BeforeFirstLoad = BeforeFirstLoad,
                 });
@@ -336,7 +337,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         try
         {
             var path = Path.Combine(folder, "last-error.txt");
-            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{e}\n");
+            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{BuildIdentity.Current.Describe()}\n{e}\n");
             return $" Details: {path}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
