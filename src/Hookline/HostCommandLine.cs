@@ -131,6 +131,12 @@ public static class HostCommandLine
         ReleaseAtOption, KeysOption, ClickOption, AdsOption,
     ];
 
+    // Headless runs have no window, no sound and no edge glow.
+    private static readonly Option[] WindowOnly = [MuteOption, FullscreenOption, SizeOption, NoPulseOption, ScreenshotOption];
+
+    // A played window runs on real time and real input until it is closed.
+    private static readonly Option[] ScriptedOnly = [FramesOption, FrameTimeOption, ReleaseAtOption, KeysOption, ClickOption];
+
     /// <summary>Reads <paramref name="args"/> into options; throws <see cref="UsageException"/> with the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -155,6 +161,9 @@ public static class HostCommandLine
             o.ShowVersion = true;
             return o;
         }
+
+        RefuseRepeats(result);
+        RefuseIdle(result);
 
         o.Headless = result.GetValue(HeadlessOption);
         o.Mute = result.GetValue(MuteOption);
@@ -212,6 +221,37 @@ public static class HostCommandLine
         o.Keys = result.GetValue(KeysOption) ?? [];
         o.Clicks = result.GetValue(ClickOption) ?? [];
         return o;
+    }
+
+    /// <summary>The library refuses a repeated option that takes a value; a repeated switch is refused here alike.</summary>
+    private static void RefuseRepeats(ParseResult result)
+    {
+        var repeated = result.Tokens.Where(static t => t.Type == TokenType.Option).GroupBy(static t => t.Value).FirstOrDefault(static g => g.Count() > 1);
+        if (repeated is not null)
+        {
+            throw new UsageException($"option '{repeated.Key}' is given more than once");
+        }
+    }
+
+    /// <summary>An option that would do nothing in the chosen kind of run is a mistake worth saying, not ignoring.</summary>
+    private static void RefuseIdle(ParseResult result)
+    {
+        var headless = Given(result, HeadlessOption);
+        if (headless && Array.Find(WindowOnly, option => Given(result, option)) is { } windowOnly)
+        {
+            throw new UsageException($"option '{windowOnly.Name}' does nothing with '--headless': a headless run has no window");
+        }
+
+        if (!headless && Given(result, JsonOption))
+        {
+            throw new UsageException("option '--json' does nothing without '--headless': only a headless run prints a summary");
+        }
+
+        if (!headless && !Given(result, ScreenshotOption) && !Given(result, ReplayOption)
+            && Array.Find(ScriptedOnly, option => Given(result, option)) is { } scripted)
+        {
+            throw new UsageException($"option '{scripted.Name}' does nothing in a played window: it is for '--headless' and '--screenshot' runs");
+        }
     }
 
     private static RootCommand Build()

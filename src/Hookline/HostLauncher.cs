@@ -95,7 +95,8 @@ public static class HostLauncher
             return null;
         }
 
-        var dir = given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
+        // A replay plays on the profile it recorded, in memory.
+        var dir = options.ReplayPath is not null ? null : given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
         if (dir is null)
         {
             return null;

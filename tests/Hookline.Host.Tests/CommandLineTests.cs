@@ -18,6 +18,18 @@ public sealed class CommandLineTests
     [InlineData("--frames", "2", "--frames", "3")]
     [InlineData("--profile", "a", "--profile", "b")]
     [InlineData("--headless", "--keys", "5:Foo")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--mute", "--mute")]
+    [InlineData("--headless", "--release-at", "5", "--release-at", "9")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--size", "540x960")]
+    [InlineData("--headless", "--mute")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--no-pulse")]
+    [InlineData("--json")]
+    [InlineData("--frames", "100")]
+    [InlineData("--dt", "0.02")]
+    [InlineData("--click", "5:Next")]
     public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
     {
         var stdout = new StringWriter();
