@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hookline.Desktop.Sound;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
@@ -32,6 +33,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private ReplayPlayback? playback;
     private ReplayRecorder? recording;
     private int stepped;
+    private volatile bool closeAsked;
 
     public int Run()
     {
@@ -50,10 +52,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             playback = new ReplayPlayback(replayFile);
-            if (ReplayRuns.BuildNote(replayFile) is { } note)
-            {
-                stderr.WriteLine($"hookline: {note}");
-            }
         }
         else if (!OpenRecording())
         {
@@ -79,6 +77,10 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return 1;
             }
 
+            // Closing the terminal or logging out ends the session as the window's close button does:
+            // progress saved, the replay finished.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
             using (window)
             using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
             {
@@ -206,7 +208,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var pace = Stopwatch.StartNew();
         var due = 0.0;
         var wasFocused = true;
-        for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
+        for (var frame = 1; screenshot is not null || !(Raylib.WindowShouldClose() || closeAsked); frame++)
         {
             if (replayFile is not null && frame > replayFile.Frames)
             {
@@ -348,6 +350,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         {
             stderr.WriteLine($"hookline: settings not saved: {e.Message}");
         }
+    }
+
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeAsked = true;
     }
 
     private void Warn(string message) => stderr.WriteLine($"hookline: {message}");

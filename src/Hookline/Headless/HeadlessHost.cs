@@ -105,10 +105,6 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
-        if (ReplayRuns.BuildNote(file) is { } note)
-        {
-            stderr.WriteLine($"hookline: {note}");
-        }
 
         var recorder = new HeadlessRecorder();
         World world;
