@@ -5,11 +5,15 @@ public static class BenchmarkList
 {
     public static IReadOnlyList<Benchmark> All { get; } =
     [
-        new("physics-frame", "one frame of 50 bodies (most asleep, a few moving) and 200 components", PhysicsFrameBench.Run),
-        new("physics-step", "the same scene, one fixed physics step per frame", PhysicsFrameBench.RunSteps),
-        new("desktop-frame", "whole desktop frames of the first level in a 540x960 window (needs a display)", DesktopFrameBench.Run),
-        new("desktop-crowd", "the same with 20 more enemies and 6 more barrels", DesktopFrameBench.RunCrowd),
-        new("desktop-startup", "window, GL and the game's first frame, from a cold start", DesktopFrameBench.RunStartup),
-        new("level", "a played level: 10 enemies, 2 barrels, 40 ragdoll limbs, the rig sweeping", LevelBench.Run),
+        new("play", "levels played by the perfect player, warm or first play in a fresh process (--help)", PlayBench.Run),
+        new("play-first", "(used by play --cold) plays build index N once in this process", PlayBench.RunFirst),
+        new("busiest", "(used by play --cold) prints the build index with the most bodies", PlayBench.RunBusiest),
+        new("alloc-trace", "where a played level allocates: sampled allocations by type (--level N|all)", AllocTrace.Run),
+        new("scale", "10, 50, 200 and 1,000 enemies hooked, punched and knocking each other down", ScaleBench.Run),
+        Benchmark.Frames("physics-frame", "one frame of 50 bodies (most asleep, a few moving) and 200 components", PhysicsFrameBench.Run),
+        Benchmark.Frames("physics-step", "the same scene, one fixed physics step per frame", PhysicsFrameBench.RunSteps),
+        Benchmark.Frames("desktop-frame", "whole desktop frames of the first level in a 540x960 window (needs a display)", DesktopFrameBench.Run),
+        Benchmark.Frames("desktop-crowd", "the same with 20 more enemies and 6 more barrels", DesktopFrameBench.RunCrowd),
+        Benchmark.Frames("desktop-startup", "window, GL and the game's first frame, from a cold start", DesktopFrameBench.RunStartup),
     ];
 }

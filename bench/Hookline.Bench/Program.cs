@@ -7,7 +7,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help" or "list")
         {
-            Console.WriteLine("Usage: Hookline.Bench NAME [frames]");
+            Console.WriteLine("Usage: Hookline.Bench NAME [arguments]   (most take a frame count; play takes --help)");
             Console.WriteLine("Benchmarks:");
             foreach (var b in BenchmarkList.All)
             {
@@ -24,14 +24,16 @@ public static class Program
             return 2;
         }
 
-        var frames = 0;
-        if (args.Length > 1 && (!int.TryParse(args[1], out frames) || frames <= 0))
+        try
         {
-            Console.Error.WriteLine($"Frame count must be a positive whole number, not '{args[1]}'.");
+            bench.Run(args[1..]);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return 2;
         }
 
-        bench.Run(frames);
         return 0;
     }
 }

@@ -7,11 +7,11 @@ internal sealed class BenchOptions
 {
     public const string Usage = """
         usage: Hookline.DesktopBench [options]   (needs a display: xvfb-run -a -s "-screen 0 1280x1024x24" ...)
-          --frames N         measured frames of each loop per round (default 25)
-          --rounds N         rounds, the loops taking turns (default 16)
-          --warmup N         game frames before measuring (default 300)
-          --level N          build index of the level (default 1, the test level)
-          --release-every N  frames between scripted rope releases (default 150, 0 for none)
+          --frames N         measured frames of each loop per round (default 100)
+          --rounds N         rounds, the loops taking turns (default 12)
+          --warmup N         game frames before measuring (default 900, about one whole play)
+          --level N|all      build index of the level (default: the busiest, the one with the most bodies);
+                             all: every level in turn, one line each (default 400 warm-up frames, 4 rounds)
           --size WxH         window size (default 540x960)
           --startup-runs N   launches of the game for the start-up time (default 5, 0 for none)
           --exe PATH         the game executable to launch (default: the one next to this program)
@@ -36,6 +36,14 @@ internal sealed class BenchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Every level in turn, one line each.</summary>
+    public bool AllLevels { get; private set; }
+
+    /// <summary>Warm-up and rounds given on the command line, for the every-level run's shorter defaults.</summary>
+    public bool WarmupGiven { get; private set; }
+
+    public bool RoundsGiven { get; private set; }
+
     /// <exception cref="FormatException">An option is unknown or its value is not usable; the message says which.</exception>
     public static BenchOptions Parse(IReadOnlyList<string> args)
     {
@@ -50,15 +58,23 @@ internal sealed class BenchOptions
                     break;
                 case "--rounds":
                     o.Frames = o.Frames with { Rounds = Int(a, Next(args, ref i), 1) };
+                    o.RoundsGiven = true;
                     break;
                 case "--warmup":
                     o.Frames = o.Frames with { Warmup = Int(a, Next(args, ref i), 1) };
+                    o.WarmupGiven = true;
                     break;
                 case "--level":
-                    o.Frames = o.Frames with { Level = Int(a, Next(args, ref i), 0) };
-                    break;
-                case "--release-every":
-                    o.Frames = o.Frames with { ReleaseEvery = Int(a, Next(args, ref i), 0) };
+                    var level = Next(args, ref i);
+                    if (level == "all")
+                    {
+                        o.AllLevels = true;
+                    }
+                    else
+                    {
+                        o.Frames = o.Frames with { Level = Int(a, level, 1) };
+                    }
+
                     break;
                 case "--size":
                     var size = Next(args, ref i);

@@ -1,4 +1,6 @@
 using Hookline.Desktop;
+using Hookline.Engine;
+using Hookline.Game;
 using Raylib_cs;
 
 namespace Hookline.DesktopBench;
@@ -9,10 +11,39 @@ namespace Hookline.DesktopBench;
 /// </summary>
 internal static class FrameBench
 {
+    /// <summary>Build indexes 1 to this are the levels.</summary>
+    public static int LevelCount()
+    {
+        var world = new World(1);
+        GameBootstrap.RegisterBuildList(world);
+        return world.Scenes.SceneCount - 1;
+    }
+
+    /// <summary>The build index whose level holds the most physics bodies once loaded (the later one on a tie).</summary>
+    public static int Busiest()
+    {
+        var count = new World(1);
+        GameBootstrap.RegisterBuildList(count);
+        var best = 1;
+        var most = -1;
+        for (var level = 1; level < count.Scenes.SceneCount; level++)
+        {
+            var world = GameBootstrap.Create(new GameBootstrapOptions { Level = level });
+            world.Step(GameLoop.Dt);
+            if (world.Physics.BodyCount >= most)
+            {
+                (most, best) = (world.Physics.BodyCount, level);
+            }
+        }
+
+        return best;
+    }
+
     public static FrameBenchResult Run(DesktopWindow window, FrameBenchSettings settings)
     {
         Raylib.SetTargetFPS(0);
-        var game = new GameLoop(window, settings.Level, settings.ReleaseEvery);
+        var level = settings.Level ?? Busiest();
+        var game = new GameLoop(window, level);
         var levelName = game.World.Scenes.ActiveScene.Name;
         var tape = new FrameTape(Math.Max(settings.Frames, settings.BareWarmup));
         game.Run(settings.Warmup, measured: false, tape: null);
@@ -39,8 +70,9 @@ internal static class FrameBench
             window.Width,
             window.Height,
             levelName,
+            level,
             game.Releases,
             game.RopeOutShare,
-            game.Ended);
+            game.Outcomes);
     }
 }

@@ -8,9 +8,10 @@ internal sealed record FrameBenchResult(
     int Width,
     int Height,
     string LevelName,
+    int BuildIndex,
     int Releases,
     double RopeOutShare,
-    string? Ended)
+    IReadOnlyList<string> Outcomes)
 {
     /// <summary>Our frame's own CPU time (simulation and all drawing up to the swap) over the bare loop's.</summary>
     public double Ratio => Bare.WorkCpuMs > 0 ? Ours.WorkCpuMs / Bare.WorkCpuMs : double.NaN;

@@ -2,6 +2,7 @@ using Hookline.Desktop;
 using Hookline.Engine;
 using Hookline.Engine.Ads;
 using Hookline.Game;
+using Hookline.Game.Bots;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
@@ -13,39 +14,46 @@ namespace Hookline.DesktopBench;
 /// <summary>
 /// The game's own frame in the window, through the same <see cref="GameView"/> the desktop host
 /// uses, at a fixed 1/60 s: world step, scene collection, scene and UI drawing, then the batch
-/// flush and the swap.
+/// flush and the swap. The game's perfect player plays the level (hooks, punches, thrown bodies
+/// knocking others down) to its win; a little after the end the level is loaded again, as a
+/// player going on would, so every measured frame is play.
 /// </summary>
 internal sealed class GameLoop
 {
     public const float Dt = 1f / 60f;
 
-    /// <summary>Shown level number set for the run: past the tutorial's slow motion, as most play is.</summary>
-    public const int ShownLevel = 10;
+    /// <summary>Frames after the end of a play (the result banner and the confetti) before the level is loaded again.</summary>
+    public const int TailFrames = 120;
 
-    // A start screen still up after this many frames waits for the tap.
+    // A start screen still up after this many frames gets its button pressed, as a player would.
     private const int StartAfter = 30;
 
     private readonly DesktopWindow window;
-    private readonly ReleaseScript releases;
+    private readonly int level;
+    private PerfectPlayer bot;
     private int frame;
+    private int playFrame;
+    private int tail = -1;
     private int ropeOutFrames;
     private int measuredFrames;
+    private int releasesBefore;
 
-    public GameLoop(DesktopWindow window, int level, int releaseEvery)
+    public GameLoop(DesktopWindow window, int level)
     {
         this.window = window;
+        this.level = level;
         World = GameBootstrap.Create(new GameBootstrapOptions
         {
             Seed = 1,
             Level = level,
             RegisterScenes = SceneCatalog.Register,
             Ads = AdFill.Always,
-            BeforeFirstLoad = w => w.Settings.SetInt(LevelKeys.LevelShowNo, ShownLevel),
+            BeforeFirstLoad = ShowAsItself,
         });
         View = new GameView(window, World);
         Meter = new LoopMeter("our frame", "step", "collect", "scene", "ui", "flush", "present");
         View.PartDone = Meter.Mark;
-        releases = new ReleaseScript(releaseEvery);
+        bot = new PerfectPlayer(World);
     }
 
     public World World { get; }
@@ -54,13 +62,14 @@ internal sealed class GameLoop
 
     public LoopMeter Meter { get; }
 
-    public int Releases => releases.Releases;
+    /// <summary>Releases of the finger by the bot, over all plays.</summary>
+    public int Releases => releasesBefore + bot.Releases.Count;
+
+    /// <summary>How the plays so far ended, in order ("won in frame 688", ...).</summary>
+    public List<string> Outcomes { get; } = [];
 
     /// <summary>Share of the measured frames with a rope end out.</summary>
     public double RopeOutShare => measuredFrames > 0 ? (double)ropeOutFrames / measuredFrames : 0;
-
-    /// <summary>Set when the level was won or lost while the benchmark ran (its figures are then not steady play).</summary>
-    public string? Ended { get; private set; }
 
     /// <summary>Runs <paramref name="frames"/> frames, counted when <paramref name="measured"/>, each recorded on <paramref name="tape"/> when given.</summary>
     public void Run(int frames, bool measured, FrameTape? tape = null)
@@ -82,10 +91,40 @@ internal sealed class GameLoop
         }
     }
 
+    /// <summary>Whether a rope end is out (flying, returning or holding) this frame.</summary>
+    private static bool RopeOut
+    {
+        get
+        {
+            var rig = EngineObject.IsAlive(RayToRope.instance) ? RayToRope.instance : null;
+            if (rig is null)
+            {
+                return false;
+            }
+
+            foreach (var rope in rig.moveRope)
+            {
+                if (rope is not null && (rope.isThrow || rope.isReset || rope.grabbed))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private void ShowAsItself(World w)
+    {
+        w.Settings.SetInt(SavedKeys.LevelShowNo, level);
+        w.Settings.SetInt(SavedKeys.LevelNo, level);
+    }
+
     private void Frame(bool measured)
     {
         frame++;
-        releases.BeforeFrame(World, frame);
+        playFrame++;
+        bot.BeforeFrame(playFrame);
         Meter.StartFrame();
         View.StepAndDraw(Dt);
 
@@ -99,19 +138,29 @@ internal sealed class GameLoop
         if (measured)
         {
             measuredFrames++;
-            ropeOutFrames += ReleaseScript.RopeOut ? 1 : 0;
+            ropeOutFrames += RopeOut ? 1 : 0;
         }
 
         var state = EngineObject.IsAlive(InGameManager.instance) ? InGameManager.instance : null;
-        if (frame == StartAfter && state is not null && state.m_GameState == GAME_STATE.READY && EngineObject.IsAlive(PanelManager.instance))
+        if (playFrame == StartAfter && state is not null && state.m_GameState == GAME_STATE.READY && EngineObject.IsAlive(PanelManager.instance))
         {
-            // Press Start, as the player would.
             PanelManager.instance.StartGame();
         }
 
-        if (Ended is null && (RayToRope.LevelComplete || RayToRope.LevelFail))
+        if (tail < 0 && playFrame > 0 && (RayToRope.LevelComplete || RayToRope.LevelFail))
         {
-            Ended = $"the level was {(RayToRope.LevelComplete ? "won" : "lost")} in frame {frame}";
+            Outcomes.Add($"{(RayToRope.LevelComplete ? "won" : "lost")} in frame {playFrame}");
+            tail = TailFrames;
+        }
+        else if (tail > 0 && --tail == 0)
+        {
+            // Next play: the same level again, loaded at the end of the next frame as the panels' buttons do.
+            tail = -1;
+            ShowAsItself(World);
+            World.Scenes.LoadScene(level);
+            releasesBefore += bot.Releases.Count;
+            bot = new PerfectPlayer(World);
+            playFrame = -1;
         }
     }
 }

@@ -45,8 +45,24 @@ public static class Program
             using (window)
             {
                 Report.Machine(output, MachineInfo.Gl());
-                var result = FrameBench.Run(window, options.Frames);
-                Report.Frames(output, options.Frames, result);
+                if (options.AllLevels)
+                {
+                    var each = options.Frames with
+                    {
+                        Warmup = options.WarmupGiven ? options.Frames.Warmup : 400,
+                        Rounds = options.RoundsGiven ? options.Frames.Rounds : 4,
+                    };
+                    Report.LevelsHeader(output, each);
+                    for (var level = 1; level <= FrameBench.LevelCount(); level++)
+                    {
+                        Report.LevelRow(output, FrameBench.Run(window, each with { Level = level }));
+                    }
+                }
+                else
+                {
+                    var result = FrameBench.Run(window, options.Frames);
+                    Report.Frames(output, options.Frames, result);
+                }
             }
         }
         else

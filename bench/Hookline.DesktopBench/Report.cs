@@ -38,13 +38,10 @@ internal static class Report
     public static void Frames(TextWriter o, FrameBenchSettings s, FrameBenchResult r)
     {
         var c = r.Content;
-        o.WriteLine($"  window    {r.Width}x{r.Height}, \"{r.LevelName}\" (build index {s.Level}) shown as level {GameLoop.ShownLevel}, playing, fixed 1/60 s steps");
+        o.WriteLine($"  window    {r.Width}x{r.Height}, \"{r.LevelName}\" (build index {r.BuildIndex}{(s.Level is null ? ", the busiest" : "")}) shown as level {r.BuildIndex}, fixed 1/60 s steps");
         o.WriteLine($"  frames    {s.Warmup} warm-up, then {s.Rounds} rounds of {s.Frames} of our frames, each round replayed by the bare loop");
-        o.WriteLine($"  play      {r.Releases} scripted releases in all (one at most every {s.ReleaseEvery} frames, when the grab zone is empty), a rope end out in {r.RopeOutShare:P0} of the measured frames");
-        if (r.Ended is not null)
-        {
-            o.WriteLine($"  NOTE      {r.Ended}: the later frames are not steady play");
-        }
+        o.WriteLine($"  play      the perfect player: {r.Releases} releases in all, a rope end out in {r.RopeOutShare:P0} of the measured frames; plays ended: {(r.Outcomes.Count == 0 ? "none yet" : string.Join(", ", r.Outcomes))}");
+        o.WriteLine($"            (each play ends {GameLoop.TailFrames} frames after its win or loss, and the level is loaded again)");
 
         o.WriteLine($"  per frame {c.Meshes:F1} meshes ({c.Outlined:F1} outlined, in {c.OutlinedShare:P0} of the frames; {c.Transparent:F1} transparent), {c.Lines:F1} ribbons, {c.Particles:F1} particles;");
         o.WriteLine($"            our renderer {c.OurDrawCalls:F1} mesh draw calls (an instanced run counts once), the bare loop {c.BareDraws:F1} DrawMesh calls");
@@ -55,10 +52,21 @@ internal static class Report
         o.WriteLine();
         o.WriteLine($"ratio of our frame's own CPU time to the bare loop's: {r.Ratio:F2} (goal at most {RatioGoal:F2}: {(r.Ratio <= RatioGoal ? "met" : "missed")})");
         o.WriteLine($"  the same from the per-frame medians: {r.MedianRatio:F2}");
-        o.WriteLine($"  round by round: median {r.RoundMedianRatio:F2}, from {r.RoundRatios[0]:F2} to {r.RoundRatios[^1]:F2} over {r.RoundRatios.Count} rounds");
+        o.WriteLine($"  round by round: median {r.RoundMedianRatio:F2}, from {r.RoundRatios[0]:F2} to {r.RoundRatios[^1]:F2} over {r.RoundRatios.Count} rounds; load average {MachineInfo.LoadAverage()}");
         o.WriteLine($"  drawing only (collection, scene, UI, flush; no World.Step): {r.DrawRatio:F2}");
         o.WriteLine($"  3D scene pass only: {r.SceneRatio:F2}");
     }
+
+    public static void LevelsHeader(TextWriter o, FrameBenchSettings s)
+    {
+        o.WriteLine($"every level: {s.Warmup} warm-up frames, {s.Rounds} rounds of {s.Frames} frames each, per frame CPU ms of the main thread");
+        o.WriteLine("  level  meshes  particles  ours ms  bare ms  ratio  rounds' median (lowest to highest)  plays ended                 load");
+    }
+
+    public static void LevelRow(TextWriter o, FrameBenchResult r) =>
+        o.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  {r.BuildIndex,5}  {r.Content.Meshes,6:F0}  {r.Content.Particles,9:F0}  {r.Ours.WorkCpuMs,7:F2}  {r.Bare.WorkCpuMs,7:F2}  {r.Ratio,5:F2}  {r.RoundMedianRatio,4:F2} ({r.RoundRatios[0]:F2} to {r.RoundRatios[^1]:F2}){"",12}  {string.Join(", ", r.Outcomes),-26}  {MachineInfo.LoadAverage()}"));
 
     public static void Startup(TextWriter o, string executable, IReadOnlyList<string> extraArgs, IReadOnlyList<StartupRun> runs)
     {

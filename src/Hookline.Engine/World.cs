@@ -1,3 +1,4 @@
+using System.Buffers;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Storage;
 using Hookline.Engine.Tweening;
@@ -32,6 +33,7 @@ public sealed class World
     private readonly HashSet<Type> hasPhysicsStep = [];
     private readonly HashSet<Type> hasLateUpdate = [];
     private readonly HashSet<Type> inspected = [];
+    private readonly Dictionary<Prefab, Stack<GameObject>> pools = [];
     private int buildDepth;
     private bool listsDirty;
     private bool stepping;
@@ -215,6 +217,18 @@ public sealed class World
 
     internal void Register(GameObject obj) => objects.Add(obj);
 
+    /// <summary>The released copies of <paramref name="template"/>, for <see cref="Prefab.Spawn"/>.</summary>
+    internal Stack<GameObject> PoolOf(Prefab template)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = new Stack<GameObject>();
+            pools.Add(template, pool);
+        }
+
+        return pool;
+    }
+
     internal void OnComponentAdded(Component c)
     {
         if (buildDepth > 0)
@@ -392,8 +406,14 @@ public sealed class World
             return;
         }
 
-        foreach (var c in obj.Components.ToArray())
+        var components = Snapshot(obj.Components);
+        foreach (var c in components)
         {
+            if (c is null)
+            {
+                break;
+            }
+
             if (c.IsDestroyed)
             {
                 continue;
@@ -410,16 +430,45 @@ public sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        var children = Snapshot(obj.Transform.Children);
+        foreach (var child in children)
         {
+            if (child is null)
+            {
+                break;
+            }
+
             ActivateSubtree(child.GameObject);
         }
+
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+    }
+
+    /// <summary>A copy of <paramref name="list"/> from the shared pool, ended by a null when it is longer; return it when done.</summary>
+    private static T[] Snapshot<T>(IReadOnlyList<T> list)
+        where T : class
+    {
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, list.Count + 1));
+        for (var i = 0; i < list.Count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        copy[list.Count] = null!;
+        return copy;
     }
 
     private void DeactivateSubtree(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = Snapshot(obj.Components);
+        foreach (var c in components)
         {
+            if (c is null)
+            {
+                break;
+            }
+
             Coroutines.StopAll(c);
             if (c.EnableNotified)
             {
@@ -428,13 +477,22 @@ public sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        var children = Snapshot(obj.Transform.Children);
+        foreach (var child in children)
         {
+            if (child is null)
+            {
+                break;
+            }
+
             if (child.GameObject.ActiveSelf)
             {
                 DeactivateSubtree(child.GameObject);
             }
         }
+
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
     }
 
     private void RunPendingStarts()

@@ -1,3 +1,4 @@
+using Hookline.Engine.Storage;
 using Hookline.Game.Scenes;
 
 namespace Hookline;
@@ -11,11 +12,6 @@ public static class HostLauncher
         try
         {
             options = HostOptions.Parse(args);
-            if (!options.ShowHelp && options.ProfileDir is { } dir && ProfileFolder.Problem(dir) is { } problem)
-            {
-                // Playing on would lose every bit of progress made in the run.
-                throw new UsageException($"option '--profile': cannot keep progress in '{dir}' ({problem})");
-            }
         }
         catch (UsageException e)
         {
@@ -28,6 +24,13 @@ public static class HostLauncher
         {
             stdout.WriteLine(options.HelpText);
             return 0;
+        }
+
+        // Held until the run ends; the kernel lets go if the process dies.
+        using var profileLock = LockProfile(options, stderr, out var refused);
+        if (refused)
+        {
+            return 2;
         }
 
         try
@@ -45,5 +48,58 @@ public static class HostLauncher
             stderr.WriteLine($"hookline: the level list cannot be played: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"hookline: the game could not go on ({e.GetType().Name}: {e.Message})");
+            return 1;
+        }
+    }
+
+    /// <summary>
+    /// One process per profile folder: the desktop's (given or default) and a headless run's
+    /// --profile. A --profile folder is also tried for what the run will write to it.
+    /// </summary>
+    private static ProfileLock? LockProfile(HostOptions options, TextWriter stderr, out bool refused)
+    {
+        refused = false;
+        var given = options.ProfileDir;
+        if (given is not null && string.IsNullOrWhiteSpace(given))
+        {
+            refused = Refuse(stderr, given, "the path is empty");
+            return null;
+        }
+
+        var dir = given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
+        if (dir is null)
+        {
+            return null;
+        }
+
+        var held = ProfileLock.TryAcquire(dir, out var elsewhere, out var lockProblem);
+        if (elsewhere)
+        {
+            stderr.WriteLine($"hookline: the profile in '{dir}' is in use by another Hookline; close that one first");
+            refused = true;
+            return null;
+        }
+
+        var problem = given is null ? null : held is null ? lockProblem : ProfileCheck.Problem(given);
+        if (problem is not null)
+        {
+            held?.Dispose();
+            refused = Refuse(stderr, given!, problem);
+            return null;
+        }
+
+        // Without a lock on the default folder the store still warns and plays on in memory.
+        return held;
+    }
+
+    private static bool Refuse(TextWriter stderr, string dir, string problem)
+    {
+        // Playing on would lose every bit of progress made in the run.
+        stderr.WriteLine($"hookline: option '--profile': cannot keep progress in '{dir}' ({problem})");
+        stderr.WriteLine(HostOptions.UsageHint);
+        return true;
     }
 }

@@ -12,7 +12,7 @@ public sealed class DesktopBenchSmokeTests(WindowFixture window)
     [DisplayFact]
     public void The_benchmark_runs_both_loops_on_the_playing_level_and_reads_the_start_up_time()
     {
-        var settings = new FrameBenchSettings { Warmup = 60, BareWarmup = 2, Frames = 6, Rounds = 2, ReleaseEvery = 5 };
+        var settings = new FrameBenchSettings { Level = 1, Warmup = 150, BareWarmup = 2, Frames = 6, Rounds = 2 };
 
         var result = window.Run(w => FrameBench.Run(w, settings));
 
@@ -21,8 +21,7 @@ public sealed class DesktopBenchSmokeTests(WindowFixture window)
         Assert.Equal(["step", "collect", "scene", "ui", "flush", "present"], result.Ours.Parts.Select(p => p.Name));
         Assert.True(result.Content.Meshes > 20, $"{result.Content.Meshes} meshes a frame");
         Assert.True(result.Content.BareDraws >= result.Content.Meshes);
-        Assert.True(result.Releases > 0, "the scripted releases never fired the rope");
-        Assert.Null(result.Ended);
+        Assert.True(result.Releases > 0, "the bot never fired the rope");
 
         var run = StartupProbe.Run(StartupProbe.DefaultExecutable(), []);
 

@@ -29,6 +29,49 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void The_left_fist_jabs_out_as_the_punch_lands_and_comes_back()
+    {
+        var (track, punchFrame) = window.Run(w =>
+        {
+            var play = GameScreens.Start(w, 1);
+            play.Run(40);
+            play.World.Input.PointerPosition = GameScreens.Centre(w);
+            play.World.Input.TapPointer();
+            var fist = w.Meshes.Id("HandLeft");
+            var left = RayToRope.instance.m_HandLeft.anim!;
+            var points = new List<System.Numerics.Vector3>();
+            var landed = -1;
+            for (var i = 0; i < 150; i++)
+            {
+                var punched = left.TriggerCount("punch1") > 0;
+                play.Run(1, punched && landed < 0 ? "punch-start.png" : null);
+                if (punched && landed < 0)
+                {
+                    landed = i;
+                }
+
+                if (landed >= 0 && i == landed + 8)
+                {
+                    play.Run(1, "punch-out.png");
+                    i++;
+                }
+
+                var item = play.View.LastFrame.Items.First(d => d.Mesh == fist);
+                points.Add(item.World.Translation);
+            }
+
+            return (points, landed);
+        });
+
+        Assert.True(punchFrame > 0, "the punch never came");
+        var rest = track[punchFrame - 1];
+        var furthest = track.Skip(punchFrame).Take(20).Max(p => p.Z);
+        // Out by more than a hand's length within a third of a second, then back where it was.
+        Assert.True(furthest > rest.Z + 0.1f, $"the fist went out only {furthest - rest.Z:F3} units");
+        Assert.InRange(track[^1].Z, rest.Z - 0.01f, rest.Z + 0.01f);
+    }
+
+    [DisplayFact]
     public void The_hook_stays_in_view_over_the_whole_sweep()
     {
         var shots = window.Run(w =>

@@ -2,10 +2,12 @@ namespace Hookline.Engine.Animation;
 
 /// <summary>
 /// An animation controller with no clips of its own: it holds the parameters the game sets (bools,
-/// floats, ints, triggers) and the name of the state it plays, and the host animates the model from
-/// them. A trigger stays set until the host consumes it (<see cref="ConsumeTrigger"/>) or the game
-/// resets it, and expires by itself after <see cref="TriggerLifetime"/> seconds of game time, so that
-/// headless runs do not pile them up. Every trigger fired is also counted, for tests.
+/// floats, ints, triggers) and, with a <see cref="Graph"/> (found by <see cref="Controller"/> among the
+/// world's <see cref="AnimatorGraphs"/>), the state it plays, the one it fades from and how far the
+/// fade is; the host poses the model from these. A trigger stays set until the graph or the host
+/// consumes it (<see cref="ConsumeTrigger"/>) or the game resets it, and expires by itself after
+/// <see cref="TriggerLifetime"/> seconds of game time, so that headless runs do not pile them up.
+/// Every trigger fired is also counted, for tests.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -14,6 +16,10 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> fireCounts = new(StringComparer.Ordinal);
     private readonly List<string> history = [];
     private string currentState = "Idle";
+    private AnimatorGraph? graph;
+    private bool graphLooked;
+    private bool oneShot;
+    private float fadeElapsed;
 
     /// <summary>Name the host maps to a set of animations (for example "Hand", "Enemy", "Helicopter").</summary>
     public string? Controller { get; set; }
@@ -28,6 +34,41 @@ public sealed class Animator : Component
 
     /// <summary>Seconds (times <see cref="Speed"/>) spent in the current state.</summary>
     public float StateTime { get; private set; }
+
+    /// <summary>Length of the current one-shot state in seconds; 0 for a state that lasts.</summary>
+    public float StateDuration { get; private set; }
+
+    /// <summary>The state faded from; the current one until the first switch.</summary>
+    public string PreviousState { get; private set; } = "Idle";
+
+    /// <summary>Seconds spent in <see cref="PreviousState"/>, still counting while it fades out.</summary>
+    public float PreviousStateTime { get; private set; }
+
+    /// <summary>Length of <see cref="PreviousState"/> if it was a one-shot, else 0.</summary>
+    public float PreviousStateDuration { get; private set; }
+
+    /// <summary>Weight of the current state against the previous one: 0 right after a switch, 1 once faded in.</summary>
+    public float BlendWeight { get; private set; } = 1f;
+
+    /// <summary>The graph that switches states; null leaves the state to <see cref="Play"/>.</summary>
+    public AnimatorGraph? Graph
+    {
+        get
+        {
+            if (!graphLooked && GameObject is not null)
+            {
+                graphLooked = true;
+                graph ??= AnimatorGraphs.For(World).Find(Controller);
+            }
+
+            return graph;
+        }
+        set
+        {
+            graph = value;
+            graphLooked = true;
+        }
+    }
 
     /// <summary>Raised with the name of every trigger fired.</summary>
     public event Action<string>? TriggerFired;
@@ -107,19 +148,70 @@ public sealed class Animator : Component
     }
 
     /// <summary>Switches to <paramref name="stateName"/> from its start.</summary>
-    public void Play(string stateName)
+    public void Play(string stateName) => Switch(stateName, 0f);
+
+    private void Switch(string stateName, float duration)
     {
         ArgumentNullException.ThrowIfNull(stateName);
+        PreviousState = currentState;
+        PreviousStateTime = StateTime;
+        PreviousStateDuration = StateDuration;
         currentState = stateName;
         StateTime = 0f;
+        StateDuration = duration;
+        fadeElapsed = 0f;
+        var fade = Graph?.CrossFade ?? 0f;
+        BlendWeight = fade > 0f ? 0f : 1f;
         StateStarted?.Invoke(stateName);
+    }
+
+    /// <summary>Triggers start their one-shots; when none plays, the bools pick the resting state.</summary>
+    private void RunGraph(AnimatorGraph g)
+    {
+        for (var i = 0; i < g.TriggerRuleCount; i++)
+        {
+            var (trigger, state, duration) = g.TriggerRule(i);
+            if (ConsumeTrigger(trigger))
+            {
+                oneShot = true;
+                Switch(state, duration);
+            }
+        }
+
+        if (oneShot && StateDuration > 0f && StateTime >= StateDuration)
+        {
+            oneShot = false;
+        }
+
+        if (!oneShot)
+        {
+            var resting = g.RestingState(this);
+            if (resting != currentState)
+            {
+                Switch(resting, 0f);
+            }
+        }
     }
 
     public bool IsInState(string stateName) => currentState == stateName;
 
     protected internal override void OnUpdate()
     {
-        StateTime += Time.DeltaTime * Speed;
+        var dt = Time.DeltaTime * Speed;
+        StateTime += dt;
+        PreviousStateTime += dt;
+        if (BlendWeight < 1f)
+        {
+            fadeElapsed += Time.DeltaTime;
+            var fade = Graph?.CrossFade ?? 0f;
+            BlendWeight = fade > 0f ? Math.Min(1f, fadeElapsed / fade) : 1f;
+        }
+
+        if (Graph is { } g)
+        {
+            RunGraph(g);
+        }
+
         if (order.Count == 0)
         {
             return;

@@ -10,13 +10,15 @@ namespace Hookline.Engine.Particles;
 /// position in a cone about its forward axis, falls by the gravity modifier and dies at its lifetime.
 /// Random draws come from the world's random source, so a run with the same seed looks the same.
 /// With <see cref="DestroyOnFinish"/> the object destroys itself once the effect has finished and
-/// its last particle died. The particle store is allocated once; a frame allocates nothing.
+/// its last particle died (a pooled copy is released to its pool instead). The particle store is
+/// allocated when the capacity is set or the effect is created, never in play; a frame allocates nothing.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private Particle[] particles = [];
+    private int maxParticles = 256;
     private int count;
     private bool playing;
     private float cycleTime;
@@ -64,8 +66,16 @@ public sealed class ParticleEffect : Component
     /// <summary>Velocity lost per second, as a fraction.</summary>
     public float Drag { get; set; }
 
-    /// <summary>Capacity of the particle store; extra emissions are dropped.</summary>
-    public int MaxParticles { get; set; } = 256;
+    /// <summary>Capacity of the particle store, allocated when set; extra emissions are dropped.</summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            EnsureCapacity();
+        }
+    }
 
     /// <summary>Destroy the object once the effect has finished and no particle is left.</summary>
     public bool DestroyOnFinish { get; set; }
@@ -121,6 +131,15 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    protected internal override void OnCreate() => EnsureCapacity();
+
+    /// <summary>A deactivated effect stops and loses its particles, so that activating it again starts afresh.</summary>
+    protected internal override void OnDisable()
+    {
+        Stop(clear: true);
+        finished = false;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)
@@ -140,7 +159,7 @@ public sealed class ParticleEffect : Component
 
         if (!playing && count == 0 && finished && DestroyOnFinish && !GameObject.DestroyRequested)
         {
-            World.Destroy(GameObject);
+            Pooled.ReleaseOrDestroy(GameObject);
         }
     }
 

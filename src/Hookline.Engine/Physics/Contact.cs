@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Hookline.Engine.Physics;
 
-/// <summary>A contact that has just begun, as seen from one of the two objects.</summary>
-public sealed class Contact
+/// <summary>
+/// A contact that has just begun, as seen from one of the two objects. A value, so that a new
+/// contact pair costs no allocation and a receiver that keeps one keeps its own copy.
+/// </summary>
+public readonly struct Contact
 {
     internal Contact(Collider thisCollider, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace Hookline.Engine.Storage;
 
@@ -16,19 +14,20 @@ namespace Hookline.Engine.Storage;
 /// of a frame are written together at the end of the frame, and <see cref="Save"/>,
 /// <see cref="Dispose"/> and the process exit write whatever is left.
 ///
-/// A file that cannot be read is moved aside (settings.json.damaged-&lt;time&gt;) with a warning and
-/// the store starts from defaults; a folder that cannot be written gets one warning and the
-/// game goes on with the values in memory.
+/// A file that is not read whole (damaged, foreign, too large, not a regular file, unreadable) is
+/// renamed aside under a name that says why, with one warning naming both paths; its readable
+/// entries are kept. A folder that cannot be written gets one warning and the game goes on with
+/// the values in memory.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
-    private const string FormatName = "hookline-settings";
-    private const int FormatVersion = 1;
+
+    /// <summary>Largest file read or written; the game's own settings take a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
-    private readonly string? folder;
     private bool dirty;
     private bool deferred;
     private bool warnedUnwritable;
@@ -43,7 +42,6 @@ public sealed class SettingsStore : IDisposable
 
     private SettingsStore(string folder, Logger? log)
     {
-        this.folder = folder;
         FilePath = Path.Combine(folder, FileName);
         Log = log;
     }
@@ -172,6 +170,9 @@ public sealed class SettingsStore : IDisposable
         SaveUnlessDeferred();
     }
 
+    /// <summary>Raised after <see cref="DeleteAll"/> emptied the store, so holders of values read earlier can drop them.</summary>
+    public event Action? AllDeleted;
+
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
@@ -187,6 +188,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         SaveUnlessDeferred();
+        AllDeleted?.Invoke();
     }
 
     /// <summary>Writes pending changes to the file now (nothing to do for a store in memory).</summary>
@@ -199,7 +201,7 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            if (TryWrite(Serialize()))
+            if (TryWrite(SettingsFileFormat.Write(values)))
             {
                 dirty = false;
             }
@@ -279,43 +281,57 @@ public sealed class SettingsStore : IDisposable
     private void Load()
     {
         var path = FilePath!;
-        RemoveStaleTemporaries();
-        if (!File.Exists(path))
+        AtomicFile.RemoveStaleTemporaries(path);
+        var state = StoreFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        string why;
+        switch (state)
         {
-            return;
+            case StoreFileState.Missing:
+                return;
+            case StoreFileState.Read:
+                var formatProblem = SettingsFileFormat.Read(bytes, values, out var foreign);
+                if (formatProblem is null)
+                {
+                    return;
+                }
+
+                problem = formatProblem;
+                why = foreign ? "foreign" : "damaged";
+                break;
+            case StoreFileState.NotRegular:
+                why = "not-a-file";
+                break;
+            case StoreFileState.TooLarge:
+                why = "too-large";
+                break;
+            default:
+                why = "unreadable";
+                break;
         }
 
-        string? problem;
-        byte[] bytes;
+        // Renamed, not copied: the player's file stays exactly as it was, whatever it is.
+        var aside = AsideName(path, why);
         try
         {
-            bytes = File.ReadAllBytes(path);
-            problem = Parse(bytes);
+            if (Directory.Exists(path) && !File.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-        }
-
-        if (problem is null)
-        {
-            return;
-        }
-
-        var aside = AsideName(path);
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Never write over a file we could not read: it may hold the player's progress.
+            // Never write over a file we could not set aside: it may hold the player's progress.
             blocked = true;
             values.Clear();
-            Log?.Warning($"Settings file '{path}' could not be read ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
+            Log?.Warning($"Settings file '{path}' could not be used ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
             return;
         }
 
+        DirectorySync.Flush(Path.GetDirectoryName(path)!);
         var kept = values.Count;
         Log?.Warning(kept == 0
             ? $"Settings file '{path}' could not be read ({problem}); moved it to '{aside}' and started from defaults."
@@ -327,164 +343,24 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Fills the values from a file's bytes; returns what was wrong with it, or null.</summary>
-    private string? Parse(byte[] bytes)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException e)
-        {
-            return $"not valid JSON: {e.Message}";
-        }
-
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return "not a settings object";
-            }
-
-            if (root.TryGetProperty("format", out var format) && (format.ValueKind != JsonValueKind.String || format.GetString() != FormatName))
-            {
-                return "not a settings file";
-            }
-
-            var bad = 0;
-            bad += ReadSection(root, "ints", static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null);
-            bad += ReadSection(root, "floats", ReadFloat);
-            bad += ReadSection(root, "strings", static e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
-            if (bad < 0)
-            {
-                return "a section is not an object";
-            }
-
-            return bad > 0 ? $"{bad} unreadable entries" : null;
-        }
-    }
-
-    /// <summary>Reads one typed section; returns the number of bad entries, or a negative number if the section itself is wrong.</summary>
-    private int ReadSection(JsonElement root, string name, Func<JsonElement, object?> read)
-    {
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return 0;
-        }
-
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            return -1000;
-        }
-
-        var bad = 0;
-        foreach (var p in section.EnumerateObject())
-        {
-            var v = read(p.Value);
-            if (v is null || values.ContainsKey(p.Name))
-            {
-                bad++;
-                continue;
-            }
-
-            values[p.Name] = v;
-        }
-
-        return bad;
-    }
-
-    private static object? ReadFloat(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
-        {
-            return f;
-        }
-
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            return e.GetString() switch
-            {
-                "NaN" => float.NaN,
-                "Infinity" => float.PositiveInfinity,
-                "-Infinity" => float.NegativeInfinity,
-                _ => null,
-            };
-        }
-
-        return null;
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            var keys = values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            w.WriteStartObject();
-            w.WriteString("format", FormatName);
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var k in keys)
-            {
-                if (values[k] is int i)
-                {
-                    w.WriteNumber(k, i);
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var k in keys)
-            {
-                if (values[k] is float f)
-                {
-                    if (float.IsFinite(f))
-                    {
-                        w.WriteNumber(k, f);
-                    }
-                    else
-                    {
-                        w.WriteString(k, f.ToString(CultureInfo.InvariantCulture));
-                    }
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var k in keys)
-            {
-                if (values[k] is string s)
-                {
-                    w.WriteString(k, s);
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
-
     private bool TryWrite(byte[] bytes)
     {
         var path = FilePath!;
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
-        try
+        if (bytes.Length > MaxFileBytes)
         {
-            Directory.CreateDirectory(folder!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Never write what the next start would refuse to read.
+            if (!warnedUnwritable)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                warnedUnwritable = true;
+                Log?.Warning($"Settings are too large to save ({bytes.Length} bytes, at most {MaxFileBytes}); this run keeps them in memory only.");
             }
 
-            File.Move(temp, path, overwrite: true);
-            DirectorySync.Flush(folder!);
+            return false;
+        }
+
+        try
+        {
+            AtomicFile.Replace(path, bytes);
             if (warnedUnwritable)
             {
                 warnedUnwritable = false;
@@ -495,7 +371,6 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;
@@ -506,70 +381,28 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Temporary files left by a process that died in the middle of a write.</summary>
-    private void RemoveStaleTemporaries()
-    {
-        try
-        {
-            if (!Directory.Exists(folder))
-            {
-                return;
-            }
-
-            foreach (var file in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
-            {
-                var middle = Path.GetFileName(file)[(FileName.Length + 1)..^4];
-                if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid))
-                {
-                    TryDelete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless; the next write of their process id replaces them.
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
-            return false;
-        }
-
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static string AsideName(string path)
+    /// <summary>A new name beside <paramref name="path"/> that says why the file was set aside and when.</summary>
+    private static string AsideName(string path, string why)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        var aside = $"{path}.{why}-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || IsLink(aside); n++)
         {
-            aside = $"{path}.damaged-{stamp}-{n}";
+            aside = $"{path}.{why}-{stamp}-{n}";
         }
 
         return aside;
     }
 
-    private static void TryDelete(string path)
+    private static bool IsLink(string path)
     {
         try
         {
-            File.Delete(path);
+            return new FileInfo(path).LinkTarget is not null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Best effort.
+            return false;
         }
     }
 }

@@ -94,6 +94,7 @@ public sealed class EnemyShoot : Component
     }
 
     /// <summary>Starts the half-second shot sequence that ends in the bullet leaving the muzzle.</summary>
+    /// <remarks>The name is the design's: the aiming pose stops here and the shot begins.</remarks>
     public void StopShootAnim() => StartCoroutine(Timed(ShotSeconds, null, Fire));
 
     [ResetOnWorldStart]

@@ -84,6 +84,10 @@ public sealed class GrabbableObject : Component
     }
 
     /// <summary>Goes limp and kicks every limb with an impulse of the body's position + 20 × <paramref name="dir"/>.</summary>
+    /// <remarks>
+    /// A death (struck, shot, a hooked refugee). Its case twin <see cref="ACtiveRagdoll"/> is a different
+    /// operation, the punch's release; both names are the design's and callers pick one on purpose.
+    /// </remarks>
     public void ActiveRagdoll(Vector3 dir)
     {
         if (GameProps)
@@ -95,6 +99,10 @@ public sealed class GrabbableObject : Component
     }
 
     /// <summary>Frees the body, goes limp and pushes limbs and body with continuous forces.</summary>
+    /// <remarks>
+    /// The release of a punched body, not a misspelt <see cref="ActiveRagdoll"/>: unlike it, this one
+    /// also frees a prop and pushes the body itself. The capital C is the design's name; keep it.
+    /// </remarks>
     public void ACtiveRagdoll(Vector3 childDir, Vector3 parentDir)
     {
         rb!.IsKinematic = false;

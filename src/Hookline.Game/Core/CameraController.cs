@@ -42,11 +42,13 @@ public sealed class CameraController : Component
     public void AddEffectPunch(Vector3 pos)
     {
         ShakeCamera(0.2f, 0.5f);
-        var effect = m_EffectPunch.Instantiate(World, new Vector3(pos.X, pos.Y + 1f, pos.Z), Quaternion.Identity);
+        var effect = m_EffectPunch.Spawn(World, new Vector3(pos.X, pos.Y + 1f, pos.Z), Quaternion.Identity);
         effect.Transform.LocalScale = Vector3.One;
         effect.Transform.Rotation = Quaternion.Identity;
     }
 
+    /// <summary>The timed sequence of <see cref="ShakeCamera"/>: the shake component on for <paramref name="duration"/> seconds.</summary>
+    /// <remarks>Named like the component type; the field <see cref="cameraShake"/> is that component, this is the sequence.</remarks>
     public IEnumerator CameraShake(float duration)
     {
         cameraShake.shakeDuration = duration;
@@ -60,4 +62,7 @@ public sealed class CameraController : Component
     private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate() => instance = this;
+
+    // A punch flash lives about a second; two cover one punch after another.
+    protected override void OnStart() => m_EffectPunch?.Prewarm(World, 2);
 }

@@ -18,12 +18,14 @@ public static class LevelProgression
     /// <summary>
     /// The stored shown level number ("levelshowno", default 1), never below 1: a damaged or
     /// hand-edited store must not show "LEVEL -3" or move the tutorial and shop thresholds.
+    /// Every reader of the shown level goes through here.
     /// </summary>
-    public static int ReadShownLevel(SettingsStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        return Math.Max(1, store.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default));
-    }
+    public static int ReadShownLevel(SettingsStore store) =>
+        SavedValues.ReadInt(store, SavedKeys.LevelShowNo, SavedKeys.LevelDefault, 1, int.MaxValue);
+
+    /// <summary>The stored level ordinal for analytics ("EndlessLevel", default 1), never below 1.</summary>
+    public static int ReadEndlessLevel(SettingsStore store) =>
+        SavedValues.ReadInt(store, SavedKeys.EndlessLevel, SavedKeys.LevelDefault, 1, int.MaxValue);
 
     /// <summary>The shown number after <paramref name="shownLevel"/>; stays at the largest value rather than wrapping.</summary>
     public static int NextShownLevel(int shownLevel) => shownLevel == int.MaxValue ? int.MaxValue : shownLevel + 1;
@@ -41,8 +43,8 @@ public static class LevelProgression
     {
         var show = ReadShownLevel(store);
         var next = ChooseNext(show, baseIndex, random);
-        store.SetInt(LevelKeys.LevelNo, next);
-        store.SetInt(LevelKeys.LevelShowNo, NextShownLevel(show));
+        store.SetInt(SavedKeys.LevelNo, next);
+        store.SetInt(SavedKeys.LevelShowNo, NextShownLevel(show));
         return next;
     }
 
@@ -52,13 +54,13 @@ public static class LevelProgression
 
     /// <summary>The rule as the debug skip applies it: counted on from the stored "levelno".</summary>
     public static int AdvanceDebugSkip(World world) =>
-        Advance(world.Settings, world.Random, world.Settings.GetInt(LevelKeys.LevelNo, LevelKeys.Default));
+        Advance(world.Settings, world.Random, world.Settings.GetInt(SavedKeys.LevelNo, SavedKeys.LevelDefault));
 
     /// <summary>"EndlessLevel" + 1, stored; returns the new value for the level-won event.</summary>
     public static int AdvanceEndless(SettingsStore store)
     {
-        var next = store.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default) + 1;
-        store.SetInt(LevelKeys.EndlessLevel, next);
+        var next = NextShownLevel(ReadEndlessLevel(store));
+        store.SetInt(SavedKeys.EndlessLevel, next);
         return next;
     }
 }

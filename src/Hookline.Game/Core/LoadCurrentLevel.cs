@@ -28,7 +28,7 @@ public sealed class LoadCurrentLevel : Component
     private void Play()
     {
         var count = World.Scenes.SceneCount;
-        levelNO = World.Settings.GetInt(LevelKeys.LevelNo, LevelKeys.Default);
+        levelNO = World.Settings.GetInt(SavedKeys.LevelNo, SavedKeys.LevelDefault);
 
         // Past the build, or a damaged value that would bring back this screen (0) or no scene at all.
         if (levelNO >= count || levelNO < 1)

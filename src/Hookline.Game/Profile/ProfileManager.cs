@@ -1,49 +1,56 @@
 using System.Globalization;
 using Hookline.Engine;
 using Hookline.Engine.Storage;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Profile;
 
 /// <summary>
 /// The player's persistent profile: a thin typed layer over the settings store plus the
 /// in-memory list of owned hooks. Every read goes to the store, so a change made anywhere is
-/// seen by the next call.
+/// seen by the next call. A stored value the game cannot use is read as the nearest one that
+/// works (see <see cref="SavedValues"/>): balances and counts at least 0, switches 0 or 1, the
+/// rating 0 to 2, and the equipped hook an owned one.
 /// </summary>
 public sealed class ProfileManager : Component
 {
     /// <summary>The registered profile; the latest one created wins.</summary>
     public static ProfileManager instance = null!;
 
-    public string key_equipedHook = "equipedHook";
-    public string key_gem = "key_gem";
-    public string key_gold = "key_gold";
-    public string key_rating = "rating";
-    public string key_IsGoodToStartImmediatly = "startIm";
-    public string key_ownedHook = "key_ownedHook";
-    public string key_sound = "key_sound";
-    public string key_haptic = "key_haptic";
+    // The profile's key names, kept as fields of the profile; their values come from the one table of saved keys.
+    public readonly string key_equipedHook = SavedKeys.EquippedHook;
+    public readonly string key_gem = SavedKeys.Gem;
+    public readonly string key_gold = SavedKeys.Gold;
+    public readonly string key_rating = SavedKeys.Rating;
+    public readonly string key_IsGoodToStartImmediatly = SavedKeys.StartImmediately;
+    public readonly string key_ownedHook = SavedKeys.OwnedHooks;
+    public readonly string key_sound = SavedKeys.Sound;
+    public readonly string key_haptic = SavedKeys.Haptic;
 
     /// <summary>Ids of owned hooks, in the order loaded and bought.</summary>
     public List<int> m_ownedHook = [];
 
-    private const string FirstTimeKey = "FirstTimeAddH";
+    /// <summary>Highest rating answer: 2, the high rating.</summary>
+    private const int HighestRating = 2;
+
+    private SettingsStore? subscribed;
 
     private SettingsStore Store => World.Settings;
 
-    public int GetTotalGold() => Store.GetInt(key_gold, 0);
+    public int GetTotalGold() => SavedValues.ReadInt(Store, key_gold, 0, 0, int.MaxValue);
 
-    public void AddGold(int amount) => Store.SetInt(key_gold, Clamped((long)GetTotalGold() + amount));
+    public void AddGold(int amount) => Store.SetInt(key_gold, Balance((long)GetTotalGold() + amount));
 
-    /// <summary>No lower bound: callers test <see cref="IsEnoughGold"/> first.</summary>
-    public void ConsumeGold(int amount) => Store.SetInt(key_gold, Clamped((long)GetTotalGold() - amount));
+    /// <summary>Callers test <see cref="IsEnoughGold"/> first; a balance never goes below 0.</summary>
+    public void ConsumeGold(int amount) => Store.SetInt(key_gold, Balance((long)GetTotalGold() - amount));
 
     public bool IsEnoughGold(int amount) => GetTotalGold() >= amount;
 
-    public int GetTotalGem() => Store.GetInt(key_gem, 0);
+    public int GetTotalGem() => SavedValues.ReadInt(Store, key_gem, 0, 0, int.MaxValue);
 
-    public void AddGem(int amount) => Store.SetInt(key_gem, Clamped((long)GetTotalGem() + amount));
+    public void AddGem(int amount) => Store.SetInt(key_gem, Balance((long)GetTotalGem() + amount));
 
-    public void ConsumeGem(int amount) => Store.SetInt(key_gem, Clamped((long)GetTotalGem() - amount));
+    public void ConsumeGem(int amount) => Store.SetInt(key_gem, Balance((long)GetTotalGem() - amount));
 
     public bool IsEnoughGem(int amount) => GetTotalGem() >= amount;
 
@@ -56,7 +63,7 @@ public sealed class ProfileManager : Component
         }
 
         m_ownedHook.Add(character);
-        var stored = Store.GetString(key_ownedHook, "0");
+        var stored = Store.GetString(key_ownedHook, SavedKeys.OwnedHooksDefault);
         Store.SetString(key_ownedHook, stored + "," + character.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -75,69 +82,127 @@ public sealed class ProfileManager : Component
 
     public bool IsOwnedChar(int id) => IsOwned(id);
 
-    public int GetEquippedHook() => Store.GetInt(key_equipedHook, 0);
+    /// <summary>
+    /// The stored hook if it is one of the shop's and owned; otherwise the hook bought last
+    /// (hook 0 at worst), so the hand always holds a hook the player has.
+    /// </summary>
+    public int GetEquippedHook()
+    {
+        var stored = Store.GetInt(key_equipedHook, 0);
+        if (stored is >= 0 and < ShopManager.HookCount && IsOwned(stored))
+        {
+            return stored;
+        }
 
-    /// <summary>Stores the equipped hook as asked; ownership is the caller's business.</summary>
+        var used = m_ownedHook.LastOrDefault(static id => id is > 0 and < ShopManager.HookCount);
+        SavedValues.Report(Store, key_equipedHook, Number(stored), Number(used));
+        return used;
+    }
+
+    /// <summary>Stores the equipped hook as asked; a hook not owned reads back as an owned one.</summary>
     public void EquipHook(int index) => Store.SetInt(key_equipedHook, index);
 
-    public int GetRatingStatus() => Store.GetInt(key_rating, 0);
+    public int GetRatingStatus() => SavedValues.ReadInt(Store, key_rating, 0, 0, HighestRating);
 
     public void SetRatingStatus(int val) => Store.SetInt(key_rating, val);
 
     /// <summary>The first two level starts of an installation skip the start tap.</summary>
-    public bool IsGoodToStartImmediatly() => Store.GetInt(key_IsGoodToStartImmediatly, 0) < 2;
+    public bool IsGoodToStartImmediatly() => StartCount() < 2;
 
-    public void SetStartedImmediatly() =>
-        Store.SetInt(key_IsGoodToStartImmediatly, Store.GetInt(key_IsGoodToStartImmediatly, 0) + 1);
+    public void SetStartedImmediatly() => Store.SetInt(key_IsGoodToStartImmediatly, Balance((long)StartCount() + 1));
 
-    public int GetSoundState() => Store.GetInt(key_sound, 1);
+    /// <summary>1 for on, 0 for off; any stored value other than 0 is on.</summary>
+    public int GetSoundState() => SavedValues.ReadSwitch(Store, key_sound);
 
     public void SetSoundState(int state) => Store.SetInt(key_sound, state);
 
-    public int GetHapticState() => Store.GetInt(key_haptic, 1);
+    /// <summary>1 for on, 0 for off; any stored value other than 0 is on.</summary>
+    public int GetHapticState() => SavedValues.ReadSwitch(Store, key_haptic);
 
     public void SetHapticState(int state) => Store.SetInt(key_haptic, state);
 
-    /// <summary>Appends the stored owned-hooks list to <see cref="m_ownedHook"/>.</summary>
+    /// <summary>
+    /// Appends the stored owned-hooks list to <see cref="m_ownedHook"/>. Hook 0 is always owned;
+    /// entries that are not hook ids of the shop, or repeat one, are skipped.
+    /// </summary>
     public void LoadData()
     {
-        var text = Store.GetString(key_ownedHook, "0");
+        var text = Store.GetString(key_ownedHook, SavedKeys.OwnedHooksDefault);
+        if (!m_ownedHook.Contains(0))
+        {
+            m_ownedHook.Add(0);
+        }
+
+        if (!text.Split(',').Any(static p => p.Trim() == "0"))
+        {
+            SavedValues.Report(Store, key_ownedHook, $"'{Shown(text)}'", "a list with hook 0");
+        }
+
         foreach (var piece in text.Split(','))
         {
-            if (int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
-            {
-                m_ownedHook.Add(id);
-            }
-            else
+            if (!int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
             {
                 // A damaged entry must not cost the player the hooks listed around it.
-                Log.Warning($"Profile: owned hook entry '{piece}' is not a number; skipped.");
+                Log.Warning($"Profile: owned hook entry '{Shown(piece)}' is not a number; skipped.");
+            }
+            else if (id is < 0 or >= ShopManager.HookCount)
+            {
+                Log.Warning($"Profile: owned hook entry {Number(id)} is not a hook of the shop; skipped.");
+            }
+            else if (!m_ownedHook.Contains(id))
+            {
+                m_ownedHook.Add(id);
             }
         }
     }
 
-    // A balance at the edge of the range (an edited save) stops there instead of wrapping to its opposite.
-    private static int Clamped(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    // A balance or count at the edge of the range (an edited save) stops there instead of wrapping, and never goes below 0.
+    private static int Balance(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
-    [Hookline.Game.Core.ResetOnWorldStart]
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Shown(string piece) =>
+        string.Concat((piece.Length > 20 ? piece[..20] + "..." : piece).Select(static c => char.IsControl(c) ? '?' : c));
+
+    private int StartCount() => SavedValues.ReadInt(Store, key_IsGoodToStartImmediatly, 0, 0, int.MaxValue);
+
+    [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
 
     protected override void OnCreate()
     {
         instance = this;
         World.Scenes.DontDestroyOnLoad(GameObject);
+        subscribed = Store;
+        subscribed.AllDeleted += OnStoreWiped;
     }
 
     protected override void OnStart()
     {
         LoadData();
-        if (Store.GetInt(FirstTimeKey, 0) == 0)
+        if (Store.GetInt(SavedKeys.FirstTimeAddHook, 0) == 0)
         {
-            Store.SetInt(FirstTimeKey, 1);
+            Store.SetInt(SavedKeys.FirstTimeAddHook, 1);
             AddHook(0);
             Store.SetInt(key_equipedHook, 0);
         }
 
         Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed is not null)
+        {
+            subscribed.AllDeleted -= OnStoreWiped;
+            subscribed = null;
+        }
+    }
+
+    // The debug wipe also takes the hooks bought: the list goes back to what an empty store holds.
+    private void OnStoreWiped()
+    {
+        m_ownedHook.Clear();
+        LoadData();
     }
 }

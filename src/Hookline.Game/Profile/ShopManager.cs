@@ -21,6 +21,9 @@ public sealed class ShopManager : Component
     /// <summary>Per-hook backgrounds; the refresh does not pass them on.</summary>
     public string[] m_SpriteBgs = [];
 
+    /// <summary>Hooks in the shop's tables; hook ids run from 0 to 29.</summary>
+    public const int HookCount = 30;
+
     /// <summary>Star rating per hook id.</summary>
     public int[] m_Stars = [2, 2, 4, 2, 4, 2, 2, 2, 2, 2, 5, 3, 3, 3, 5, 3, 3, 3, 4, 4, 4, 4, 4, 4, 5, 5, 5, 5, 5, 5];
 
@@ -50,7 +53,7 @@ public sealed class ShopManager : Component
     /// <summary>Rebuilds every entry from the tables and the profile, then the HUD's balances.</summary>
     public void RefeshShop()
     {
-        var level = World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        var level = LevelProgression.ReadShownLevel(World.Settings);
         var profile = ProfileManager.instance;
         var equipped = profile.GetEquippedHook();
 

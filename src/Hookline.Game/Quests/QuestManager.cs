@@ -38,7 +38,7 @@ public sealed class QuestManager : Component
     /// <summary>Draws the quest of the current shown level, once, if the level carries one.</summary>
     public void LoadQuest()
     {
-        var a = World.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default);
+        var a = LevelProgression.ReadShownLevel(World.Settings);
         if (a % 5 != 0 || m_QuestData.Exists(q => q.level == a))
         {
             return;

@@ -106,14 +106,26 @@ public sealed class MoveRope : Component
                 Return();
                 break;
             case "ItemQuest":
-                target.GetComponent<Quests.ItemQuest>()!.Destroyed();
+                CatchCreature(target);
                 Return();
-                RayToRope.instance.AddEffect(false, Transform.Position);
                 break;
             default:
                 HookBody(target);
                 break;
         }
+    }
+
+    // Only a creature still in flight pays: one lying caught on the ground must not pay again.
+    private void CatchCreature(GameObject target)
+    {
+        var creature = target.GetComponent<Quests.ItemQuest>()!;
+        if (creature.isDestroyed || creature.isSurvival)
+        {
+            return;
+        }
+
+        creature.Destroyed();
+        RayToRope.instance.AddEffect(false, Transform.Position);
     }
 
     private void HookChopper(GameObject target)
@@ -140,6 +152,12 @@ public sealed class MoveRope : Component
             runner.StopRun = true;
         }
 
+        // A patrol's walk would keep putting the hooked body back on its path.
+        if (target.GetComponent<GrabRunning>() is { } patrol)
+        {
+            patrol.Enabled = false;
+        }
+
         var g = target.GetComponent<GrabbableObject>()!;
         if (g.Refugee)
         {
@@ -162,7 +180,8 @@ public sealed class MoveRope : Component
             g.AC.SetBool("isGrabbed", true);
         }
 
-        if (GameManager.currentLevel <= 2)
+        // By shown level, not build index: build indexes 1 and 2 come round again after the tutorial.
+        if (GameManager.instance.IsNeedShowTutorial())
         {
             PanelManager.instance.ShowTapToGrab(false, true);
         }

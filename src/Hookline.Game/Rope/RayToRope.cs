@@ -79,6 +79,8 @@ public sealed class RayToRope : Component
 
     public float textureLengthScale = 3f;
 
+    private const int MaxPrewarmedEffects = 32;
+
     private static readonly long[] PunchPattern = [0, 10, 50, 100];
     private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
 
@@ -105,7 +107,7 @@ public sealed class RayToRope : Component
             ?? FirstTagged(m_List, "Grab", true)
             ?? FirstTagged(m_List, "ItemQuest", true)
             ?? FirstTagged(m_List, "Chopper", true)
-            ?? (m_List.Count > 0 ? m_List[0] : null);
+            ?? FirstNotSpent(m_List);
     }
 
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
@@ -169,7 +171,7 @@ public sealed class RayToRope : Component
         var template = isHuman ? m_ItemEffectHuman : m_ItemEffectBonusQuest;
         if (template is not null)
         {
-            var fx = template.Instantiate(World, pos, Quaternion.Identity);
+            var fx = template.Spawn(World, pos, Quaternion.Identity);
             fx.Transform.LocalScale = Vector3.One;
         }
     }
@@ -228,10 +230,19 @@ public sealed class RayToRope : Component
         }
 
         m_List = [];
-        AnalysticManager.Instance.LogPlayLevel(World.Settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        AnalysticManager.Instance.LogPlayLevel(LevelProgression.ReadEndlessLevel(World.Settings));
         AdMediationController.instance?.ShowBannerAds();
         World.Tweens.GlobalTimeScale = 1f;
         OnSelectHook();
+        PrewarmEffects();
+    }
+
+    /// <summary>Every enemy pays once, several at a time in a blast: enough copies made now that no kill builds one.</summary>
+    private void PrewarmEffects()
+    {
+        var enemies = IsAlive(LevelManager.instance) ? (int)LevelManager.instance.Enemies : 8;
+        m_ItemEffectHuman?.Prewarm(World, Math.Clamp(enemies, 1, MaxPrewarmedEffects));
+        m_ItemEffectBonusQuest?.Prewarm(World, 3);
     }
 
     protected override void OnUpdate()
@@ -280,7 +291,22 @@ public sealed class RayToRope : Component
                 continue;
             }
 
-            if (!mustLive || !o.GetComponent<GrabbableObject>()!.isDead)
+            if (!mustLive || o.GetComponent<GrabbableObject>() is { isDead: false, isGrabbed: false })
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    // A prop or helicopter already hooked, or a creature already caught, can never be taken
+    // again; picking it would send every later release to the miss point while it lies in the sweep.
+    private static GameObject? FirstNotSpent(List<GameObject> list)
+    {
+        foreach (var o in list)
+        {
+            if (o is null || !IsAlive(o) || o.GetComponent<GrabbableObject>() is not { } g || !(g.isGrabbed || (g.ItemQuest && g.isDead)))
             {
                 return o;
             }
@@ -323,7 +349,7 @@ public sealed class RayToRope : Component
             case "ItemQuest":
                 {
                     var g = target.GetComponent<GrabbableObject>()!;
-                    if (!g.isGrabbable || g.isGrabbed)
+                    if (!g.isGrabbable || g.isGrabbed || (g.ItemQuest && g.isDead))
                     {
                         return false;
                     }

@@ -67,6 +67,9 @@ public static class LevelRig
     /// <summary>Distance of the miss point along the aim.</summary>
     public const float MissDistance = 10f;
 
+    /// <summary>Where a hooked body's feet are pulled, from the left hand.</summary>
+    public static readonly Vector3 PunchTargetFromHand = new(-0.22f, -1.27f, 2.9f);
+
     /// <summary>Builds the camera and the rig; returns the rig.</summary>
     public static RayToRope Build(World world)
     {
@@ -132,7 +135,16 @@ public static class LevelRig
         var miss = new GameObject(world, "MissPoint", rotator.Transform) { Tag = "DummyPoint" };
         miss.Transform.LocalPosition = new Vector3(0f, 0f, MissDistance);
 
-        var zone = new GameObject(world, "GrabZone", rotator.Transform);
+        // Not under the camera: its shake would carry the zone sideways onto the next body.
+        var zone = world.CreateObject("GrabZone");
+        zone.Transform.Position = rotator.Transform.Position;
+        zone.Transform.Rotation = rotator.Transform.Rotation;
+        var steadyPivot = rotator.Transform.Position;
+        zone.AddComponent<SteadyAim>(s =>
+        {
+            s.hand = rotator.Transform;
+            s.pivot = steadyPivot;
+        });
         zone.AddComponent<Rigidbody>(b =>
         {
             b.IsKinematic = true;
@@ -185,8 +197,10 @@ public static class LevelRig
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
         handLeft.Transform.LocalPosition = new Vector3(-0.13f, -0.26f, 0.5f);
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
+        // A hooked body hangs a little left of the middle, feet just off the ground and far enough
+        // out that it reads whole above the fist instead of filling the view.
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
-        punchTarget.Transform.LocalPosition = new Vector3(0.16f, -1.2f, 1.4f);
+        punchTarget.Transform.LocalPosition = PunchTargetFromHand;
         var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
         var leftController = handLeft.AddComponent<HandController>(h =>
         {

@@ -102,6 +102,10 @@ public static class Templates
         tail.Transform.LocalPosition = new Vector3(0.15f, 1.1f, -2.4f);
         tail.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var tailMesh = tail.AddComponent<MeshRenderer>(r => r.UseModel("TailRotor"));
+        // The crash switches the hull's box off; the skids keep the wreck on the floor.
+        var skids = new GameObject(root.World, "Skids", root.Transform);
+        skids.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        skids.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.6f, 0.4f, 4f));
         var hang = new GameObject(root.World, "HangPos", root.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var blast = BlastEffect(root);
@@ -136,6 +140,7 @@ public static class Templates
             p.PlayOnAwake = false;
             p.Duration = 0.6f;
             p.Burst = 120;
+            p.MaxParticles = 120;
             p.EmissionRate = 0f;
             p.ConeAngle = 180f;
             p.ShapeRadius = 0.5f;
@@ -156,6 +161,7 @@ public static class Templates
         {
             p.Duration = 0.5f;
             p.Burst = count;
+            p.MaxParticles = count;
             p.EmissionRate = 0f;
             p.ConeAngle = 60f;
             p.StartSpeed = 4f;

@@ -134,7 +134,7 @@ public sealed class AdMediationController : Component
         Log.Info("AdMediation: interstitial closed");
         m_InterstitialAdCloseCallback?.Invoke();
         RequestInterstitialAd();
-        AnalysticManager.Instance.LogShowInter(World.Settings.GetInt("levelshowno", 1));
+        AnalysticManager.Instance.LogShowInter(LevelProgression.ReadShownLevel(World.Settings));
     }
 
     public void RewardedVideoAdOpenedEvent() => Log.Info("AdMediation: rewarded video opened");

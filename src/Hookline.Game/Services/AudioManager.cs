@@ -81,7 +81,7 @@ public sealed class AudioManager : Component
 
     // Before the profile exists the stored switch still decides, with its usual default.
     private int SoundState() =>
-        IsAlive(ProfileManager.instance) ? ProfileManager.instance.GetSoundState() : World.Settings.GetInt("key_sound", 1);
+        IsAlive(ProfileManager.instance) ? ProfileManager.instance.GetSoundState() : World.Settings.GetInt(SavedKeys.Sound, SavedKeys.SwitchDefault);
 
     private Sound? Find(string sound)
     {

@@ -1,5 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Platform;
+using Hookline.Game.Core;
 using Hookline.Game.Profile;
 
 namespace Hookline.Game.Services;
@@ -40,7 +41,7 @@ public static class Haptics
         }
     }
 
-    [Hookline.Game.Core.ResetOnWorldStart]
+    [ResetOnWorldStart]
     private static void ResetStatics() => Requested = null;
 
     private static bool Allowed()
@@ -51,6 +52,6 @@ public static class Haptics
         }
 
         // Before the profile exists the stored switch still decides, with its usual default.
-        return World.HasCurrent && World.Current.Settings.GetInt("key_haptic", 1) != 0;
+        return World.HasCurrent && World.Current.Settings.GetInt(SavedKeys.Haptic, SavedKeys.SwitchDefault) != 0;
     }
 }

@@ -14,7 +14,7 @@ internal static class LevelLoader
     public static void LoadStoredLevel(World world)
     {
         var count = world.Scenes.SceneCount;
-        var index = world.Settings.GetInt(LevelKeys.LevelNo, LevelKeys.Default);
+        var index = world.Settings.GetInt(SavedKeys.LevelNo, SavedKeys.LevelDefault);
         if ((index < 1 || index >= count) && count > 1)
         {
             var replacement = world.Random.Range(1, count);

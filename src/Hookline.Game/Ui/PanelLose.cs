@@ -131,7 +131,7 @@ public sealed class PanelLose : Component
         Pass.OnClick.AddListener(PassLevel);
 
         Log.Info("LogLoseLevel");
-        AnalysticManager.Instance.LogLoseLevel(settings.GetInt(LevelKeys.EndlessLevel, LevelKeys.Default));
+        AnalysticManager.Instance.LogLoseLevel(LevelProgression.ReadEndlessLevel(settings));
         StartCoroutine(Show());
     }
 

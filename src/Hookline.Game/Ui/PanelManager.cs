@@ -109,9 +109,6 @@ public sealed class PanelManager : Component
     /// <summary>Set once the lose sequence has started.</summary>
     public bool showLose;
 
-    /// <summary>Settings key: 1 once the shop pointer has been shown.</summary>
-    public const string KeyShowTutShop = "showTutShop";
-
     private const float KnobX = 41f;
     private const float ToggleSeconds = 0.25f;
     private const float SlideSeconds = 0.25f;
@@ -120,8 +117,17 @@ public sealed class PanelManager : Component
     // Each toast bumps it, so an earlier toast's timer cannot cut a later one short.
     private int toastShown;
 
-    /// <summary>Stores the level's result in the banner.</summary>
-    public void SetResultType(ResultType type) => m_PanelText.m_Type = type;
+    /// <summary>Stores the level's result in the banner, unless the lose sequence already holds one.</summary>
+    public void SetResultType(ResultType type)
+    {
+        // Runners keep arriving after a loss; the first cause is the one the banner showed.
+        if (showLose)
+        {
+            return;
+        }
+
+        m_PanelText.m_Type = type;
+    }
 
     /// <summary>Starts the lose sequence, once per scene and never after the win sequence.</summary>
     public void ShowPanelLose()
@@ -467,9 +473,9 @@ public sealed class PanelManager : Component
         else
         {
             m_ButtonShop.GameObject.SetActive(true);
-            if (n == 6 && World.Settings.GetInt(KeyShowTutShop, 0) == 0)
+            if (n == 6 && World.Settings.GetInt(SavedKeys.ShowTutShop, 0) == 0)
             {
-                World.Settings.SetInt(KeyShowTutShop, 1);
+                World.Settings.SetInt(SavedKeys.ShowTutShop, 1);
                 m_TutShop.SetActive(true);
             }
         }

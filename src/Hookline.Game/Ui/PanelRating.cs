@@ -62,7 +62,7 @@ public sealed class PanelRating : Component
         }
         else
         {
-            World.Settings.SetInt("rating", value);
+            World.Settings.SetInt(SavedKeys.Rating, value);
         }
     }
 }

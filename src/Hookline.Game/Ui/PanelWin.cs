@@ -150,8 +150,8 @@ public sealed class PanelWin : Component
         var next = LevelProgression.ChooseNext(levelShowNo, levelNo, Random);
         levelShowNo = LevelProgression.NextShownLevel(levelShowNo);
         levelNo = next;
-        settings.SetInt(LevelKeys.LevelNo, levelNo);
-        settings.SetInt(LevelKeys.LevelShowNo, levelShowNo);
+        settings.SetInt(SavedKeys.LevelNo, levelNo);
+        settings.SetInt(SavedKeys.LevelShowNo, levelShowNo);
 
         gemText.Text = Number(game.collectedGem);
         goldText.Text = Number(game.collectedGold);

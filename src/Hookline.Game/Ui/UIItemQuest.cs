@@ -21,6 +21,11 @@ public sealed class UIItemQuest : Component
 
     public UiText m_TextAmount = null!;
 
+    // The counts the label shows now, so a frame with nothing caught builds no new text.
+    private int shownKilled = -1;
+    private int shownAmount = -1;
+    private UiText? shownOn;
+
     /// <summary>Shows the icon of <paramref name="col"/> and the count towards <paramref name="amount"/>.</summary>
     public void Setup(Collection col, int amount)
     {
@@ -38,9 +43,17 @@ public sealed class UIItemQuest : Component
 
     private void ShowCount()
     {
-        if (IsAlive(m_TextAmount))
+        if (!IsAlive(m_TextAmount))
         {
-            m_TextAmount.Text = m_Killed.ToString(CultureInfo.InvariantCulture) + "/" + m_Amount.ToString(CultureInfo.InvariantCulture);
+            return;
         }
+
+        if (shownKilled == m_Killed && shownAmount == m_Amount && ReferenceEquals(shownOn, m_TextAmount))
+        {
+            return;
+        }
+
+        (shownKilled, shownAmount, shownOn) = (m_Killed, m_Amount, m_TextAmount);
+        m_TextAmount.Text = m_Killed.ToString(CultureInfo.InvariantCulture) + "/" + m_Amount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,52 +1,60 @@
 namespace Hookline.Desktop;
 
-/// <summary>Orders draw items by mesh, then tint, then glow, so that instanced runs sit together.</summary>
-internal sealed class BatchOrder : IComparer<int>
+/// <summary>
+/// Orders draw items by mesh, then tint, then glow, so that instanced runs sit together. Each
+/// item's key is packed once into two integers (the item's index last, so equal looks keep list
+/// order and every key is distinct), then the keys are sorted in place: O(n log n), and no
+/// allocation once the key buffer has grown to the scene.
+/// </summary>
+internal sealed class BatchOrder
 {
-    public List<DrawItem>? Items { get; set; }
+    private SortKey[] keys = new SortKey[256];
 
     // Raylib's Color has only Equals(object): comparing packed values spares a box per item.
     public static bool SameBatch(in DrawItem a, in DrawItem b) =>
         a.Mesh == b.Mesh && Pack(a.Tint) == Pack(b.Tint) && a.Emissive == b.Emissive;
 
-    /// <summary>Insertion sort: the list is short and nearly in order from frame to frame, and List.Sort with a comparer allocates.</summary>
-    public void Sort(List<int> order)
+    /// <summary>Sorts <paramref name="order"/>, indexes into <paramref name="items"/>, by the items' looks.</summary>
+    public void Sort(List<DrawItem> items, List<int> order)
     {
-        for (var i = 1; i < order.Count; i++)
+        var n = order.Count;
+        if (keys.Length < n)
         {
-            var v = order[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(order[j], v) > 0)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-
-            order[j + 1] = v;
-        }
-    }
-
-    public int Compare(int x, int y)
-    {
-        var a = Items![x];
-        var b = Items[y];
-        var c = a.Mesh.CompareTo(b.Mesh);
-        if (c != 0)
-        {
-            return c;
+            keys = new SortKey[Math.Max(n, keys.Length * 2)];
         }
 
-        c = Pack(a.Tint).CompareTo(Pack(b.Tint));
-        if (c != 0)
+        for (var i = 0; i < n; i++)
         {
-            return c;
+            var index = order[i];
+            var item = items[index];
+            keys[i] = new SortKey(
+                ((ulong)(uint)(item.Mesh ^ int.MinValue) << 32) | Pack(item.Tint),
+                ((ulong)Sortable(item.Emissive) << 32) | (uint)index);
         }
 
-        c = a.Emissive.CompareTo(b.Emissive);
-
-        // Equal keys keep list order, so a frame draws the same way every time.
-        return c != 0 ? c : x.CompareTo(y);
+        var span = keys.AsSpan(0, n);
+        span.Sort();
+        for (var i = 0; i < n; i++)
+        {
+            order[i] = (int)(uint)span[i].Low;
+        }
     }
 
     private static uint Pack(Raylib_cs.Color c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+
+    /// <summary>A float's bits turned so that unsigned order is numeric order.</summary>
+    private static uint Sortable(float f)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
+    private readonly record struct SortKey(ulong High, ulong Low) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            var c = High.CompareTo(other.High);
+            return c != 0 ? c : Low.CompareTo(other.Low);
+        }
+    }
 }

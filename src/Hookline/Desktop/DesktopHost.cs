@@ -7,6 +7,8 @@ using Hookline.Engine.Audio;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game;
+using Hookline.Game.Core;
+using Hookline.Game.Scenes;
 using Hookline.Game.Services;
 using Hookline.Headless;
 using Hookline.Replays;
@@ -24,6 +26,9 @@ namespace Hookline.Desktop;
 public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWriter stderr)
 {
     private const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Time given to the level warm-up after each frame of the loading screen: about half a 60 fps frame.</summary>
+    private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(8);
 
     /// <summary>Set to 1, the window closes once the first frame is on screen (start-up timing).</summary>
     public const string ExitAfterFirstFrameVariable = "HOOKLINE_EXIT_AFTER_FIRST_FRAME";
@@ -208,6 +213,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var pace = Stopwatch.StartNew();
         var due = 0.0;
         var wasFocused = true;
+        var warmup = screenshot is null && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
         for (var frame = 1; screenshot is not null || !(Raylib.WindowShouldClose() || closeAsked); frame++)
         {
             if (replayFile is not null && frame > replayFile.Frames)
@@ -285,6 +291,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             view.Present();
+            warmup?.AfterFrame(world, WarmupSlice);
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

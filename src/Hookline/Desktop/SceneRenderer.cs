@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D softDot;
     private readonly Texture2D stripes;
     private readonly int tintLoc;
+    private float litEmissive;
     private readonly int emissiveLoc;
     private readonly int outlineSizeLoc;
     private readonly int outlineColorLoc;
@@ -126,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         SetScene(lit, litSceneLocs, look, cam.Position);
+        ResetLitUniforms();
         SetScene(litInstanced, instancedSceneLocs, look, cam.Position);
         var fog = ToVec3(look.SkyHorizon);
         SetVec3(unlit, unlitFogColorLoc, fog);
@@ -163,6 +165,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             var scale = MathF.Sqrt(width / 1080f * (height / 1920f));
+            var firstOutline = -1;
+            Vector2 outlineSize = default;
+            Vector4 outlineColor = default;
             for (var i = 0; i < items.Count; i++)
             {
                 var item = items[i];
@@ -171,10 +176,19 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
+                firstOutline = firstOutline < 0 ? i : firstOutline;
+
                 // Outline widths are pixels at the 1080 x 1920 reference resolution.
                 var px = MathF.Max(1f, item.Outline * scale);
-                Uniform(outline, outlineSizeLoc, new Vector2(px * 2f / width, px * 2f / height), ShaderUniformDataType.Vec2);
-                Uniform(outline, outlineColorLoc, ToVec4(item.OutlineColor), ShaderUniformDataType.Vec4);
+                var size = new Vector2(px * 2f / width, px * 2f / height);
+                var color = ToVec4(item.OutlineColor);
+                if (i == firstOutline || size != outlineSize || color != outlineColor)
+                {
+                    (outlineSize, outlineColor) = (size, color);
+                    Uniform(outline, outlineSizeLoc, size, ShaderUniformDataType.Vec2);
+                    Uniform(outline, outlineColorLoc, color, ShaderUniformDataType.Vec4);
+                }
+
                 Raylib.DrawMesh(meshes.Gpu(item.Mesh), outlineMaterial, GlSpace.ToRaylib(item.World));
                 DrawCalls++;
             }
@@ -284,8 +298,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawBatched(List<DrawItem> items)
     {
-        batchOrder.Items = items;
-        batchOrder.Sort(batchable);
+        batchOrder.Sort(items, batchable);
         var i = 0;
         while (i < batchable.Count)
         {
@@ -328,8 +341,6 @@ internal sealed class SceneRenderer : IDisposable
 
             i = end;
         }
-
-        batchOrder.Items = null;
     }
 
     private static int[] SceneLocations(Shader s) =>
@@ -354,12 +365,30 @@ internal sealed class SceneRenderer : IDisposable
         Uniform(s, locs[6], new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    private void DrawLit(in DrawItem item)
+    /// <summary>
+    /// One lit mesh. Its colour goes in the material's diffuse colour, which raylib sends with
+    /// every draw anyway; the glow only when it changes. On a software GL each uniform call
+    /// costs a state validation, so the tint uniform stays white for the whole frame.
+    /// </summary>
+    private unsafe void DrawLit(in DrawItem item)
     {
-        Uniform(lit, tintLoc, ToVec4(item.Tint), ShaderUniformDataType.Vec4);
-        Uniform(lit, emissiveLoc, item.Emissive, ShaderUniformDataType.Float);
+        if (item.Emissive != litEmissive)
+        {
+            litEmissive = item.Emissive;
+            Uniform(lit, emissiveLoc, litEmissive, ShaderUniformDataType.Float);
+        }
+
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
         Raylib.DrawMesh(meshes.Gpu(item.Mesh), litMaterial, GlSpace.ToRaylib(item.World));
         DrawCalls++;
+    }
+
+    /// <summary>The lit shader's per-draw uniforms to their start for the frame.</summary>
+    private void ResetLitUniforms()
+    {
+        Uniform(lit, tintLoc, Vector4.One, ShaderUniformDataType.Vec4);
+        litEmissive = 0f;
+        Uniform(lit, emissiveLoc, litEmissive, ShaderUniformDataType.Float);
     }
 
     private void DrawRibbons(RenderList list, in RenderCamera cam)

@@ -18,6 +18,7 @@ namespace Hookline.Desktop;
 /// </summary>
 internal sealed class WorldCollector(MeshLibrary meshes)
 {
+    private readonly Posing.Poser poser = new(meshes);
     private readonly int[] primitiveIds = new int[(int)MeshKind.Model];
     private readonly Dictionary<int, int> capsuleIds = [];
     private readonly Dictionary<string, int> modelIds = new(StringComparer.Ordinal);
@@ -68,6 +69,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         floorY = float.MinValue;
         meshOwners.Clear();
         outlines.Clear();
+        poser.Clear();
         var objects = world.Objects;
         for (var o = 0; o < objects.Count; o++)
         {
@@ -88,6 +90,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                         meshOwners.Add((list.Items.Count, mr.Transform));
                         AddMesh(list, mr);
                         NoteShadowAndFloor(mr);
+                        break;
+                    case Engine.Animation.Animator animator when animator.IsActiveAndEnabled:
+                        poser.Note(animator);
                         break;
                     case Outline outline when outline.IsVisible && outline.OutlineWidth > 0f:
                         outlines.TryAdd(obj, outline);
@@ -111,6 +116,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             }
         }
 
+        poser.Apply(list, meshOwners);
         ApplyOutlines(list);
         AddShadows(list);
     }
@@ -245,7 +251,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             "Prop" => 0.75f,
             "WoodenStand" => 1.3f,
             "Helicopter" => 1.8f,
-            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f,
+            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f * Models.CreatureModels.PlayScale,
             _ => 0f,
         };
         if (radius > 0f)

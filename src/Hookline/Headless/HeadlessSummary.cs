@@ -30,7 +30,7 @@ public sealed class HeadlessSummary
         var root = new JsonObject
         {
             ["scene"] = world.Scenes.ActiveScene.BuildIndex,
-            ["shownLevel"] = world.Settings.GetInt(LevelKeys.LevelShowNo, LevelKeys.Default),
+            ["shownLevel"] = LevelProgression.ReadShownLevel(world.Settings),
             ["frames"] = frames,
             ["state"] = game?.m_GameState.ToString(),
             ["result"] = Result(),

@@ -98,4 +98,62 @@ public class AnimatorTests
         Assert.True(anim.IsInState("Punch"));
         Assert.Equal(1f, anim.StateTime, 3);
     }
+
+    [Fact]
+    public void A_graph_plays_a_triggered_one_shot_to_its_end_then_rests_where_the_bools_say()
+    {
+        var (world, anim) = Make();
+        anim.Graph = new AnimatorGraph("Body") { CrossFade = 0.1f }
+            .OnTrigger("hit", "Hit", 0.5f)
+            .WhenBool("isDead", "Dead")
+            .WhenBool("isRun", "Run");
+
+        anim.SetBool("isRun", true);
+        world.Step(Dt);
+        Assert.Equal("Run", anim.CurrentState);
+        Assert.Equal("Idle", anim.PreviousState);
+        Assert.True(anim.BlendWeight < 0.5f);
+        for (var i = 0; i < 6; i++)
+        {
+            world.Step(Dt);
+        }
+
+        Assert.Equal(1f, anim.BlendWeight);
+
+        // The graph takes the trigger; a bool set meanwhile waits for the one-shot to end.
+        anim.SetTrigger("hit");
+        world.Step(Dt);
+        Assert.Equal("Hit", anim.CurrentState);
+        Assert.Equal(0.5f, anim.StateDuration);
+        Assert.False(anim.IsTriggerSet("hit"));
+        anim.SetBool("isDead", true);
+        for (var i = 0; i < 29; i++)
+        {
+            world.Step(Dt);
+        }
+
+        Assert.Equal("Hit", anim.CurrentState);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal("Dead", anim.CurrentState);
+        Assert.Equal("Hit", anim.PreviousState);
+    }
+
+    [Fact]
+    public void A_controller_finds_its_graph_among_the_worlds_graphs()
+    {
+        var world = new World { RethrowExceptions = true };
+        AnimatorGraphs.For(world).Add(new AnimatorGraph("Hand").OnTrigger("punch1", "Punch", 0.4f));
+        var anim = world.CreateObject("HandLeft").AddComponent<Animator>(a => a.Controller = "Hand");
+        var plain = world.CreateObject("Prop").AddComponent<Animator>(a => a.Controller = "Unknown");
+
+        anim.SetTrigger("punch1");
+        plain.SetTrigger("punch1");
+        world.Step(Dt);
+
+        Assert.Equal("Punch", anim.CurrentState);
+        Assert.Null(plain.Graph);
+        Assert.Equal("Idle", plain.CurrentState);
+        Assert.True(plain.IsTriggerSet("punch1"));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ExplosionTests
     [Fact]
     public void A_barrel_set_off_by_the_rope_shoves_and_kills_the_bodies_within_five_units()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var barrel = Barrel(f, 0);
         var near = f.Enemies.Where(e => Distance(e, barrel) < 4f).ToList();
         var far = f.Enemies.Where(e => Distance(e, barrel) > 5.3f).ToList();
@@ -51,7 +51,7 @@ public sealed class ExplosionTests
     [Fact]
     public void A_blast_that_reaches_a_refugee_loses_the_level_even_beyond_the_push_radius()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var barrel = Barrel(f, 1);
         var refugee = f.Refugee;
         Assert.InRange(Distance(refugee, barrel), 2f, 10f);
@@ -77,7 +77,7 @@ public sealed class ExplosionTests
     [Fact]
     public void A_blast_after_a_win_still_records_the_loss_but_the_lose_panel_stays_shut()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var barrel = Barrel(f, 1);
         f.Isolate(barrel, f.Refugee.GameObject);
         f.Play();
@@ -95,7 +95,7 @@ public sealed class ExplosionTests
     [InlineData(0.6f, true)]
     public void A_standing_enemy_dies_when_knocked_more_than_half_a_unit(float nudge, bool dies)
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
         f.Play();
@@ -110,7 +110,7 @@ public sealed class ExplosionTests
     [Fact]
     public void Displacement_kills_only_while_playing_and_never_a_hooked_body()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
         enemy.Transform.Position += new Vector3(1f, 0f, 0f);
@@ -126,7 +126,7 @@ public sealed class ExplosionTests
     [Fact]
     public void A_hooked_helicopter_falls_and_blows_up_on_its_first_contact()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var chopper = f.World.FindWithTag("Chopper")!;
         var rotor = f.World.FindWithTag("Rotor")!;
         var explode = chopper.GetComponent<Explode>()!;

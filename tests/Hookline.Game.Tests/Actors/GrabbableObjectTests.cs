@@ -16,7 +16,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void A_body_starts_asleep_and_unlit()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var enemy = f.Enemies[0];
         Assert.False(enemy.isDead);
         Assert.NotNull(enemy.rb);
@@ -37,7 +37,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void A_dead_body_loses_its_highlight_only_while_playing()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var enemy = f.Enemies[0];
         f.Isolate(enemy.GameObject);
         enemy.ActiveOutline(true);
@@ -56,7 +56,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void A_dead_non_human_body_gets_its_death_pose_once()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var body = Templates.Enemy.Instantiate(f.World, new Vector3(-20f, 0f, 30f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
         body.isHuman = false;
         f.Play();
@@ -75,7 +75,7 @@ public sealed class GrabbableObjectTests
     [InlineData("ItemQuest")]
     public void Flying_running_refugee_and_quest_bodies_get_no_death_bookkeeping(string kind)
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var body = f.Enemies[0];
         f.Isolate(body.GameObject);
         switch (kind)
@@ -97,7 +97,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void A_dead_body_sends_a_rope_end_among_its_children_home_and_lets_go_of_its_handles()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var body = f.Enemies[0];
         f.Isolate(body.GameObject);
         var handle = new GameObject(f.World, "RopeHandle", body.Transform) { Tag = "RopeHandle" };
@@ -126,7 +126,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void Going_limp_kicks_every_limb_with_the_body_position_and_removes_the_body_collider()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var body = Templates.Enemy.Instantiate(f.World, new Vector3(2f, 0f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
         f.Step();
         body.ActiveRagdoll(Vector3.Zero);
@@ -154,7 +154,7 @@ public sealed class GrabbableObjectTests
     [Fact]
     public void A_prop_never_goes_limp_but_the_punch_still_frees_and_pushes_it()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var crate = f.Crate;
         f.Step();
         crate.ActiveRagdoll(Vector3.Zero);

@@ -16,10 +16,10 @@ public sealed class PatrolTests
     // 4 units at 2 units per second: a leg takes 2 s.
     private const float Speed = 2f;
 
-    private static (EnemyLevel Level, GameObject Body) Level(bool refugee)
+    private static (LevelFixture Level, GameObject Body) Level(bool refugee)
     {
         GameObject body = null!;
-        var level = new EnemyLevel((w, enemies) =>
+        var level = LevelFixture.Placed((w, enemies) =>
         {
             body = refugee ? RunnerBuilder.PlaceRefugee(w, A, B, Speed) : RunnerBuilder.PlacePatrol(w, A, B, enemies, Speed);
             // A stand-in enemy, so the win check does not end the level at once.
@@ -113,10 +113,10 @@ public sealed class PatrolTests
     {
         var (f, body) = Level(refugee: true);
         var sign = body.Transform.Find("HelpSign")!;
-        Assert.False(EnemyLevel.AnimatorOf(body).GetBool("isRun"));
+        Assert.False(LevelFixture.AnimatorOf(body).GetBool("isRun"));
 
         f.Play();
-        Assert.True(EnemyLevel.AnimatorOf(body).GetBool("isRun"));
+        Assert.True(LevelFixture.AnimatorOf(body).GetBool("isRun"));
         f.StepSeconds(1.3f);
 
         var toCamera = Vector3.Normalize(f.Eye - sign.Position);
@@ -124,7 +124,7 @@ public sealed class PatrolTests
 
         var (_, patrol) = Level(refugee: false);
         // A patrolling enemy runs from the start of the scene on, before play.
-        Assert.True(EnemyLevel.AnimatorOf(patrol).GetBool("isRun"));
+        Assert.True(LevelFixture.AnimatorOf(patrol).GetBool("isRun"));
     }
 
     private static bool Reverse(GameObject body) =>

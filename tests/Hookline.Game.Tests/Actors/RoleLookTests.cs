@@ -13,7 +13,7 @@ public sealed class RoleLookTests
     public void Standing_runner_patrol_shooter_and_hostage_are_dressed_apart()
     {
         var placed = new Dictionary<string, GameObject>();
-        _ = new EnemyLevel((w, enemies) =>
+        _ = LevelFixture.Placed((w, enemies) =>
         {
             placed["Enemy"] = Templates.Enemy.Instantiate(w, new Vector3(-4f, 0f, 10f), Quaternion.Identity, enemies);
             placed["Runner"] = RunnerBuilder.PlaceRunner(w, new Vector3(-2f, 0f, 12f), enemies);

@@ -10,10 +10,10 @@ namespace Hookline.Game.Tests.Actors;
 [Collection("Game")]
 public sealed class RunnerTests
 {
-    private static (EnemyLevel Level, GameObject Runner) Level(float speed = 3f, Vector3? feet = null)
+    private static (LevelFixture Level, GameObject Runner) Level(float speed = 3f, Vector3? feet = null)
     {
         GameObject runner = null!;
-        var level = new EnemyLevel((w, enemies) => runner = RunnerBuilder.PlaceRunner(w, feet ?? new Vector3(1f, 0f, 8f), enemies, speed));
+        var level = LevelFixture.Placed((w, enemies) => runner = RunnerBuilder.PlaceRunner(w, feet ?? new Vector3(1f, 0f, 8f), enemies, speed));
         return (level, runner);
     }
 
@@ -24,7 +24,7 @@ public sealed class RunnerTests
     {
         var (f, runner) = Level();
         var start = runner.Transform.Position;
-        var ac = EnemyLevel.AnimatorOf(runner);
+        var ac = LevelFixture.AnimatorOf(runner);
 
         f.StepSeconds(1f);
         Assert.Equal(start, runner.Transform.Position);
@@ -54,7 +54,7 @@ public sealed class RunnerTests
         Assert.Equal(1, f.LogCount("LOSE 2"));
         Assert.Equal(ResultType.LOSE_2, f.Result);
         Assert.True(RayToRope.LevelFail);
-        Assert.Contains(100L, f.Vibrations);
+        Assert.Contains(f.Vibrations, v => v is [100]);
         // After a win the lose request is refused: the result is recorded, the lose panel never comes.
         Assert.Equal(!wonBefore, f.Hud.showLose);
     }

@@ -4,6 +4,7 @@ using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
+using Hookline.Game.Tests.Core;
 using Hookline.Game.Ui;
 
 namespace Hookline.Game.Tests.Actors;
@@ -13,8 +14,8 @@ public sealed class ShooterTests
 {
     private static readonly Vector3 ShooterFeet = new(1f, 0f, 12f);
 
-    private static EnemyLevel Level(int shooters = 1, int others = 0, bool outsider = false, float bulletSpeed = ShooterBuilder.BulletSpeed) =>
-        new((w, enemies) =>
+    private static LevelFixture Level(int shooters = 1, int others = 0, bool outsider = false, float bulletSpeed = ShooterBuilder.BulletSpeed) =>
+        LevelFixture.Placed((w, enemies) =>
         {
             for (var i = 0; i < shooters; i++)
             {
@@ -33,7 +34,7 @@ public sealed class ShooterTests
             }
         });
 
-    private static List<EnemyShoot> Shooters(EnemyLevel f) => f.World.FindObjectsOfType<EnemyShoot>();
+    private static List<EnemyShoot> Shooters(LevelFixture f) => f.World.FindObjectsOfType<EnemyShoot>();
 
     private static bool Raised(EnemyShoot s) => s.AC!.GetBool("isShoot");
 
@@ -112,10 +113,10 @@ public sealed class ShooterTests
         var frames = f.StepUntil(() => RayToRope.LevelFail);
 
         // 6 units at 7 units per second.
-        Assert.InRange(frames * EnemyLevel.Dt, 0.85f, 0.9f);
+        Assert.InRange(frames * GameTestWorld.Dt, 0.85f, 0.9f);
         Assert.Equal(1, f.LogCount("LOSE 1"));
         Assert.Equal(ResultType.LOSE_1, f.Result);
-        Assert.Contains(100L, f.Vibrations);
+        Assert.Contains(f.Vibrations, v => v is [100]);
         Assert.False(f.Hud.InstrPanel.ActiveSelf);
         Assert.Empty(ShootController.instance.bullets);
         Assert.False(ShootController.instance.BulletFired);
@@ -154,7 +155,7 @@ public sealed class ShooterTests
 
         control.ForceBack();
         var target = control.ActiveEnemyPos!;
-        Assert.Contains(target, f.Enemies);
+        Assert.Contains(target, f.Enemies.Select(e => e.GameObject));
         var body = target.GetComponent<GrabbableObject>()!;
         var gold = InGameManager.instance.collectedGold;
         var frames = f.StepUntil(() => body.isDead);
@@ -164,7 +165,7 @@ public sealed class ShooterTests
         Assert.Contains("EnemyDeath", f.Sounds);
         Assert.True(InGameManager.instance.collectedGold > gold);
         Assert.Empty(ShootController.instance.bullets);
-        Assert.Single(f.Enemies, e => e.GetComponent<GrabbableObject>()!.isDead);
+        Assert.Single(f.Enemies, e => e.isDead);
         f.Step(2);
         Assert.False(EngineObject.IsAlive(bullet));
         Assert.Equal(wins, RayToRope.LevelComplete);
@@ -181,7 +182,7 @@ public sealed class ShooterTests
         f.StepUntil(() => zone.m_StayedObjs.Contains(bullet), maxFrames: 120);
 
         f.World.Input.ReleasePointer();
-        f.StepUntil(() => f.Enemies.Any(e => e.GetComponent<GrabbableObject>()!.isDead), maxFrames: 120);
+        f.StepUntil(() => f.Enemies.Any(e => e.isDead), maxFrames: 120);
 
         Assert.False(RayToRope.LevelFail);
         Assert.False(EngineObject.IsAlive(bullet) && bullet.GetComponent<BulletController>()!.MoveToPlayer);
@@ -194,7 +195,7 @@ public sealed class ShooterTests
     {
         var f = Level(shooters: 1, outsider: true);
         var shooters = Shooters(f);
-        var listed = shooters.Single(s => f.Enemies.Contains(s.GameObject));
+        var listed = shooters.Single(s => f.Enemies.Any(e => e.GameObject == s.GameObject));
         var outsider = shooters.Single(s => s != listed);
         f.Play();
 
@@ -252,7 +253,7 @@ public sealed class ShooterTests
 
         shooter.ObjectGrabbed = false;
         var frames = f.StepUntil(() => ShootController.instance.bullets.Count > 0);
-        Assert.InRange(frames * EnemyLevel.Dt, 7.4f, 7.8f);
+        Assert.InRange(frames * GameTestWorld.Dt, 7.4f, 7.8f);
     }
 
     [Theory]
@@ -261,7 +262,7 @@ public sealed class ShooterTests
     [InlineData(new[] { "enemy", "shooter", "enemy", "shooter" }, new[] { 1, 3 })]
     public void Switching_picks_only_listed_shooters_and_selections_add_up(string[] kinds, int[] pickable)
     {
-        var f = new EnemyLevel((w, enemies) =>
+        var f = LevelFixture.Placed((w, enemies) =>
         {
             foreach (var k in kinds)
             {

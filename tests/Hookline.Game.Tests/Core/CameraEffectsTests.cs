@@ -92,7 +92,7 @@ public sealed class CameraEffectsTests
 
         cc.AddEffectPunch(new Vector3(2f, 0f, 5f));
 
-        var effect = world.Objects.Single(o => o.Name == "Punch");
+        var effect = world.Objects.Single(o => o.Name == "Punch" && o.ActiveSelf);
         Assert.Equal(new Vector3(2f, 1f, 5f), effect.Transform.Position);
         Assert.Equal(Quaternion.Identity, effect.Transform.Rotation);
         Assert.Equal(Vector3.One, effect.Transform.LocalScale);

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Hookline.Engine;
@@ -8,6 +9,8 @@ namespace Hookline.Game.Tests.Core;
 [Collection("Game")]
 public sealed class GameStaticsTests
 {
+    private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     [Fact]
     public void A_new_world_puts_singletons_and_reward_defaults_back()
     {
@@ -46,10 +49,8 @@ public sealed class GameStaticsTests
     public void Every_class_with_static_state_resets_it_with_the_world()
     {
         var resetting = GameStatics.Resetters.Select(m => m.DeclaringType).ToHashSet();
-        var withState = typeof(GameStatics).Assembly.GetTypes()
-            .Where(t => t != typeof(GameStatics) && !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
-            .Where(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Any(f => !f.IsLiteral && !f.IsInitOnly && (!f.IsDefined(typeof(CompilerGeneratedAttribute), false) || IsEventField(t, f))))
+        var withState = GameTypes()
+            .Where(t => MutableStatics(t).Any() || t.GetProperties(Statics).Any(p => p.SetMethod is not null))
             .ToList();
         var missing = withState.Where(t => !resetting.Contains(t)).Select(t => t.FullName).ToList();
 
@@ -59,6 +60,61 @@ public sealed class GameStaticsTests
         Assert.Empty(missing);
     }
 
-    private static bool IsEventField(Type t, FieldInfo f) =>
-        t.GetEvent(f.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is not null;
+    [Fact]
+    public void Every_static_the_game_changes_is_back_to_its_fresh_value_when_a_world_starts()
+    {
+        _ = GameTestWorld.Create();
+        var kept = new List<string>();
+        foreach (var f in GameTypes().SelectMany(MutableStatics))
+        {
+            var fresh = f.GetValue(null);
+            f.SetValue(null, OtherThan(f.FieldType, fresh));
+            _ = GameTestWorld.Create();
+            if (!Equals(f.GetValue(null), fresh))
+            {
+                kept.Add($"{f.DeclaringType!.FullName}.{f.Name.Replace(">k__BackingField", "").TrimStart('<')}");
+                f.SetValue(null, fresh);
+            }
+        }
+
+        Assert.Empty(kept);
+    }
+
+    [Fact]
+    public void Singletons_are_spelled_instance_but_the_three_the_design_spells_m_Instance()
+    {
+        var spelled = GameTypes()
+            .SelectMany(t => MutableStatics(t).Where(f => f.FieldType == t))
+            .ToDictionary(f => f.DeclaringType!.Name, f => f.Name);
+        string[] designMInstance = ["AnalysticManager", "AnalyticsBackend", "EventManager"];
+
+        Assert.Contains(nameof(KillCounter), spelled.Keys);
+        Assert.Contains(nameof(Hookline.Game.Services.AnalysticManager), spelled.Keys);
+        Assert.All(spelled, s => Assert.Equal(designMInstance.Contains(s.Key) ? "m_Instance" : "instance", s.Value));
+    }
+
+    private static IEnumerable<Type> GameTypes() =>
+        typeof(GameStatics).Assembly.GetTypes()
+            .Where(t => t != typeof(GameStatics) && !t.ContainsGenericParameters && !t.IsDefined(typeof(CompilerGeneratedAttribute), false));
+
+    // Backing fields of auto-properties and events count: a static property with a setter is state too.
+    private static IEnumerable<FieldInfo> MutableStatics(Type t) =>
+        t.GetFields(Statics).Where(f => !f.IsLiteral && !f.IsInitOnly);
+
+    private static object? OtherThan(Type type, object? value) => value switch
+    {
+        bool b => !b,
+        int i => i + 1,
+        long l => l + 1,
+        float x => x + 1f,
+        double d => d + 1d,
+        string s => s + "?",
+        null when typeof(Delegate).IsAssignableFrom(type) => Expression.Lambda(
+            type,
+            Expression.Empty(),
+            type.GetMethod("Invoke")!.GetParameters().Select(p => Expression.Parameter(p.ParameterType))).Compile(),
+        null => RuntimeHelpers.GetUninitializedObject(type),
+        _ when type.IsValueType => throw new NotSupportedException($"no second value for {type.Name}: extend the test"),
+        _ => null,
+    };
 }

@@ -13,21 +13,12 @@ internal static class GameTestWorld
     {
         GameStatics.Install();
         var world = new World(seed, settings) { RethrowExceptions = true };
-        ClearLevelFlags();
         for (var i = 0; i <= levels && levels > 0; i++)
         {
             world.Scenes.Add(i == 0 ? "Loading" : $"Level{i}", static _ => { });
         }
 
         return world;
-    }
-
-    /// <summary>The rig's level-wide flags, in case their owner does not reset them with the world.</summary>
-    public static void ClearLevelFlags()
-    {
-        Hookline.Game.Rope.RayToRope.FirstRopeRelease = false;
-        Hookline.Game.Rope.RayToRope.LevelComplete = false;
-        Hookline.Game.Rope.RayToRope.LevelFail = false;
     }
 
     public static void StepFrames(this World world, int frames)

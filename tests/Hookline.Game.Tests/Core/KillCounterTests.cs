@@ -4,7 +4,6 @@ using Hookline.Game.Actors;
 using Hookline.Game.Core;
 using Hookline.Game.Quests;
 using Hookline.Game.Rope;
-using Hookline.Game.Tests.Ui;
 using Hookline.Game.Ui;
 
 namespace Hookline.Game.Tests.Core;
@@ -14,7 +13,7 @@ public sealed class KillCounterTests
 {
     private sealed class Level
     {
-        public required HudLevel Hud { get; init; }
+        public required LevelFixture Hud { get; init; }
 
         public required KillCounter Counter { get; init; }
 
@@ -47,8 +46,7 @@ public sealed class KillCounterTests
 
     private static Level Build(int enemies, Killer? before = null, bool quest = false)
     {
-        var hud = HudLevel.Create();
-        GameTestWorld.ClearLevelFlags();
+        var hud = LevelFixture.Bare();
         var world = hud.World;
         if (before is not null)
         {
@@ -97,8 +95,7 @@ public sealed class KillCounterTests
     [Fact]
     public void Enemies_are_the_direct_children_in_order_and_time_scale_is_reset()
     {
-        var hud = HudLevel.Create();
-        GameTestWorld.ClearLevelFlags();
+        var hud = LevelFixture.Bare();
         hud.World.Time.TimeScale = 0.2f;
         var root = hud.World.CreateObject("Enemies");
         var a = hud.World.CreateObject("A", root.Transform);
@@ -137,8 +134,7 @@ public sealed class KillCounterTests
     [Fact]
     public void A_death_marked_before_the_counter_steps_wins_in_the_same_frame()
     {
-        var hud = HudLevel.Create();
-        GameTestWorld.ClearLevelFlags();
+        var hud = LevelFixture.Bare();
         var world = hud.World;
         var killer = world.CreateObject("Killer").AddComponent<Killer>();
         var root = world.CreateObject("Enemies");
@@ -156,8 +152,7 @@ public sealed class KillCounterTests
     [Fact]
     public void A_level_without_enemies_is_won_on_its_first_frame_even_before_play()
     {
-        var hud = HudLevel.Create(preset: s => s.SetInt("startIm", 5));
-        GameTestWorld.ClearLevelFlags();
+        var hud = LevelFixture.Bare(preset: s => s.SetInt("startIm", 5));
         hud.World.CreateObject("Enemies").AddComponent<KillCounter>();
 
         hud.Step();
@@ -355,7 +350,7 @@ public sealed class KillCounterTests
     [Fact]
     public void Hooking_the_last_enemy_wins_before_the_body_reaches_the_hand()
     {
-        var f = new Hookline.Game.Tests.Rope.LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var enemies = f.Enemies;
         var last = enemies[^1];

@@ -26,7 +26,7 @@ public sealed class LevelTableTests
     {
         // Played as shown level N, as a player going through in order does: quests on 5, 10, 15, ...
         var world = new World(seed: 11);
-        world.Settings.SetInt(LevelKeys.LevelShowNo, buildIndex);
+        world.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);
         GameBootstrap.CreatePersistentServices(world);
         SceneCatalog.Register(world);
         world.Scenes.LoadSceneNow(buildIndex);

@@ -93,7 +93,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Balances_add_and_consume_through_the_store_without_a_floor()
+    public void Balances_add_and_consume_through_the_store_and_stop_at_zero()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -103,7 +103,8 @@ public sealed class ProfileManagerTests
         p.ConsumeGem(4);
         world.Settings.SetInt("key_gem", world.Settings.GetInt("key_gem") + 100);
 
-        Assert.Equal(-200, p.GetTotalGold());
+        Assert.Equal(0, p.GetTotalGold());
+        Assert.Equal(0, world.Settings.GetInt("key_gold"));
         Assert.Equal(106, p.GetTotalGem());
     }
 
@@ -119,11 +120,11 @@ public sealed class ProfileManagerTests
         p.ConsumeGem(10);
 
         Assert.Equal(int.MaxValue, p.GetTotalGold());
-        Assert.Equal(int.MinValue, p.GetTotalGem());
+        Assert.Equal(0, p.GetTotalGem());
     }
 
     [Fact]
-    public void Switches_counters_and_equip_store_what_they_are_given()
+    public void Switches_counters_and_equip_store_what_they_are_given_and_read_back_what_works()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -136,8 +137,10 @@ public sealed class ProfileManagerTests
         Assert.True(p.IsGoodToStartImmediatly());
         p.SetStartedImmediatly();
 
-        Assert.Equal(21, p.GetEquippedHook());
+        Assert.Equal(21, world.Settings.GetInt("equipedHook"));
+        Assert.Equal(0, p.GetEquippedHook());
         Assert.Equal(2, world.Settings.GetInt("key_sound"));
+        Assert.Equal(1, p.GetSoundState());
         Assert.Equal(0, p.GetHapticState());
         Assert.Equal(2, p.GetRatingStatus());
         Assert.False(p.IsGoodToStartImmediatly());
@@ -147,12 +150,14 @@ public sealed class ProfileManagerTests
     public void A_second_start_does_not_redo_the_first_run()
     {
         var store = new SettingsStore();
-        Start(GameTestWorld.Create(settings: store)).EquipHook(5);
+        var first = Start(GameTestWorld.Create(settings: store));
+        first.AddHook(5);
+        first.EquipHook(5);
 
         var again = Start(GameTestWorld.Create(settings: store));
 
         Assert.Equal(5, again.GetEquippedHook());
-        Assert.Equal([0], again.m_ownedHook);
+        Assert.Equal([0, 5], again.m_ownedHook);
     }
 
     [Fact]
@@ -179,5 +184,95 @@ public sealed class ProfileManagerTests
 
         Assert.Same(p.m_ownedHook, list);
         Assert.Equal(["0", "4"], world.Log.Entries.Select(e => e.Message));
+    }
+
+    public static TheoryData<string, int, string, int> UnusableInts() => new()
+    {
+        { "equipedHook", 999, "0", 0 },
+        { "equipedHook", 30, "0,3", 3 },
+        { "equipedHook", -1, "0", 0 },
+        { "equipedHook", 7, "0,3,12", 12 },
+        { "key_gold", -5, "0", 0 },
+        { "key_gem", int.MinValue, "0", 0 },
+        { "key_sound", 5, "0", 1 },
+        { "key_sound", -3, "0", 1 },
+        { "key_haptic", -3, "0", 1 },
+        { "startIm", -4, "0", 0 },
+        { "rating", 9, "0", 2 },
+        { "rating", -1, "0", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableInts))]
+    public void A_stored_value_the_game_cannot_use_reads_as_the_nearest_that_works_logged_once(string key, int stored, string owned, int expected)
+    {
+        var store = new SettingsStore();
+        store.SetInt("FirstTimeAddH", 1);
+        store.SetString("key_ownedHook", owned);
+        store.SetInt(key, stored);
+        var world = GameTestWorld.Create(settings: store);
+        var p = Start(world);
+        Func<int> read = key switch
+        {
+            "equipedHook" => p.GetEquippedHook,
+            "key_gold" => p.GetTotalGold,
+            "key_gem" => p.GetTotalGem,
+            "key_sound" => p.GetSoundState,
+            "key_haptic" => p.GetHapticState,
+            "rating" => p.GetRatingStatus,
+            _ => () => p.IsGoodToStartImmediatly() ? 0 : 2,
+        };
+
+        var reads = new[] { read(), read(), read() };
+
+        Assert.Equal([expected, expected, expected], reads);
+        Assert.Equal(stored, store.GetInt(key));
+        var repair = Assert.Single(world.Log.Entries, e => e.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, repair.Level);
+        Assert.Contains($"read as {expected}", repair.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_start_count_below_zero_gives_the_two_tap_free_starts_of_a_new_install_and_no_more()
+    {
+        var store = new SettingsStore();
+        store.SetInt("startIm", int.MinValue);
+        var p = Start(GameTestWorld.Create(settings: store));
+
+        p.SetStartedImmediatly();
+        Assert.True(p.IsGoodToStartImmediatly());
+        p.SetStartedImmediatly();
+
+        Assert.False(p.IsGoodToStartImmediatly());
+        Assert.Equal(2, store.GetInt("startIm"));
+    }
+
+    [Fact]
+    public void Owned_hooks_are_the_shop_s_ids_once_each_with_hook_0_always()
+    {
+        var store = new SettingsStore();
+        store.SetString("key_ownedHook", "3,99,-1,3,12,30");
+        var world = GameTestWorld.Create(settings: store);
+
+        var p = Start(world);
+
+        Assert.Equal([0, 3, 12], p.m_ownedHook);
+        // 99, -1 and 30 skipped; the missing hook 0 repaired.
+        Assert.Equal(4, world.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Wiping_the_store_takes_the_bought_hooks_and_the_equipped_one_with_it()
+    {
+        var world = GameTestWorld.Create();
+        var p = Start(world);
+        p.AddHook(3);
+        p.EquipHook(3);
+
+        world.Settings.DeleteAll();
+
+        Assert.Equal([0], p.m_ownedHook);
+        Assert.False(p.IsOwned(3));
+        Assert.Equal(0, p.GetEquippedHook());
     }
 }

@@ -4,7 +4,6 @@ using Hookline.Engine.Storage;
 using Hookline.Engine.Ui;
 using Hookline.Game.Profile;
 using Hookline.Game.Rope;
-using Hookline.Game.Tests.Ui;
 
 namespace Hookline.Game.Tests.Profile;
 
@@ -75,7 +74,7 @@ public sealed class ShopTests
         Assert.False(item.m_ButtonBuy.GameObject.ActiveSelf);
         Assert.True(item.m_ButtonSelect.Interactable);
         Assert.False(shop.m_ItemHooks[0].m_SelectButton.ActiveSelf);
-        Assert.Equal([50L, 50L], level.Vibrations);
+        Assert.Equal([[50L], [50L]], level.Vibrations);
         Assert.Equal("3", level.LastParam("log_buy_hook", "id"));
         Assert.Equal("0", level.Hud.m_TextGold.Text);
     }
@@ -92,7 +91,7 @@ public sealed class ShopTests
         Assert.Equal(10, level.Settings.GetInt("key_gold"));
         Assert.False(Game.Profile.ProfileManager.instance.IsOwned(1));
         Assert.Equal(0, level.Settings.GetInt("equipedHook"));
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         Assert.Equal("1", level.LastParam("log_buy_hook", "id"));
     }
 
@@ -185,15 +184,15 @@ public sealed class ShopTests
         level.Vibrations.Clear();
         Assert.True(level.Click("m_ButtonBack"));
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
     }
 
     private static int[] ActiveHooks(GameObject[] hooks) =>
         [.. Enumerable.Range(0, hooks.Length).Where(i => hooks[i].ActiveSelf)];
 
-    private static (HudLevel Level, ShopManager Shop) Opened(int shown, int gold, int gem = 0, Action<SettingsStore>? preset = null)
+    private static (LevelFixture Level, ShopManager Shop) Opened(int shown, int gold, int gem = 0, Action<SettingsStore>? preset = null)
     {
-        var level = HudLevel.Create(s =>
+        var level = LevelFixture.Bare(s =>
         {
             s.SetInt("startIm", 2);
             s.SetInt("levelshowno", shown);

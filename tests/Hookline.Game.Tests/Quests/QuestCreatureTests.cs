@@ -14,8 +14,8 @@ namespace Hookline.Game.Tests.Quests;
 [Collection("Game")]
 public sealed class QuestCreatureTests
 {
-    private static EnemyLevel Level(int shownLevel, int enemies = 1) =>
-        new((w, parent) =>
+    private static LevelFixture Level(int shownLevel, int enemies = 1) =>
+        LevelFixture.Placed((w, parent) =>
         {
             for (var i = 0; i < enemies; i++)
             {
@@ -23,7 +23,7 @@ public sealed class QuestCreatureTests
             }
         }, shownLevel);
 
-    private static UIItemQuest Counter(EnemyLevel f) => f.Hud.m_UIItemQuest[0];
+    private static UIItemQuest Counter(LevelFixture f) => f.Hud.m_UIItemQuest[0];
 
     [Theory]
     [InlineData(1, 0)]
@@ -118,7 +118,7 @@ public sealed class QuestCreatureTests
         f.StepUntil(() => f.Hud.LosePanel.ActiveSelf);
         var logged = f.LogCount("LOSE 4");
         Assert.True(logged > 100, $"logged {logged} times while the lose panel was on its way");
-        Assert.True(f.Vibrations.Count(v => v == 100) >= logged);
+        Assert.True(f.Vibrations.Count(v => v is [100]) >= logged);
         f.Step(10);
         Assert.Equal(logged, f.LogCount("LOSE 4"));
 
@@ -147,14 +147,16 @@ public sealed class QuestCreatureTests
         Assert.False(first.GetComponent<Collider>()!.IsTrigger);
         Assert.Equal(1, body.AC!.TriggerCount("Die"));
         Assert.Contains("Grabedd", f.Sounds);
-        Assert.Contains(500L, f.Vibrations);
+        Assert.Contains(f.Vibrations, v => v is [500]);
         Assert.InRange(InGameManager.instance.collectedGem, 96, 143);
         Assert.InRange(InGameManager.instance.collectedGold, 960, 1439);
-        Assert.Equal("1/2", Counter(f).m_TextAmount.Text);
+        var shown = Counter(f).m_TextAmount.Text;
+        Assert.Equal("1/2", shown);
 
         // Caught, it drops where it was while the rope end flies home; the other one flies on.
         var x = first.Transform.Position.X;
         f.StepSeconds(0.5f);
+        Assert.Same(shown, Counter(f).m_TextAmount.Text); // no new text while the count stands
         Assert.True(first.Transform.Position.Y < caughtAt.Y - 0.5f, "the caught creature drops");
         Assert.Equal(x, first.Transform.Position.X, 1);
         Assert.True(second.isRetreating);
@@ -173,7 +175,7 @@ public sealed class QuestCreatureTests
     /// rig's target for two frames, as a player timing the release would, and waits until the rope
     /// end reaches it; returns where it was caught.
     /// </summary>
-    private static Vector3 CatchWithTheRope(EnemyLevel f, ItemQuest creature)
+    private static Vector3 CatchWithTheRope(LevelFixture f, ItemQuest creature)
     {
         var rig = RayToRope.instance;
         var cam = Engine.Rendering.Camera.GetMain(f.World)!;

@@ -12,7 +12,7 @@ public sealed class BulletHookTests
     [Fact]
     public void A_hooked_bullet_is_sent_back_and_the_shooter_waits_while_the_rope_is_out()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var shooterBody = f.Enemies[3];
         var victim = f.Enemies[1];
         var mark = new GameObject(f.World, "AlertMark", shooterBody.Transform);
@@ -44,7 +44,7 @@ public sealed class BulletHookTests
     [Fact]
     public void A_rope_end_whose_target_vanishes_in_flight_comes_home_empty()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         var bullet = f.Tagged("Bullet", new Vector3(0f, 1.5f, 12f));
         f.Play();

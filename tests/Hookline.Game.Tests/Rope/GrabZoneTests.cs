@@ -12,7 +12,7 @@ public sealed class GrabZoneTests
     [Fact]
     public void An_enemy_in_the_zone_before_play_is_not_listed_until_it_enters_again_while_playing()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         // An enemy inside the zone while the rig waits at yaw -20.
         var enemy = Templates.Enemy.Instantiate(f.World, Placement.Ahead(-19f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
         f.Isolate(enemy.GameObject);
@@ -37,7 +37,7 @@ public sealed class GrabZoneTests
     [Fact]
     public void A_dead_body_is_listed_without_outline_vibration_or_slow_motion()
     {
-        var f = new LevelFixture(shownLevel: 1);
+        var f = LevelFixture.Yard(shownLevel: 1);
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
         enemy.isDead = true;
@@ -52,7 +52,7 @@ public sealed class GrabZoneTests
     [Fact]
     public void Bullets_and_barrels_are_listed_but_leave_the_time_scale_alone()
     {
-        var f = new LevelFixture(shownLevel: 1);
+        var f = LevelFixture.Yard(shownLevel: 1);
         var barrel = f.World.FindWithTag("Explosive")!;
         f.Isolate(barrel);
         f.Play();
@@ -70,7 +70,7 @@ public sealed class GrabZoneTests
     [InlineData(6, 1f, false)]
     public void A_live_enemy_in_the_zone_slows_the_sweep_on_the_early_levels(int shownLevel, float scale, bool hint)
     {
-        var f = new LevelFixture(shownLevel: shownLevel);
+        var f = LevelFixture.Yard(shownLevel: shownLevel);
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
         var tapHint = PanelManager.instance.m_TutorialTapToGrab;
@@ -94,7 +94,7 @@ public sealed class GrabZoneTests
     [Fact]
     public void Firing_ends_the_slow_motion_and_hides_the_drag_hint()
     {
-        var f = new LevelFixture(shownLevel: 1);
+        var f = LevelFixture.Yard(shownLevel: 1);
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
         f.Play();

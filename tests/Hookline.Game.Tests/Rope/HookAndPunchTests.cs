@@ -12,7 +12,7 @@ public sealed class HookAndPunchTests
     [Fact]
     public void Hooking_an_enemy_kills_it_at_once_pays_pulls_it_to_the_left_hand_and_punches_it_after_rest()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var enemy = f.Enemies[1];
         f.Isolate(enemy.GameObject);
@@ -21,6 +21,9 @@ public sealed class HookAndPunchTests
         Assert.Same(enemy.GameObject, f.RopeEnd.MoveToObject);
 
         f.StepUntil(() => enemy.isGrabbed);
+        f.Step();
+        Assert.Equal("Struggle", enemy.AC!.CurrentState);
+        Assert.Equal("Recoil", f.Rig.m_HandRight.anim!.CurrentState);
         Assert.True(enemy.isDead);
         Assert.True(f.RopeEnd.isGrab);
         Assert.True(f.RopeEnd.isReset);
@@ -45,6 +48,8 @@ public sealed class HookAndPunchTests
         Assert.All(enemy.ragdolls, p => Assert.True(p.IsKinematic));
         f.Step();
         Assert.Contains("Punch", f.Sounds);
+        f.Step();
+        Assert.Equal("Punch", f.Rig.m_HandLeft.anim!.CurrentState);
         Assert.False(enemy.rb!.IsKinematic);
         Assert.True(enemy.rb.UseGravity);
         Assert.All(enemy.ragdolls, p =>
@@ -65,7 +70,7 @@ public sealed class HookAndPunchTests
     [Fact]
     public void A_hooked_prop_is_not_killed_and_its_rope_handles_stay_where_they_hung()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var crate = f.Crate;
         f.Isolate(crate.GameObject);
@@ -87,7 +92,7 @@ public sealed class HookAndPunchTests
     [Fact]
     public void Hooking_a_refugee_loses_the_level_and_the_rope_end_comes_home_empty()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var refugee = f.Refugee;
         f.Isolate(refugee.GameObject);
@@ -119,7 +124,7 @@ public sealed class HookAndPunchTests
     [InlineData(false, 96, 143, 960, 1439)]
     public void Rewards_are_drawn_within_twenty_percent_of_the_base(bool human, int gemLow, int gemHigh, int goldLow, int goldHigh)
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var gems = new HashSet<int>();
         var golds = new HashSet<int>();
         for (var i = 0; i < 3000; i++)

@@ -11,7 +11,7 @@ public sealed class OddBodyTests
     [Fact]
     public void A_hooked_body_without_a_box_collider_is_released_and_the_rig_fires_again()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         var body = f.Tagged("Grab", new Vector3(0.5f, 1f, 9f));
         body.AddComponent<CapsuleCollider>(c =>

@@ -12,7 +12,7 @@ public sealed class OtherTargetTests
     [Fact]
     public void A_caught_bonus_creature_pays_the_bonus_reward_and_the_rope_end_comes_straight_back()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         var creature = f.Tagged("ItemQuest", new Vector3(1f, 3f, 10f));
         creature.AddComponent<SphereCollider>(c =>
@@ -39,7 +39,7 @@ public sealed class OtherTargetTests
     [Fact]
     public void A_hooked_runner_stops_running_and_turns_kinematic()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];
         Hookline.Engine.Component.DestroyImmediate(enemy.GetComponent<OnCollisionDead>());
         enemy.Runner = true;

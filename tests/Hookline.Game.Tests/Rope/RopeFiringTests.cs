@@ -10,7 +10,7 @@ public sealed class RopeFiringTests
     [Fact]
     public void Rig_waits_for_play_then_sweeps_between_minus_20_and_50()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Release();
         Assert.False(f.Rig.isStarted);
         Assert.False(f.RopeEnd.isThrow);
@@ -34,7 +34,7 @@ public sealed class RopeFiringTests
     [Fact]
     public void Release_in_the_first_playing_frame_only_starts_the_sweep()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         InGameManagerPlaying(f);
         f.Release();
@@ -46,7 +46,7 @@ public sealed class RopeFiringTests
     [Fact]
     public void A_miss_flies_to_the_miss_point_returns_and_the_sweep_restarts_from_minus_20()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         f.Play();
         f.Step(20);
@@ -78,7 +78,7 @@ public sealed class RopeFiringTests
     [Fact]
     public void A_release_while_the_rope_end_is_busy_leaves_it_alone()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Isolate();
         f.Play();
         f.Release();
@@ -96,7 +96,7 @@ public sealed class RopeFiringTests
     [Fact]
     public void After_a_loss_releases_do_nothing_and_the_rig_stays_still()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         f.Step(10);
         RayToRope.LevelFail = true;

@@ -32,12 +32,14 @@ public sealed class TargetSelectionTests
     [InlineData(new[] { Entry.DeadEnemy }, 0, false)]
     [InlineData(new[] { Entry.DestroyedBullet }, 0, false)]
     [InlineData(new[] { Entry.Explosive }, 0, true)]
-    [InlineData(new[] { Entry.GrabbedEnemy }, 0, false)]
+    // A body already on the rope is not picked at all, so a hooked prop lying in the sweep cannot block the rig.
+    [InlineData(new[] { Entry.GrabbedEnemy }, -1, false)]
+    [InlineData(new[] { Entry.GrabbedEnemy, Entry.LiveEnemy }, 1, true)]
     [InlineData(new[] { Entry.Crate, Entry.DeadEnemy }, 0, true)]
     [InlineData(new Entry[0], -1, false)]
     public void Rig_picks_by_priority_and_accepts_by_the_target_flags(Entry[] zone, int picked, bool accepted)
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var objects = zone.Select(e => Make(f, e)).ToArray();
         f.Isolate(objects);
@@ -64,7 +66,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void The_rig_reads_the_zone_list_itself_not_a_copy()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         f.Rig.GetCurrentTarget();
         Assert.Same(f.Zone.m_StayedObjs, f.Rig.m_List);
@@ -73,7 +75,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void A_full_registry_takes_no_more_entries_but_the_rope_still_flies()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var registry = GrabbedObjects.instance.Objects;
         registry.Add(f.Tagged("Old1", Vector3.Zero));
@@ -90,7 +92,7 @@ public sealed class TargetSelectionTests
     [Fact]
     public void An_accepted_body_is_registered_while_the_registry_holds_at_most_one()
     {
-        var f = new LevelFixture();
+        var f = LevelFixture.Yard();
         f.Play();
         var registry = GrabbedObjects.instance.Objects;
         registry.Add(f.Tagged("Old", Vector3.Zero));

@@ -12,7 +12,7 @@ public sealed class HudPresentationTests
     [InlineData(false)]
     public void HintsGoWhenTheSequenceStartsAndTheBannerGoesWhenThePanelOpens(bool win)
     {
-        var level = HudLevel.Create();
+        var level = LevelFixture.Bare();
         level.StepSeconds(2f);
         level.Hud.ShowTapToGrab(true, true);
         level.Hud.ShowTapToGrab(false, true);
@@ -44,7 +44,7 @@ public sealed class HudPresentationTests
     [Fact]
     public void APassAfterTheLosePanelDropsTheBannerAgain()
     {
-        var level = HudLevel.Create();
+        var level = LevelFixture.Bare();
         level.StepSeconds(2f);
         level.Hud.SetResultType(ResultType.LOSE_2);
         level.Hud.ShowPanelLose();
@@ -100,9 +100,9 @@ public sealed class HudPresentationTests
         Assert.True(level.Active("Next"));
     }
 
-    private static HudLevel PanelOpen(bool lose, AdFill fill)
+    private static LevelFixture PanelOpen(bool lose, AdFill fill)
     {
-        var level = HudLevel.Create(fill: fill);
+        var level = LevelFixture.Bare(fill: fill);
         level.StepSeconds(2f);
         level.Hud.SetResultType(lose ? ResultType.LOSE_3 : ResultType.WIN);
         if (lose)

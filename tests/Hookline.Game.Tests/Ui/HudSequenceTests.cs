@@ -128,10 +128,10 @@ public sealed class HudSequenceTests
         Assert.Equal(ResultType.LOSE_1, level.Hud.m_PanelText.m_Type);
     }
 
-    private static HudLevel Playing(AdFill? fill = null)
+    private static LevelFixture Playing(AdFill? fill = null)
     {
         // The ads need a second to load; play for a few before the level ends.
-        var level = HudLevel.Create(fill: fill);
+        var level = LevelFixture.Bare(fill: fill);
         level.StepSeconds(2f);
         return level;
     }

@@ -9,12 +9,16 @@ public sealed class HudSmokeTests
     [Fact]
     public void LevelWithHudRunsAndStartsOnTheTap()
     {
-        var level = HudLevel.Create(s => s.SetInt("startIm", 2));
+        var level = LevelFixture.Bare(s => s.SetInt("startIm", 2));
         level.Step(3);
+        var hud = Assert.Single(level.World.FindObjectsOfType<PanelManager>());
 
+        Assert.Same(hud, PanelManager.instance);
         Assert.Equal(GAME_STATE.READY, level.Game.m_GameState);
+        Assert.True(hud.m_ButtonStartGame.GameObject.ActiveInHierarchy);
         Assert.True(level.Click("m_ButtonStartGame"));
         Assert.Equal(GAME_STATE.PLAYING, level.Game.m_GameState);
-        Assert.IsType<PanelManager>(PanelManager.instance);
+        Assert.False(hud.m_ButtonStartGame.GameObject.ActiveInHierarchy);
+        Assert.False(hud.m_AnimTaptoStart.GameObject.ActiveInHierarchy);
     }
 }

@@ -78,7 +78,7 @@ public sealed class LoadCurrentLevelTests
             Run(world);
             var loaded = world.Scenes.LoadHistory[^1];
             Assert.InRange(loaded, 1, Levels);
-            Assert.Equal(stored, world.Settings.GetInt(LevelKeys.LevelNo, 1));
+            Assert.Equal(stored, world.Settings.GetInt(SavedKeys.LevelNo, 1));
             picked.Add(loaded);
         }
 
@@ -89,7 +89,7 @@ public sealed class LoadCurrentLevelTests
     public void TheGameOpensOnTheLoadingSceneStartsTheSocialSdkAndResumesTheStoredLevel()
     {
         var world = new World(3) { RethrowExceptions = true };
-        world.Settings.SetInt(LevelKeys.LevelNo, 2);
+        world.Settings.SetInt(SavedKeys.LevelNo, 2);
         GameBootstrap.CreatePersistentServices(world);
         SceneCatalog.Register(world);
         world.Scenes.LoadSceneNow(0);
@@ -116,7 +116,7 @@ public sealed class LoadCurrentLevelTests
         var world = new World(seed) { RethrowExceptions = true };
         if (stored is { } s)
         {
-            world.Settings.SetInt(LevelKeys.LevelNo, s);
+            world.Settings.SetInt(SavedKeys.LevelNo, s);
         }
 
         world.Scenes.Add(LoadingScene.Definition);

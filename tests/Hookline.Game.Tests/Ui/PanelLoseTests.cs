@@ -98,7 +98,7 @@ public sealed class PanelLoseTests
         level.Vibrations.Clear();
 
         Assert.True(level.Click("Pass"));
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         level.WatchVideo();
         level.StepUntil(() => !level.Hud.LosePanel.ActiveSelf);
 
@@ -134,9 +134,9 @@ public sealed class PanelLoseTests
     }
 
     /// <summary>A level lost to a blast, the lose panel open.</summary>
-    private static HudLevel Lost(Action<SettingsStore>? preset = null, int scene = 1, int gold = 0, int gem = 0, AdFill? fill = null, bool settle = true)
+    private static LevelFixture Lost(Action<SettingsStore>? preset = null, int scene = 1, int gold = 0, int gem = 0, AdFill? fill = null, bool settle = true)
     {
-        var level = HudLevel.Create(preset, fill, scene);
+        var level = LevelFixture.Bare(preset, fill, scene);
         level.StepSeconds(2f);
         level.Game.AddGold(gold);
         level.Game.AddGem(gem);

@@ -143,7 +143,7 @@ public sealed class PanelTextMessageTests
     [Fact]
     public void Two_lose_causes_in_one_frame_run_one_sequence_showing_the_last_type_written()
     {
-        var hud = HudLevel.Create();
+        var hud = LevelFixture.Bare();
         var panel = PanelManager.instance;
 
         panel.SetResultType(ResultType.LOSE_1);

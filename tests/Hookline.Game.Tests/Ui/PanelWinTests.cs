@@ -40,7 +40,7 @@ public sealed class PanelWinTests
     [Fact]
     public void WinEventCarriesOneMoreThanThePlayEventOfAFreshInstall()
     {
-        var level = HudLevel.Create();
+        var level = LevelFixture.Bare();
         Game.Services.AnalysticManager.Instance.LogPlayLevel(level.Settings.GetInt("EndlessLevel", 1));
         level.StepSeconds(2f);
         level.Hud.ShowPanelWin();
@@ -96,7 +96,7 @@ public sealed class PanelWinTests
         level.Vibrations.Clear();
         Assert.True(level.Click("Next"));
         Assert.True(level.Hud.m_PanelLoading.ActiveSelf);
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         level.Step();
         Assert.Equal(2, level.World.Scenes.ActiveScene.BuildIndex);
     }
@@ -179,9 +179,9 @@ public sealed class PanelWinTests
     }
 
     /// <summary>A level won by kills, the win panel open and its entrance over.</summary>
-    internal static HudLevel Won(Action<SettingsStore>? preset = null, int scene = 1, int gold = 0, int gem = 0, AdFill? fill = null, bool settle = true)
+    internal static LevelFixture Won(Action<SettingsStore>? preset = null, int scene = 1, int gold = 0, int gem = 0, AdFill? fill = null, bool settle = true)
     {
-        var level = HudLevel.Create(preset, fill, scene);
+        var level = LevelFixture.Bare(preset, fill, scene);
         level.StepSeconds(2f);
         level.Game.AddGold(gold);
         level.Game.AddGem(gem);

@@ -17,7 +17,7 @@ public sealed class RatingScheduleTests
     [InlineData(35, true)]
     public void AfterAWinThePopupComesOnlyOnTheRatingLevels(int shown, bool expected)
     {
-        var level = HudLevel.Create(s => s.SetInt(LevelKeys.LevelShowNo, shown));
+        var level = LevelFixture.Bare(s => s.SetInt(SavedKeys.LevelShowNo, shown));
         GameManager.instance.IsEnableShowRating = true;
         level.Step(2);
 
@@ -28,7 +28,7 @@ public sealed class RatingScheduleTests
     [Fact]
     public void WithoutAWinInBetweenTheRatingLevelShowsNoPopup()
     {
-        var level = HudLevel.Create(s => s.SetInt(LevelKeys.LevelShowNo, 10));
+        var level = LevelFixture.Bare(s => s.SetInt(SavedKeys.LevelShowNo, 10));
         level.Step(2);
 
         Assert.False(level.Active("m_PanelRating"));
@@ -38,9 +38,9 @@ public sealed class RatingScheduleTests
     [Fact]
     public void WinningShownLevelFiveBringsThePopupOnSixAndAHighRatingOpensTheStore()
     {
-        var level = HudLevel.Create(s =>
+        var level = LevelFixture.Bare(s =>
         {
-            s.SetInt(LevelKeys.LevelShowNo, 5);
+            s.SetInt(SavedKeys.LevelShowNo, 5);
             s.SetInt("startIm", 2);
         });
         level.Step(2);
@@ -53,7 +53,7 @@ public sealed class RatingScheduleTests
         level.StepUntil(() => level.World.Scenes.LoadHistory.Count == 2);
         level.Step(2);
 
-        Assert.Equal(6, level.Settings.GetInt(LevelKeys.LevelShowNo, 1));
+        Assert.Equal(6, level.Settings.GetInt(SavedKeys.LevelShowNo, 1));
         Assert.True(level.Active("m_PanelRating"));
         Assert.True(level.Click("m_BtnHigh"));
         Assert.False(level.Active("m_PanelRating"));

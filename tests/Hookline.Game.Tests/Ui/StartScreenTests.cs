@@ -11,7 +11,7 @@ public sealed class StartScreenTests
     [Fact]
     public void TheFirstTwoLevelStartsAfterInstallationBeginWithoutTheTap()
     {
-        var level = HudLevel.Create();
+        var level = LevelFixture.Bare();
         level.Step();
         Assert.Equal(GAME_STATE.PLAYING, level.Game.m_GameState);
         Assert.False(level.Hud.m_ButtonStartGame.GameObject.ActiveSelf);
@@ -32,14 +32,14 @@ public sealed class StartScreenTests
 
         Assert.True(level.Click("m_ButtonStartGame"));
         Assert.Equal(GAME_STATE.PLAYING, level.Game.m_GameState);
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         Assert.False(level.Click("m_ButtonStartGame"));
     }
 
     [Fact]
     public void StartTapSlidesTheStartScreenOut()
     {
-        var level = HudLevel.Create(s => s.SetInt("startIm", 2));
+        var level = LevelFixture.Bare(s => s.SetInt("startIm", 2));
         level.Step();
         var hud = level.Hud;
         var stat = hud.m_AnimStat.Position.X;
@@ -63,7 +63,7 @@ public sealed class StartScreenTests
     [Fact]
     public void TapsOnTheStartScreenGoThroughItsDecorationToTheButtons()
     {
-        var level = HudLevel.Create(s => Started(s, 6));
+        var level = LevelFixture.Bare(s => Started(s, 6));
         level.Step();
         var hud = level.Hud;
 
@@ -85,7 +85,7 @@ public sealed class StartScreenTests
     [InlineData(7, true, false)]
     public void ShopButtonFromLevelSixAndItsPointerOnlyOnceOnSix(int shown, bool shopButton, bool pointer)
     {
-        var level = HudLevel.Create(s => Started(s, shown));
+        var level = LevelFixture.Bare(s => Started(s, shown));
         level.Step();
         Assert.Equal(shopButton, level.Hud.m_ButtonShop.GameObject.ActiveSelf);
         Assert.Equal(pointer, level.Hud.m_TutShop.ActiveSelf);
@@ -98,12 +98,12 @@ public sealed class StartScreenTests
     [Fact]
     public void ShopButtonOpensTheShopAndHidesThePointer()
     {
-        var level = HudLevel.Create(s => Started(s, 6));
+        var level = LevelFixture.Bare(s => Started(s, 6));
         level.Step();
         Assert.True(level.Click("m_ButtonShop"));
         Assert.True(level.Hud.m_PanelShop.ActiveSelf);
         Assert.False(level.Hud.m_TutShop.ActiveSelf);
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public sealed class StartScreenTests
     [InlineData(35, true, true)]
     public void RatingPopupComesOnItsLevelsAfterAWin(int shown, bool afterWin, bool popup)
     {
-        var level = HudLevel.Create(s => Started(s, shown));
+        var level = LevelFixture.Bare(s => Started(s, shown));
         GameManager.instance.IsEnableShowRating = afterWin;
         level.Step();
 
@@ -127,7 +127,7 @@ public sealed class StartScreenTests
     [Fact]
     public void SoundToggleFlipsTheStoredStateAndTheLook()
     {
-        var level = HudLevel.Create(s => Started(s, 1));
+        var level = LevelFixture.Bare(s => Started(s, 1));
         level.Step();
         var hud = level.Hud;
         Assert.True(level.Click("m_ButtonOpenSetting"));
@@ -153,26 +153,26 @@ public sealed class StartScreenTests
     [Fact]
     public void HapticTogglePressBuzzesUnderTheOldState()
     {
-        var level = HudLevel.Create(s => Started(s, 1));
+        var level = LevelFixture.Bare(s => Started(s, 1));
         level.Step();
         level.Hud.OpenSettingPanel();
         level.Vibrations.Clear();
 
         level.Click("m_ButtonHaptic");
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         Assert.Equal(0, level.Settings.GetInt("key_haptic", 1));
 
         level.Click("m_ButtonHaptic");
-        Assert.Equal([50L], level.Vibrations);
+        Assert.Equal([[50L]], level.Vibrations);
         Assert.Equal(1, level.Settings.GetInt("key_haptic", 1));
         level.StepSeconds(0.25f);
         Assert.Equal(41f, level.Hud.m_ImageHapticButton.Transform.LocalPosition.X, 3);
     }
 
     [Fact]
-    public void AStoredStateOtherThanZeroOrOneIsLeftAlone()
+    public void AStoredStateOtherThanZeroOrOneCountsAsOnAndSwitchesOff()
     {
-        var level = HudLevel.Create(s =>
+        var level = LevelFixture.Bare(s =>
         {
             Started(s, 1);
             s.SetInt("key_sound", 7);
@@ -180,20 +180,18 @@ public sealed class StartScreenTests
         level.Step();
         var knob = level.Hud.m_ImageSoundButton;
         var sprite = knob.Sprite;
-        var x = knob.Transform.LocalPosition.X;
 
         level.Hud.OnPressSoundButton();
         level.StepSeconds(0.5f);
 
-        Assert.Equal(7, level.Settings.GetInt("key_sound", 1));
-        Assert.Equal(sprite, knob.Sprite);
-        Assert.Equal(x, knob.Transform.LocalPosition.X);
+        Assert.Equal(0, level.Settings.GetInt("key_sound", 1));
+        Assert.NotEqual(sprite, knob.Sprite);
     }
 
     [Fact]
     public void TutorialHintsFollowTheirSwitches()
     {
-        var level = HudLevel.Create();
+        var level = LevelFixture.Bare();
         level.Step();
         var hud = level.Hud;
 
@@ -214,7 +212,7 @@ public sealed class StartScreenTests
     [Fact]
     public void CountersShowTheProfileBalances()
     {
-        var level = HudLevel.Create(s =>
+        var level = LevelFixture.Bare(s =>
         {
             Started(s, 1);
             s.SetInt("key_gold", 12345);

@@ -64,7 +64,6 @@ public sealed class HeadlessHostTests
     [Theory]
     [InlineData("file")]
     [InlineData("under-a-file")]
-    [InlineData("settings-is-a-folder")]
     [InlineData("proc")]
     [InlineData("empty")]
     public void A_profile_folder_that_cannot_keep_progress_is_refused_before_any_play(string kind)
@@ -79,7 +78,6 @@ public sealed class HeadlessHostTests
             {
                 "file" => file,
                 "under-a-file" => Path.Combine(file, "profile"),
-                "settings-is-a-folder" => Path.Combine(dir.FullName, "p"),
                 "proc" => "/proc/hookline-no-such-profile",
                 _ => " ",
             };

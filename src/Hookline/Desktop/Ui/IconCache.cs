@@ -24,11 +24,11 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
 
         return sprite switch
         {
-            "quest_bird" => "Bird",
-            "quest_bat" => "Bat",
-            "quest_chick" => "Chick",
-            "quest_egglet" => "Egglet",
-            "quest_vampirebat" or "quest_vampire_bat" => "VampireBat",
+            "quest_bird" => "Bird.Icon",
+            "quest_bat" => "Bat.Icon",
+            "quest_chick" => "Chick.Icon",
+            "quest_egglet" => "Egglet.Icon",
+            "quest_vampirebat" or "quest_vampire_bat" => "VampireBat.Icon",
             "icon_barrel" => "Barrel",
             "icon_enemy" => "Enemy",
             _ => null,

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Hookline.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> sleepGuarded = [];
+    private readonly List<Collider> staticColliders = [];
+    private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.InSimulation || c.IsDestroyed)
+        {
+            return;
+        }
+
+        Attach(c, FindBody(c, null));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.InSimulation)
+        {
+            return;
+        }
+
+        Detach(c);
+        RaiseExitsFor(c);
+        Dispatch();
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        if (!c.InSimulation)
+        {
+            return;
+        }
+
+        var body = c.Body;
+        Detach(c);
+        Attach(c, body);
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Handle is not null || rb.IsDestroyed)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var h = Sim.CreateRigidBody();
+        h.Tag = rb;
+        ReadPose(t, out var startPosition, out var startRotation);
+        h.Position = startPosition;
+        h.Orientation = startRotation;
+        rb.DampingDt = -1f;
+        h.BeginCollide += onBeginCollide;
+        rb.Handle = h;
+        rb.MassDirty = true;
+        ApplySettings(rb);
+        if (!rb.IsKinematic)
+        {
+            h.Velocity = rb.StoredVelocity;
+            h.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        rb.TargetPosition = startPosition;
+        rb.TargetRotation = startRotation;
+        rb.SyncedVersion = t.Version;
+        bodies.Add(rb);
+        writeOrder.Add(rb);
+
+        // Colliders below that were static or on an outer body now move with this one.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.InSimulation && !ReferenceEquals(c.Body, rb) && ReferenceEquals(FindBody(c, null), rb))
+            {
+                Detach(c);
+                Attach(c, rb);
+            }
+        }
+
+        jointsDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var h = rb.Handle;
+        if (h is null)
+        {
+            return;
+        }
+
+        rb.StoreVelocity(h.Velocity, h.AngularVelocity);
+        var attached = rb.AttachedColliders.ToArray();
+        foreach (var c in attached)
+        {
+            Detach(c);
+        }
+
+        foreach (var j in joints)
+        {
+            if (j.Native is { } parts && (ReferenceEquals(parts.BodyA, h) || ReferenceEquals(parts.BodyB, h)))
+            {
+                DestroyJoint(j);
+            }
+        }
+
+        h.BeginCollide -= onBeginCollide;
+        Sim.Remove(h);
+        rb.Handle = null;
+        bodies.Remove(rb);
+        writeOrder.Remove(rb);
+        jointsDirty = true;
+
+        // Colliders still in play fall back to an outer body or become static; the rest leave.
+        foreach (var c in attached)
+        {
+            if (!c.IsDestroyed && c.EnableNotified && c.GameObject.ActiveInHierarchy)
+            {
+                Attach(c, FindBody(c, rb));
+            }
+            else
+            {
+                RaiseExitsFor(c);
+            }
+        }
+
+        Dispatch();
+    }
+
+    internal void OnBodySettingsChanged(Rigidbody rb)
+    {
+        if (rb.Handle is not { } h)
+        {
+            return;
+        }
+
+        var wasKinematic = h.MotionType != MotionType.Dynamic;
+        ApplySettings(rb);
+        if (wasKinematic != rb.IsKinematic)
+        {
+            // A switch in either direction starts from rest, as a limb waking from its pose should.
+            h.Velocity = JVector.Zero;
+            h.AngularVelocity = JVector.Zero;
+            rb.TargetPosition = h.Position;
+            rb.TargetRotation = h.Orientation;
+            rb.MassDirty = true;
+            jointsDirty = true;
+            if (!rb.IsKinematic)
+            {
+                // A body that rested as kinematic may be about to fall asleep; waking it only takes
+                // effect next step, so without a few repeated wake-ups it can stay asleep in mid-air.
+                if (!sleepGuarded.Contains(rb))
+                {
+                    sleepGuarded.Add(rb);
+                }
+
+                rb.SleepGuardSteps = 0;
+            }
+        }
+
+        h.SetActivationState(true);
+    }
+
+    internal void PutToSleep(Rigidbody rb) => rb.Handle?.SetActivationState(false);
+
+    internal Vector3 ApplyInverseInertia(Rigidbody rb, Vector3 torque)
+    {
+        if (rb.Handle is not { } h)
+        {
+            return torque / rb.Mass;
+        }
+
+        if (rb.MassDirty)
+        {
+            ApplyMass(rb);
+        }
+
+        JVector t = torque;
+        return JVector.Transform(in t, in h.Data.InverseInertiaWorld);
+    }
+
+    private static Rigidbody? FindBody(Collider c, Rigidbody? except)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Handle is not null && !ReferenceEquals(rb, except))
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        var t = c.Transform;
+        var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
+        var center = c.Center;
+        var scaledCenter = IsFinite(center) ? center * Collider.SafeScale(t.LossyScale) : Vector3.Zero;
+        JBody h;
+        Vector3 offset;
+        Quaternion rotation;
+        if (rb?.Handle is { } bodyHandle)
+        {
+            // Place the shape in the body's frame from the two transforms' current poses.
+            var bt = rb.Transform;
+            var inv = Quaternion.Inverse(bt.Rotation);
+            var worldCenter = t.Position + Rotate(t.Rotation, scaledCenter);
+            offset = Rotate(inv, worldCenter - bt.Position);
+            rotation = inv * t.Rotation * axisRotation;
+            h = bodyHandle;
+        }
+        else
+        {
+            rb = null;
+            h = Sim.CreateRigidBody();
+            h.MotionType = MotionType.Static;
+            h.Tag = c;
+            ReadPose(t, out var staticPosition, out var staticRotation);
+            h.Position = staticPosition;
+            h.Orientation = staticRotation;
+            offset = scaledCenter;
+            rotation = axisRotation;
+            c.StaticVersion = t.Version;
+            staticColliders.Add(c);
+        }
+
+        if (!IsFinite(offset) || !IsFinite(rotation))
+        {
+            offset = Vector3.Zero;
+            rotation = axisRotation;
+        }
+
+        c.ShapeScale = t.LossyScale;
+        var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
+        h.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Body = rb;
+        shapesById[shape.ShapeId] = shape;
+        if (shape.IsTrigger)
+        {
+            triggers.Add(c);
+        }
+
+        if (rb is not null)
+        {
+            rb.AttachedColliders.Add(c);
+            rb.MassDirty = true;
+            h.SetActivationState(true);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Shape is not { } shape)
+        {
+            return;
+        }
+
+        shapesById.Remove(shape.ShapeId);
+        if (shape.IsTrigger)
+        {
+            triggers.Remove(c);
+        }
+
+        var h = shape.RigidBody;
+        if (c.Body is { } rb)
+        {
+            rb.AttachedColliders.Remove(c);
+            rb.MassDirty = true;
+            if (h is not null)
+            {
+                h.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                h.SetActivationState(true);
+            }
+        }
+        else if (h is not null)
+        {
+            staticColliders.Remove(c);
+            Sim.Remove(h);
+        }
+
+        c.Shape = null;
+        c.Body = null;
+    }
+
+    private void ApplySettings(Rigidbody rb)
+    {
+        var h = rb.Handle!;
+        h.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        h.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
+        h.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+
+        // Swept contacts let a fast kinematic body (moved a long way in one step) push what it meets.
+        h.EnableCcd = rb.IsKinematic;
+    }
+
+    private void ApplyMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        var h = rb.Handle!;
+        var inertia = JSymmetricMatrix.Zero;
+        var total = 0f;
+        foreach (var c in rb.AttachedColliders)
+        {
+            if (c.Shape is { IsTrigger: false } s)
+            {
+                s.CalculateMassInertia(out var si, out _, out var sm);
+                inertia = JSymmetricMatrix.Add(in inertia, in si);
+                total += sm;
+            }
+        }
+
+        if (total <= 1e-9f)
+        {
+            // No solid shape: treat it as a half-unit ball of the given mass.
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * rb.Mass);
+        }
+        else
+        {
+            inertia = JSymmetricMatrix.Multiply(in inertia, rb.Mass / total);
+        }
+
+        h.SetMassInertia(in inertia, rb.Mass, false);
+    }
+
+    private void ReleaseSleepGuards()
+    {
+        for (var i = sleepGuarded.Count - 1; i >= 0; i--)
+        {
+            var rb = sleepGuarded[i];
+            if (rb.Handle is { } h)
+            {
+                if (rb.SleepGuardSteps++ < 3)
+                {
+                    // A wake request can lose against a sleep request queued in the same step; repeat it.
+                    if (!h.IsActive)
+                    {
+                        h.SetActivationState(true);
+                    }
+
+                    continue;
+                }
+            }
+
+            rb.SleepGuardSteps = 0;
+            sleepGuarded.RemoveAt(i);
+        }
+    }
+}

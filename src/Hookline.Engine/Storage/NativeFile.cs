@@ -1,0 +1,130 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Hookline.Engine.Storage;
+
+/// <summary>
+/// The few Linux calls .NET does not offer: opening without blocking on a named pipe, asking an
+/// open file what kind of file it is, and an advisory lock that the kernel drops when the
+/// process dies. Other platforms get null and fall back to plain .NET file access.
+/// </summary>
+internal static class NativeFile
+{
+    private const int OpenReadOnly = 0;
+    private const int OpenReadWrite = 2;
+    private const int OpenCreate = 0x40;
+    private const int OpenNoControllingTerminal = 0x100;
+    private const int OpenNonBlocking = 0x800;
+    private const int OpenCloseOnExec = 0x80000;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28;
+    private const int StatxBufferSize = 256;
+    private const int TypeMask = 0xF000;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+    private const int ErrorNoEntry = 2;
+    private const int ErrorWouldBlock = 11;
+
+    /// <summary>Whether the calls below are used on this platform.</summary>
+    public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading without waiting for a writer if it is a named
+    /// pipe. Returns the handle, or null with <paramref name="missing"/> or <paramref name="problem"/> set.
+    /// </summary>
+    public static SafeFileHandle? OpenForReading(string path, out bool missing, out string? problem)
+    {
+        var fd = Open(path, OpenReadOnly | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec, 0);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            missing = errno == ErrorNoEntry;
+            problem = Marshal.GetPInvokeErrorMessage(errno);
+            return null;
+        }
+
+        missing = false;
+        problem = null;
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>What kind of file the handle is ("a regular file", "a named pipe", ...), or null if the kernel cannot say.</summary>
+    public static string? Kind(SafeFileHandle handle)
+    {
+        var buffer = new byte[StatxBufferSize];
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, buffer) != 0)
+            {
+                return null;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+
+        return (BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset)) & TypeMask) switch
+        {
+            0x8000 => RegularFile,
+            0x4000 => "a folder",
+            0x1000 => "a named pipe",
+            0x2000 => "a character device",
+            0x6000 => "a block device",
+            0xC000 => "a socket",
+            _ => "not a regular file",
+        };
+    }
+
+    /// <summary>The answer of <see cref="Kind"/> for a plain file.</summary>
+    public const string RegularFile = "a regular file";
+
+    /// <summary>
+    /// Opens (creating) <paramref name="path"/> and takes an exclusive lock on it without waiting.
+    /// Returns the handle holding the lock, or null with <paramref name="held"/> (another process has it)
+    /// or <paramref name="problem"/> set.
+    /// </summary>
+    public static SafeFileHandle? OpenLocked(string path, out bool held, out string? problem)
+    {
+        held = false;
+        var fd = Open(path, OpenReadWrite | OpenCreate | OpenNoControllingTerminal | OpenCloseOnExec, 0x1A4);
+        if (fd < 0)
+        {
+            problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+            return null;
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Flock(fd, LockExclusive | LockNonBlocking) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            held = errno == ErrorWouldBlock;
+            problem = Marshal.GetPInvokeErrorMessage(errno);
+            return null;
+        }
+
+        problem = null;
+        return handle;
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int Open(string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int Statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
+}

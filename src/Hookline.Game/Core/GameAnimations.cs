@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using Hookline.Engine;
+using Hookline.Engine.Animation;
+
+namespace Hookline.Game.Core;
+
+/// <summary>
+/// The animator graphs of the game's hands, bodies, helicopters and creatures, installed in every
+/// world as it starts. States and their lengths live here, so headless runs and tests see what the
+/// window shows; the desktop only turns states into poses.
+/// </summary>
+public static class GameAnimations
+{
+    /// <summary>The right hand's throw: a flick forward as the rope leaves.</summary>
+    public const float ReleaseLength = 0.3f;
+
+    /// <summary>The right hand's pull when a body is hooked.</summary>
+    public const float RecoilLength = 0.45f;
+
+    /// <summary>The left hand's jab; the fist is out at <see cref="PunchReach"/> of it.</summary>
+    public const float PunchLength = 0.42f;
+
+    /// <summary>Fraction of the jab at which the fist is furthest out: the punch lands at once.</summary>
+    public const float PunchReach = 0.2f;
+
+    public static void Install(World world)
+    {
+        var graphs = AnimatorGraphs.For(world);
+        graphs.Add(new AnimatorGraph("Hand")
+            .OnTrigger("release", "Release", ReleaseLength)
+            .OnTrigger("recoil", "Recoil", RecoilLength)
+            .OnTrigger("punch1", "Punch", PunchLength));
+        foreach (var name in new[] { "Enemy", "Runner", "Patrol", "Refugee" })
+        {
+            graphs.Add(Body(name));
+        }
+
+        graphs.Add(new AnimatorGraph("Shooter") { CrossFade = 0.12f }
+            .WhenBool("isDead", "Dead")
+            .WhenBool("isGrabbed", "Struggle")
+            .WhenBool("isShoot", "Shoot")
+            .WhenBool("isRun", "Run"));
+        graphs.Add(new AnimatorGraph("Helicopter") { DefaultState = "Fly", CrossFade = 0.3f }
+            .WhenBool("isDead", "Dead")
+            .WhenBool("Grabbed", "Grabbed"));
+        graphs.Add(new AnimatorGraph("Creature") { DefaultState = "Fly", CrossFade = 0.1f }
+            .OnTrigger("Die", "Die", 0f)
+            .WhenBool("isDead", "Die"));
+    }
+
+    private static AnimatorGraph Body(string name) => new AnimatorGraph(name) { CrossFade = 0.2f }
+        .WhenBool("isDead", "Dead")
+        .WhenBool("isGrabbed", "Struggle")
+        .WhenBool("isRun", "Run");
+
+#pragma warning disable CA2255 // every world, also one made by a test before any host code runs, needs the graphs
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void InstallOnLoad() => World.WorldStarted += Install;
+}

@@ -1,0 +1,63 @@
+namespace Hookline.Game.Core;
+
+/// <summary>
+/// Every key the game keeps in the settings store, with the value it reads as when absent.
+/// The strings are what existing save files hold: never rename one.
+/// </summary>
+public static class SavedKeys
+{
+    /// <summary>Build index of the scene to load for the next level (int).</summary>
+    public const string LevelNo = "levelno";
+
+    /// <summary>Level number shown to the player; counts every win, never wraps (int). Read it with <see cref="LevelProgression.ReadShownLevel"/>.</summary>
+    public const string LevelShowNo = "levelshowno";
+
+    /// <summary>Ordinal of the level being played (1 + levels won), for analytics (int).</summary>
+    public const string EndlessLevel = "EndlessLevel";
+
+    /// <summary>Value of every level key on a fresh install.</summary>
+    public const int LevelDefault = 1;
+
+    /// <summary>Gold balance (int, default 0).</summary>
+    public const string Gold = "key_gold";
+
+    /// <summary>Gem balance (int, default 0).</summary>
+    public const string Gem = "key_gem";
+
+    /// <summary>Owned hook ids joined by "," in purchase order, beginning with 0 (string).</summary>
+    public const string OwnedHooks = "key_ownedHook";
+
+    /// <summary>Owned hooks of a fresh install.</summary>
+    public const string OwnedHooksDefault = "0";
+
+    /// <summary>Shop index of the equipped hook (int, default 0). The spelling is the stored one.</summary>
+    public const string EquippedHook = "equipedHook";
+
+    /// <summary>Answer to the rating popup: 0 later or none, 1 low, 2 high (int, default 0).</summary>
+    public const string Rating = "rating";
+
+    /// <summary>Level starts that skipped the start tap (int, default 0).</summary>
+    public const string StartImmediately = "startIm";
+
+    /// <summary>Sound switch: 0 off, 1 on (int, default 1).</summary>
+    public const string Sound = "key_sound";
+
+    /// <summary>Haptic switch: 0 off, 1 on (int, default 1).</summary>
+    public const string Haptic = "key_haptic";
+
+    /// <summary>Default of both switches: on.</summary>
+    public const int SwitchDefault = 1;
+
+    /// <summary>1 once the profile's first-run set-up is done (int, default 0).</summary>
+    public const string FirstTimeAddHook = "FirstTimeAddH";
+
+    /// <summary>1 once the shop tutorial was shown (int, default 0).</summary>
+    public const string ShowTutShop = "showTutShop";
+
+    /// <summary>Every key above, for checks that must cover them all.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        LevelNo, LevelShowNo, EndlessLevel, Gold, Gem, OwnedHooks, EquippedHook, Rating, StartImmediately, Sound, Haptic,
+        FirstTimeAddHook, ShowTutShop,
+    ];
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Game.Core;
+
+namespace Hookline.Desktop.Posing;
+
+/// <summary>
+/// Procedural poses of our own models, one function per kind of animator: what each state looks
+/// like at a given time. Angles are degrees in the part's own axes (x right, y up, z forward);
+/// a body faces the player, so its "forward" is towards the camera.
+/// </summary>
+internal static class Poses
+{
+    // Part slots of a person; the same order as Poser.HumanParts.
+    public const int Root = 0;
+    public const int Torso = 1;
+    public const int Head = 2;
+    public const int ArmL = 3;
+    public const int ArmR = 4;
+    public const int LegL = 5;
+    public const int LegR = 6;
+    public const int HumanCount = 7;
+
+    // A creature's slots: the body and its two wings.
+    public const int WingL = 1;
+    public const int WingR = 2;
+    public const int CreatureCount = 3;
+
+    /// <summary>Fills <paramref name="parts"/> (reset to rest first) with the pose of one state.</summary>
+    public static void Write(string controller, string state, float time, float duration, float phase, Span<PartPose> parts)
+    {
+        parts.Fill(PartPose.Rest);
+        switch (controller)
+        {
+            case "Hand":
+                Hand(state, time, duration, parts);
+                break;
+            case "Helicopter":
+                Helicopter(state, time, phase, parts);
+                break;
+            case "Creature":
+                Creature(state, time, phase, parts);
+                break;
+            default:
+                Human(controller, state, time + phase, parts);
+                break;
+        }
+    }
+
+    private static Quaternion Turn(float x, float y = 0f, float z = 0f) => MathUtil.Euler(x, y, z);
+
+    /// <summary>0 to 1 and back: up fast to <paramref name="peak"/>, then eased down to the end.</summary>
+    private static float Pulse(float u, float peak)
+    {
+        if (u <= 0f || u >= 1f)
+        {
+            return 0f;
+        }
+
+        if (u < peak)
+        {
+            var a = u / peak;
+            return 1f - ((1f - a) * (1f - a));
+        }
+
+        var b = (u - peak) / (1f - peak);
+        return 1f - (b * b * (3f - (2f * b)));
+    }
+
+    private static void Hand(string state, float time, float duration, Span<PartPose> parts)
+    {
+        var u = duration > 0f ? time / duration : 1f;
+        // A slow breath keeps the hands from looking pasted on.
+        var breath = MathF.Sin(time * 1.9f) * 0.004f;
+        switch (state)
+        {
+            case "Release":
+                // The wrist snaps forward as the rope leaves.
+                var r = Pulse(u, 0.3f);
+                parts[0].Turn = Turn(28f * r, 0f, -6f * r);
+                parts[0].Shift = new Vector3(0f, 0.01f * r, 0.06f * r);
+                break;
+            case "Recoil":
+                // The hand jerks back and up under the weight on the rope.
+                var k = Pulse(u, 0.25f);
+                parts[0].Turn = Turn(-22f * k, 0f, 8f * k);
+                parts[0].Shift = new Vector3(0.015f * k, 0.03f * k, -0.11f * k);
+                break;
+            case "Punch":
+                // A straight jab towards the middle of the view, out at once, back slower.
+                var p = Pulse(u, GameAnimations.PunchReach);
+                // The arm turns about the elbow, so the sleeve drops out of view as the fist rises.
+                parts[0].Turn = Turn(-11f * p, 10f * p, -14f * p);
+                parts[0].Shift = new Vector3(0.09f * p, 0.02f * p, 0.13f * p);
+                break;
+            default:
+                parts[0].Shift = new Vector3(0f, breath, 0f);
+                break;
+        }
+    }
+
+    private static void Human(string controller, string state, float t, Span<PartPose> parts)
+    {
+        switch (state)
+        {
+            case "Run":
+                var running = controller == "Runner";
+                var hz = running ? 2.4f : 1.5f;
+                var legSwing = running ? 38f : 24f;
+                var armSwing = running ? 40f : 18f;
+                var s = MathF.Sin(t * hz * MathF.Tau);
+                var bob = MathF.Abs(MathF.Cos(t * hz * MathF.Tau));
+                parts[Root].Shift = new Vector3(0f, bob * (running ? 0.07f : 0.03f), 0f);
+                parts[Torso].Turn = Turn(running ? -7f : -2f, s * 4f, 0f);
+                parts[Head].Turn = Turn(running ? 5f : 0f, -s * 3f, 0f);
+                parts[LegL].Turn = Turn(-s * legSwing);
+                parts[LegR].Turn = Turn(s * legSwing);
+                parts[ArmL].Turn = Turn((s * armSwing) - (running ? 20f : 0f), 0f, -4f);
+                parts[ArmR].Turn = Turn((-s * armSwing) - (running ? 20f : 0f), 0f, 4f);
+                break;
+            case "Shoot":
+                // Both arms up, the rifle brought to bear on the player.
+                parts[ArmR].Turn = Turn(-78f, 0f, 10f);
+                parts[ArmL].Turn = Turn(-70f, 0f, -28f);
+                parts[Torso].Turn = Turn(-3f, 6f, 0f);
+                parts[Head].Turn = Turn(6f, 8f, 0f);
+                break;
+            case "Struggle":
+                // On the rope: legs kick, arms flail overhead, the head shakes.
+                var f = t * 5.5f * MathF.Tau;
+                parts[LegL].Turn = Turn(-25f - (MathF.Sin(f) * 28f), 0f, -8f);
+                parts[LegR].Turn = Turn(-25f + (MathF.Sin(f) * 28f), 0f, 8f);
+                parts[ArmL].Turn = Turn(-150f + (MathF.Sin(f * 0.8f) * 22f), 0f, -25f);
+                parts[ArmR].Turn = Turn(-150f - (MathF.Sin(f * 0.8f) * 22f), 0f, 25f);
+                parts[Head].Turn = Turn(-10f, MathF.Sin(f * 0.6f) * 20f, 0f);
+                parts[Torso].Turn = Turn(0f, 0f, MathF.Sin(f * 0.5f) * 6f);
+                break;
+            case "Dead":
+                parts[Head].Turn = Turn(30f);
+                parts[ArmL].Turn = Turn(0f, 0f, -12f);
+                parts[ArmR].Turn = Turn(0f, 0f, 12f);
+                break;
+            default:
+                // Standing: a slow breath through the chest and shoulders.
+                var b = MathF.Sin(t * 1.6f);
+                parts[Torso].Turn = Turn(b * 1.5f);
+                parts[Head].Turn = Turn(-b * 2f, MathF.Sin(t * 0.45f) * 6f, 0f);
+                parts[ArmL].Turn = Turn(b * 3f, 0f, -3f - (b * 1.5f));
+                parts[ArmR].Turn = Turn(b * 3f, 0f, 3f + (b * 1.5f));
+                parts[Root].Shift = new Vector3(0f, b * 0.008f, 0f);
+                break;
+        }
+    }
+
+    private static void Helicopter(string state, float t, float phase, Span<PartPose> parts)
+    {
+        var tp = t + phase;
+        switch (state)
+        {
+            case "Grabbed":
+                // Yanked by the rope: nose down, rocking hard.
+                parts[0].Turn = Turn(14f + (MathF.Sin(tp * 9f) * 6f), MathF.Sin(tp * 3f) * 10f, MathF.Sin(tp * 7f) * 16f);
+                break;
+            default:
+                parts[0].Turn = Turn(MathF.Sin(tp * 0.9f) * 2.5f, 0f, MathF.Sin(tp * 1.3f) * 3f);
+                parts[0].Shift = new Vector3(0f, MathF.Sin(tp * 1.7f) * 0.12f, 0f);
+                break;
+        }
+    }
+
+    private static void Creature(string state, float t, float phase, Span<PartPose> parts)
+    {
+        switch (state)
+        {
+            case "Die":
+                // Wings folded, tumbling as it drops.
+                parts[0].Turn = Turn(t * 420f, 0f, t * 160f);
+                parts[WingL].Turn = Turn(0f, 0f, 70f);
+                parts[WingR].Turn = Turn(0f, 0f, -70f);
+                break;
+            default:
+                var flap = MathF.Sin((t + phase) * 6.5f * MathF.Tau);
+                parts[0].Shift = new Vector3(0f, -flap * 0.06f, 0f);
+                parts[WingL].Turn = Turn(0f, 0f, -flap * 45f);
+                parts[WingR].Turn = Turn(0f, 0f, flap * 45f);
+                break;
+        }
+    }
+}

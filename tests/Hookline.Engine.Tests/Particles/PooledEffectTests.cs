@@ -1,0 +1,70 @@
+using System.Numerics;
+using Hookline.Engine.Particles;
+
+namespace Hookline.Engine.Tests.Particles;
+
+public class PooledEffectTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static readonly Prefab Burst = new("Burst", root => root.AddComponent<ParticleEffect>(p =>
+    {
+        p.Duration = 0.2f;
+        p.Burst = 12;
+        p.MaxParticles = 12;
+        p.EmissionRate = 0f;
+        p.StartLifetime = 0.3f;
+        p.DestroyOnFinish = true;
+    }));
+
+    [Fact]
+    public void A_spawned_copy_plays_its_burst_goes_back_to_the_pool_and_is_reused_without_allocating()
+    {
+        var world = new World { RethrowExceptions = true };
+        Burst.Prewarm(world, 1);
+        world.Step(Dt);
+        var copy = world.Objects.Single(o => o.Name == "Burst");
+        Assert.False(copy.ActiveSelf);
+
+        var seen = new int[5];
+        var before = 0L;
+        for (var round = 0; round < seen.Length; round++)
+        {
+            // The first two rounds set up what any first use does (the pool's stack, the shared array pool's buckets).
+            before = round == 2 ? GC.GetAllocatedBytesForCurrentThread() : before;
+            var spawned = Burst.Spawn(world, new Vector3(round, 1f, 0f), Quaternion.Identity);
+            Assert.Same(copy, spawned);
+            world.Step(Dt);
+            seen[round] = copy.GetComponent<ParticleEffect>()!.ParticleCount;
+            for (var i = 0; i < 40 && copy.ActiveSelf; i++)
+            {
+                world.Step(Dt);
+            }
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([12, 12, 12, 12, 12], seen);
+        Assert.False(copy.ActiveSelf);
+        Assert.False(copy.IsDestroyed);
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, world.Objects.Count(o => o.Name == "Burst"));
+    }
+
+    [Fact]
+    public void An_empty_pool_builds_a_new_copy_and_a_copy_that_died_with_its_scene_is_not_reused()
+    {
+        var world = new World { RethrowExceptions = true };
+        Burst.Prewarm(world, 1);
+        var first = world.Objects.Single(o => o.Name == "Burst");
+        world.DestroyImmediate(first);
+
+        var a = Burst.Spawn(world, Vector3.Zero, Quaternion.Identity);
+        var b = Burst.Spawn(world, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(first, a);
+        Assert.NotSame(a, b);
+        Assert.True(a.ActiveSelf && b.ActiveSelf);
+        Assert.NotNull(a.GetComponent<Pooled>());
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Game.Actors;
+using Hookline.Game.Bots;
+using Hookline.Game.Core;
+using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
+
+namespace Hookline.Game.Tests.Core;
+
+[Collection("Game")]
+public sealed class LevelWarmupTests
+{
+    private const int Level = 1;
+
+    [Fact]
+    public void The_unseen_play_at_the_loading_screen_leaves_the_live_game_exactly_as_it_would_have_been()
+    {
+        var without = Play(warmup: false, out _);
+        var with = Play(warmup: true, out var warm);
+
+        Assert.True(warm.Plays >= 1, $"the warm-up finished no play in {warm.Frames} frames");
+        Assert.Equal(without, with);
+    }
+
+    /// <summary>A game opened on the loading screen, then its level played by the bot for a while: what a player would see of it.</summary>
+    private static string Play(bool warmup, out LevelWarmup warm)
+    {
+        var live = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelNo, Level),
+        });
+        live.RethrowExceptions = true;
+        var services = (GameManager.instance, AudioManager: Hookline.Game.Services.AudioManager.instance);
+        warm = LevelWarmup.For(live)!;
+        while (live.Scenes.ActiveScene.Name == LoadingScene.Name)
+        {
+            live.Step(GameTestWorld.Dt);
+            if (warmup)
+            {
+                warm.AfterFrame(live, frames: 12);
+                Assert.Same(services.instance, GameManager.instance);
+                Assert.Same(services.AudioManager, Hookline.Game.Services.AudioManager.instance);
+            }
+        }
+
+        var bot = new PerfectPlayer(live);
+        for (var frame = 1; frame <= 600; frame++)
+        {
+            bot.BeforeFrame(frame);
+            live.Step(GameTestWorld.Dt);
+        }
+
+        Assert.Same(live, RayToRope.instance.World);
+        var bodies = live.FindObjectsOfType<GrabbableObject>();
+        var sum = bodies.Aggregate(Vector3.Zero, (s, g) => s + g.Transform.Position);
+        var log = string.Join("\n", live.Log.Entries.Select(e => e.Message));
+        return $"{live.Scenes.ActiveScene.Name}; releases {string.Join(",", bot.Releases)}; dead {bodies.Count(g => g.isDead)}; won {RayToRope.LevelComplete}; bodies at {sum}; log:\n{log}";
+    }
+}

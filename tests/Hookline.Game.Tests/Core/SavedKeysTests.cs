@@ -1,0 +1,18 @@
+using Hookline.Game.Core;
+
+namespace Hookline.Game.Tests.Core;
+
+public sealed class SavedKeysTests
+{
+    [Fact]
+    public void Keys_are_the_strings_existing_save_files_hold()
+    {
+        // A renamed key would silently cost every player what they stored under the old name.
+        Assert.Equal(
+            [
+                "levelno", "levelshowno", "EndlessLevel", "key_gold", "key_gem", "key_ownedHook", "equipedHook", "rating",
+                "startIm", "key_sound", "key_haptic", "FirstTimeAddH", "showTutShop",
+            ],
+            SavedKeys.All);
+    }
+}
