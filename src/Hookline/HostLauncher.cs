@@ -69,7 +69,8 @@ public static class HostLauncher
             return null;
         }
 
-        var dir = given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
+        // A replay plays from its own recorded profile and leaves the player's folder alone.
+        var dir = options.ReplayPath is not null ? null : given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
         if (dir is null)
         {
             return null;

@@ -7,9 +7,12 @@ internal static class GameProcess
 {
     public static (int Code, string Stdout, string Stderr) Run(params string[] args) => Run(null, args);
 
-    public static (int Code, string Stdout, string Stderr) Run(Action<Process>? whileRunning, params string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(Action<Process>? whileRunning, params string[] args) => Run(whileRunning, null, args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> set on top of this process's.</summary>
+    public static (int Code, string Stdout, string Stderr) Run(Action<Process>? whileRunning, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(args, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(p);
@@ -22,7 +25,7 @@ internal static class GameProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static Process Start(string[] args)
+    private static Process Start(string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -34,6 +37,11 @@ internal static class GameProcess
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
 
         return Process.Start(psi)!;

@@ -43,6 +43,28 @@ public sealed class WindowedSessionReplayTests
         }
     }
 
+    [DisplayFact]
+    public void A_replay_plays_in_a_window_and_leaves_the_players_folder_alone()
+    {
+        var home = Directory.CreateTempSubdirectory("hookline-home");
+        try
+        {
+            var file = Path.Combine(home.FullName, "short.jsonl");
+            var recorded = GameProcess.Run("--headless", "--level", "1", "--frames", "90", "--release-at", "40", "--record", file);
+            Assert.True(recorded.Code == 0, recorded.Stderr);
+
+            var data = Path.Combine(home.FullName, "data");
+            var replayed = GameProcess.Run(null, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, "--replay", file, "--mute");
+            Assert.True(replayed.Code == 0, replayed.Stderr);
+            Assert.Contains("90 frames, the same end as the recording", replayed.Stderr, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(data), "nothing written where the player's profile would be");
+        }
+        finally
+        {
+            home.Delete(true);
+        }
+    }
+
     // Presses held over several frames, as a finger would; then the session is ended as logging out ends it.
     private static void PlayWithTheMouse(Process game)
     {
