@@ -26,6 +26,7 @@ public static class GameBootstrap
         // aside) are kept and handed to the world's log.
         var early = new Logger();
         var settings = options.Settings ?? (options.ProfileDir is { } dir ? SettingsStore.OpenFolder(dir, early) : new SettingsStore());
+        settings.WrittenBy = BuildIdentity.Current.Describe();
         var world = new World(options.Seed, settings);
         world.Log.Echo = options.LogEcho;
         settings.Log = world.Log;

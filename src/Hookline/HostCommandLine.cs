@@ -136,6 +136,12 @@ public static class HostCommandLine
             return o;
         }
 
+        if (result.GetResult(root.Options.OfType<VersionOption>().First()) is not null)
+        {
+            o.ShowVersion = true;
+            return o;
+        }
+
         o.Headless = result.GetValue(HeadlessOption);
         o.Mute = result.GetValue(MuteOption);
         o.Fullscreen = result.GetValue(FullscreenOption);

@@ -1,3 +1,4 @@
+using Hookline.Engine;
 using Hookline.Engine.Storage;
 using Hookline.Game.Scenes;
 
@@ -23,6 +24,12 @@ public static class HostLauncher
         if (options.ShowHelp)
         {
             stdout.WriteLine(options.HelpText);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(BuildIdentity.Current.Describe());
             return 0;
         }
 

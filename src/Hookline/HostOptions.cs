@@ -10,6 +10,9 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; internal set; }
 
+    /// <summary>--version: print the build's identity and exit.</summary>
+    public bool ShowVersion { get; internal set; }
+
     /// <summary>The help text, set when <see cref="ShowHelp"/> is.</summary>
     public string HelpText { get; internal set; } = "";
 

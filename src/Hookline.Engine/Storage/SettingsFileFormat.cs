@@ -55,8 +55,11 @@ internal static class SettingsFileFormat
         }
     }
 
-    /// <summary>The file's bytes for <paramref name="values"/> (ints, floats and strings), keys in ordinal order.</summary>
-    public static byte[] Write(IReadOnlyDictionary<string, object> values)
+    /// <summary>
+    /// The file's bytes for <paramref name="values"/> (ints, floats and strings), keys in ordinal
+    /// order; <paramref name="writtenBy"/> names the build in the header.
+    /// </summary>
+    public static byte[] Write(IReadOnlyDictionary<string, object> values, string? writtenBy = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -66,6 +69,11 @@ internal static class SettingsFileFormat
             w.WriteStartObject();
             w.WriteString("format", FormatName);
             w.WriteNumber("version", FormatVersion);
+            if (writtenBy is not null)
+            {
+                w.WriteString("writtenBy", writtenBy);
+            }
+
             w.WriteStartObject("ints");
             foreach (var k in keys)
             {
@@ -153,6 +161,9 @@ internal static class SettingsFileFormat
                 case "version":
                     versionProblem ??= VersionProblem(p.Value);
                     break;
+                case "writtenBy":
+                    // Only for people tracing a file to a build; the game never acts on it.
+                    break;
                 case "ints":
                     sections++;
                     bad += ReadSection(p.Value, values, ReadInt, problems, name);
@@ -171,7 +182,7 @@ internal static class SettingsFileFormat
             }
         }
 
-        if (sections == 0 && seen.Count > 0 && !seen.IsSubsetOf(["format", "version"]))
+        if (sections == 0 && seen.Count > 0 && !seen.IsSubsetOf(["format", "version", "writtenBy"]))
         {
             return "no settings sections";
         }

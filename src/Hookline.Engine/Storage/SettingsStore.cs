@@ -52,6 +52,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Where warnings go (an unreadable file, an unwritable folder).</summary>
     public Logger? Log { get; set; }
 
+    /// <summary>The build named in the file's header ("writtenBy"), so a file can be traced to the game that wrote it.</summary>
+    public string? WrittenBy { get; set; }
+
     /// <summary>Changes not yet written to the file.</summary>
     public bool HasUnsavedChanges
     {
@@ -201,7 +204,7 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            if (TryWrite(SettingsFileFormat.Write(values)))
+            if (TryWrite(SettingsFileFormat.Write(values, WrittenBy)))
             {
                 dirty = false;
             }

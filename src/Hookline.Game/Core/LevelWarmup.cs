@@ -106,7 +106,13 @@ public sealed class LevelWarmup
         own?.Restore();
         try
         {
-            world ??= Start();
+            if (world is null)
+            {
+                // Building the unseen level is a slice of its own.
+                world = Start();
+                return;
+            }
+
             while (!Done && Plays < MaxPlays && more())
             {
                 Step();

@@ -213,7 +213,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var pace = Stopwatch.StartNew();
         var due = 0.0;
         var wasFocused = true;
-        var warmup = screenshot is null && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
+        var warmup = live && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
         for (var frame = 1; screenshot is not null || !(Raylib.WindowShouldClose() || closeAsked); frame++)
         {
             if (replayFile is not null && frame > replayFile.Frames)
@@ -291,7 +291,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             view.Present();
-            warmup?.AfterFrame(world, WarmupSlice);
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -299,6 +298,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return 0;
             }
 
+            warmup?.AfterFrame(world, WarmupSlice);
             if (playback is not null)
             {
                 // At the recorded pace: each frame takes as long as it did when it was played.
@@ -338,7 +338,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         try
         {
             var path = Path.Combine(folder, "last-error.txt");
-            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{e}\n");
+            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{BuildIdentity.Current.Describe()}\n{e}\n");
             return $" Details: {path}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

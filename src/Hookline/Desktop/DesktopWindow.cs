@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hookline.Engine;
 using Raylib_cs;
 
 namespace Hookline.Desktop;
@@ -22,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
         Icons = new Ui.IconCache(Meshes, Scene);
+        Desktop.Ui.AppIcon.SetOnWindow(Icons);
         Ui = new Ui.UiRenderer(Fonts, Icons, reportUnknownSprite);
     }
 
@@ -63,7 +65,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            WindowStartGuard.InitWindow(width, height, "Hookline");
+            WindowStartGuard.InitWindow(width, height, Title(BuildIdentity.Current));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
@@ -97,6 +99,10 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public static bool IsOpen => open;
+
+    /// <summary>Players see the name alone; a development build says which one it is, for bug reports and screenshots.</summary>
+    public static string Title(BuildIdentity build) =>
+        build.IsRelease ? "Hookline" : $"Hookline {build.Version} ({build.ShortCommit})";
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

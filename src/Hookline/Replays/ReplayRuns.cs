@@ -13,7 +13,7 @@ public static class ReplayRuns
         ArgumentNullException.ThrowIfNull(options);
         return new ReplayHeader
         {
-            Build = BuildIdentity.Text,
+            Build = BuildIdentity.Current.Text,
             Host = host,
             Seed = options.Seed,
             FrameTime = frameTime,
@@ -72,8 +72,8 @@ public static class ReplayRuns
     public static string? BuildNote(ReplayFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        return file.Header.Build == BuildIdentity.Text
+        return file.Header.Build == BuildIdentity.Current.Text
             ? null
-            : $"it was recorded by build {file.Header.Build}, this is build {BuildIdentity.Text}";
+            : $"it was recorded by build {file.Header.Build}, this is build {BuildIdentity.Current.Text}";
     }
 }

@@ -11,6 +11,10 @@ namespace Hookline.Desktop.Ui;
 internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisposable
 {
     private const int Size = 160;
+
+    // A three-quarter view from the front, a little above.
+    private const float ThreeQuarterYaw = MathF.PI + 0.6f;
+    private const float ThreeQuarterTilt = -0.25f;
     private readonly Dictionary<string, Texture2D> icons = new(StringComparer.Ordinal);
     private readonly RenderList list = new();
 
@@ -64,18 +68,44 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         icons.Clear();
     }
 
+    /// <summary>
+    /// The model drawn into a fresh image of <paramref name="size"/> pixels, top row first, on a
+    /// transparent background; the caller unloads it. The application icon is made this way.
+    /// </summary>
+    public Image RenderImage(string model, int size, float fill = 1f, float yaw = ThreeQuarterYaw, float tilt = ThreeQuarterTilt)
+    {
+        var rt = RenderTarget(model, size, fill, yaw, tilt);
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
     private Texture2D Render(string model)
+    {
+        var rt = RenderTarget(model, Size, 1f, ThreeQuarterYaw, ThreeQuarterTilt);
+
+        // Same rows in the same order, so the copy stays bottom-up like the target.
+        var pixels = Raylib.LoadImageFromTexture(rt.Texture);
+        var texture = Raylib.LoadTextureFromImage(pixels);
+        Raylib.UnloadImage(pixels);
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>A render target holding the model in a three-quarter view; <paramref name="fill"/> above 1 frames it tighter.</summary>
+    private RenderTexture2D RenderTarget(string model, int size, float fill, float yaw, float tilt)
     {
         var id = meshes.Id(model);
         var (min, max) = meshes.Data(id).Bounds();
         var center = (min + max) * 0.5f;
         var radius = MathF.Max(0.05f, (max - min).Length() * 0.5f);
 
-        // A three-quarter view from the front, a little above.
-        var turn = Matrix4x4.CreateRotationY(MathF.PI + 0.6f) * Matrix4x4.CreateRotationX(-0.25f);
+        var turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationX(tilt);
         list.Clear();
         list.Items.Add(new DrawItem { Mesh = id, World = Matrix4x4.CreateTranslation(-center) * turn, Tint = Color.White });
-        list.Camera.Position = new Vector3(0, 0, -radius * 2.5f);
+        list.Camera.Position = new Vector3(0, 0, -radius * 2.5f / fill);
         list.Camera.Rotation = Quaternion.Identity;
         list.Camera.FieldOfView = 38f;
         list.Camera.Near = 0.01f;
@@ -86,19 +116,12 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         list.Look.AmbientSky = new Vector3(0.75f, 0.76f, 0.82f);
         list.Look.LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.6f));
 
-        var rt = Raylib.LoadRenderTexture(Size, Size);
+        var rt = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        scene.Draw(list, Size, Size, clear: false);
+        scene.Draw(list, size, size, clear: false);
         Raylib.EndTextureMode();
-
-        // Same rows in the same order, so the copy stays bottom-up like the target.
-        var pixels = Raylib.LoadImageFromTexture(rt.Texture);
-        var texture = Raylib.LoadTextureFromImage(pixels);
-        Raylib.UnloadImage(pixels);
-        Raylib.UnloadRenderTexture(rt);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        return rt;
     }
 }
