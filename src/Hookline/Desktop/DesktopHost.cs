@@ -162,7 +162,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             if (recording is { Recording: true } r)
             {
                 r.Finish(stepped, HeadlessSummary.Full(world, stepped, sounds), HeadlessHost.Describe(e));
-                replay = $" The replay of this session, for a bug report: {r.Path}";
+                replay = $"; the replay of this session, for a bug report: {r.Path}";
             }
 
             stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}{replay}");
