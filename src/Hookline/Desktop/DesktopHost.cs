@@ -58,39 +58,40 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
             playback = new ReplayPlayback(replayFile);
         }
-        else if (!OpenRecording())
+
+        var (width, height) = replayFile?.Header.Window ?? (options.WindowWidth, options.WindowHeight);
+        DesktopWindow window;
+        try
         {
+            window = DesktopWindow.Open(
+                width,
+                height,
+                options.Fullscreen,
+                name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
+                name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
+        }
+        catch (DesktopUnavailableException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            return 1;
+        }
+
+        // Only a session that has a window is recorded: a start that fails leaves no file behind.
+        if (replayFile is null && !OpenRecording())
+        {
+            window.Dispose();
             return 2;
         }
 
+        // Closing the terminal or logging out ends the session as the window's close button does:
+        // progress saved, the replay finished.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         using (recording)
+        using (window)
+        using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
         {
-            var (width, height) = replayFile?.Header.Window ?? (options.WindowWidth, options.WindowHeight);
-            DesktopWindow window;
-            try
-            {
-                window = DesktopWindow.Open(
-                    width,
-                    height,
-                    options.Fullscreen,
-                    name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
-                    name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
-            }
-            catch (DesktopUnavailableException e)
-            {
-                stderr.WriteLine($"hookline: {e.Message}");
-                return 1;
-            }
-
-            // Closing the terminal or logging out ends the session as the window's close button does:
-            // progress saved, the replay finished.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
-            using (window)
-            using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
-            {
-                return Play(window, audio, started);
-            }
+            return Play(window, audio, started);
         }
     }
 
