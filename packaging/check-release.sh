@@ -20,7 +20,7 @@ player() {
     env -i HOME="$work/home" PATH="$work/empty-path" DOTNET_ROOT="$work/no-dotnet" \
         ${DISPLAY:+DISPLAY="$DISPLAY"} ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} "$@"
 }
-player sh -c 'command -v dotnet' >/dev/null 2>&1 && fail "dotnet is still reachable"
+player /bin/sh -c 'command -v dotnet' >/dev/null 2>&1 && fail "dotnet is still reachable"
 
 tar -xzf "$out/hookline-$version-linux-x64.tar.gz" -C "$work"
 game="$work/hookline-$version-linux-x64/Hookline"
@@ -50,8 +50,9 @@ jq -c '{scene, frames, state, enemiesLeft}' "$work/level.json"
 
 echo "== linux-x64: a window under Xvfb, --screenshot"
 shot="$work/shot.png"
-xvfb-run -a -s "-screen 0 1280x1024x24" env -i HOME="$work/home" PATH="$work/empty-path" \
-    sh -c 'exec env DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' sh \
+# xvfb-run hands its display to the command; the game gets that and nothing else of ours.
+PLAYER_HOME="$work/home" PLAYER_PATH="$work/empty-path" xvfb-run -a -s "-screen 0 1280x1024x24" \
+    /bin/sh -c 'exec env -i HOME="$PLAYER_HOME" PATH="$PLAYER_PATH" DOTNET_ROOT="$PLAYER_HOME/no-dotnet" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' sh \
     "$game" --screenshot "$shot" --level 1 --frames 60 --mute --profile "$work/profile" 2> "$work/shot.log" \
     || { cat "$work/shot.log" >&2; fail "the screenshot run failed"; }
 python3 "$root/packaging/png-check.py" "$shot" 540 960 || fail "the screenshot is not a picture of the game"

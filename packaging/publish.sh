@@ -168,7 +168,7 @@ publish_one() {
             sed "s/@VERSION@/$version/g" "$here/start/macos.txt" > "$dir/HOW-TO-START.txt"
             ;;
     esac
-    chmod 755 "$dir/$exe"
+    chmod 755 "$dir/$exe" "$dir/$lib"
     case "$rid" in
         win-*)
             archive="$out/$name.zip"

@@ -96,6 +96,20 @@ public static class HostCommandLine
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string> LevelFileOption = new("--level-file")
+    {
+        Description = "play the one level in FILE (a level data file) at every build index",
+        HelpName = "FILE",
+        CustomParser = r => NonBlank(r, "a level file, e.g. level-07.json"),
+    };
+
+    private static readonly Option<string> CheckLevelsOption = new("--check-levels")
+    {
+        Description = "check the level files in DIR (default: the shipped levels), print every problem and exit 0 (all fine) or 1",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     private static readonly Option<string> RecordOption = new("--record")
     {
         Description = "write a replay of the run there (windowed sessions also record themselves into the profile folder)",
@@ -180,6 +194,13 @@ public static class HostCommandLine
             o.Ads = result.GetValue(AdsOption);
         }
 
+        o.LevelFile = result.GetValue(LevelFileOption);
+        if (result.GetResult(CheckLevelsOption) is { Implicit: false } check)
+        {
+            o.CheckLevels = true;
+            o.CheckLevelsDir = check.Tokens.Count > 0 ? check.Tokens[0].Value : null;
+        }
+
         o.RecordPath = result.GetValue(RecordOption);
         o.ReplayPath = result.GetValue(ReplayOption);
         if (o.ReplayPath is not null && Array.Find(NotWithReplay, option => Given(result, option)) is { } clash)
@@ -199,7 +220,7 @@ public static class HostCommandLine
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption, RecordOption, ReplayOption,
+            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption,
         };
         return root;
     }

@@ -1,5 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Storage;
+using Hookline.Game.Levels;
 using Hookline.Game.Scenes;
 
 namespace Hookline;
@@ -33,6 +34,24 @@ public static class HostLauncher
             return 0;
         }
 
+        if (options.CheckLevels)
+        {
+            return CheckLevels(options.CheckLevelsDir ?? LevelFiles.DefaultFolder, stdout, stderr);
+        }
+
+        if (options.LevelFile is { } file)
+        {
+            var one = LevelFiles.LoadFile(file);
+            if (!one.Ok)
+            {
+                Problems($"the level file cannot be played", one.Problems, stderr);
+                return 1;
+            }
+
+            var row = one.Rows[0];
+            options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
+        }
+
         // Held until the run ends; the kernel lets go if the process dies.
         using var profileLock = LockProfile(options, stderr, out var refused);
         if (refused)
@@ -52,7 +71,7 @@ public static class HostLauncher
         catch (LevelTableException e)
         {
             // A broken level list is a build fault, not the player's: say what is wrong, no stack trace.
-            stderr.WriteLine($"hookline: the level list cannot be played: {e.Message}");
+            Problems("the level list cannot be played", e.Message.Split(Environment.NewLine), stderr);
             return 1;
         }
         catch (Exception e)
@@ -109,5 +128,33 @@ public static class HostLauncher
         stderr.WriteLine($"hookline: option '--profile': cannot keep progress in '{dir}' ({problem})");
         stderr.WriteLine(HostOptions.UsageHint);
         return true;
+    }
+
+    private static int CheckLevels(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        var load = LevelFiles.LoadFolder(folder);
+        var problems = load.Problems.ToList();
+        if (problems.Count == 0 && load.Rows.Count != Game.Core.LevelProgression.LastOrderedLevel)
+        {
+            problems.Add($"{folder}: {load.Rows.Count} levels, but the level order plays build indexes 1 to {Game.Core.LevelProgression.LastOrderedLevel}.");
+        }
+
+        if (problems.Count > 0)
+        {
+            Problems($"{problems.Count} problem(s) in {folder}", problems, stderr);
+            return 1;
+        }
+
+        stdout.WriteLine($"{load.Rows.Count} levels in {folder}: all fine.");
+        return 0;
+    }
+
+    private static void Problems(string what, IEnumerable<string> problems, TextWriter stderr)
+    {
+        stderr.WriteLine($"hookline: {what}:");
+        foreach (var p in problems)
+        {
+            stderr.WriteLine($"  {p}");
+        }
     }
 }

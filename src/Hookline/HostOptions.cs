@@ -53,6 +53,18 @@ public sealed class HostOptions
     /// <summary>Scripted button clicks (headless and screenshot runs), by frame (from 1) and object name, in command-line order.</summary>
     public List<(int Frame, string Name)> Clicks { get; internal set; } = [];
 
+    /// <summary>A level data file to play at every build index instead of the shipped levels.</summary>
+    public string? LevelFile { get; internal set; }
+
+    /// <summary>Check level files and exit (<c>--check-levels</c>).</summary>
+    public bool CheckLevels { get; internal set; }
+
+    /// <summary>The folder to check; null for the shipped levels.</summary>
+    public string? CheckLevelsDir { get; internal set; }
+
+    /// <summary>Fills the build list instead of the shipped levels (set for <see cref="LevelFile"/>).</summary>
+    public Action<World>? RegisterScenes { get; internal set; }
+
     /// <summary>How the simulated ad network fills its loads.</summary>
     public AdFill Ads { get; internal set; } = AdFill.Always;
 

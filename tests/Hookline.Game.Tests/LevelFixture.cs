@@ -90,7 +90,9 @@ internal sealed class LevelFixture
     public static LevelFixture Yard(int seed = 7, int shownLevel = 11)
     {
         var f = new LevelFixture(seed, s => PastFirstStarts(s, shownLevel), AdFill.Always);
-        SceneCatalog.Register(f.World);
+        // The yard at build index 1, as the rope and actor tests were written against it.
+        f.World.Scenes.Add(LoadingScene.Definition);
+        f.World.Scenes.Add("Test yard", TestYard.Build);
         f.World.Scenes.LoadSceneNow(1);
         f.Step();
         return f;

@@ -35,7 +35,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
-        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads" })
+        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels" })
         {
             Assert.Contains(name, stdout.ToString(), StringComparison.Ordinal);
         }

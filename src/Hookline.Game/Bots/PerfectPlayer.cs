@@ -13,7 +13,8 @@ namespace Hookline.Game.Bots;
 /// and still lies inside the grab zone where it is now, so that it is still the rig's pick when
 /// the release is read (the zone's list comes from the last physics step, which may be a frame
 /// old). Hostages, barrels, crates and helicopters are never aimed at; a creature is not fired at
-/// while a hostage, which the rig would pick first, is coming under the aim.
+/// while a hostage, which the rig would pick first, is coming under the aim; while a runner is
+/// close, only runners (and bullets) are taken.
 /// </summary>
 public sealed class PerfectPlayer(World world)
 {
@@ -22,6 +23,9 @@ public sealed class PerfectPlayer(World world)
 
     /// <summary>Slack for the bodies' corners and the physics step's lag.</summary>
     private const float Slack = 0.15f;
+
+    /// <summary>Distance at which a runner is taken before anything else.</summary>
+    private const float RunnerRush = 12f;
 
     private GameObject? seen;
 
@@ -61,12 +65,30 @@ public sealed class PerfectPlayer(World world)
         var wanted = t!.Tag switch
         {
             "Bullet" => t.GetComponent<BulletController>() is { MoveToPlayer: true } && Side(aim, t) < ZoneHalfWidth + 0.25f - Slack,
-            "Grab" => t.Transform.Parent == KillCounter.instance.Transform && Takeable(t) && Side(aim, t) < ZoneHalfWidth + 0.3f - Slack,
+            "Grab" => t.Transform.Parent == KillCounter.instance.Transform && Takeable(t) && Side(aim, t) < ZoneHalfWidth + 0.3f - Slack
+                && (t.GetComponent<EnemyMove>() is not null || !RunnerClose()),
             "ItemQuest" => Takeable(t) && Side(aim, t) < ZoneHalfWidth + 0.7f - Slack && !HostageNearAim(aim),
             _ => false,
         };
         return wanted ? t : null;
     }
+
+    /// <summary>A runner is close enough that the next throw must go to a runner.</summary>
+    private static bool RunnerClose()
+    {
+        foreach (var e in KillCounter.instance.Enemies)
+        {
+            if (IsLiveRunner(e) && Vector2.Distance(new Vector2(e.Transform.Position.X, e.Transform.Position.Z), Vector2.Zero) < RunnerRush)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsLiveRunner(GameObject e) =>
+        EngineObject.IsAlive(e) && e.GetComponent<EnemyMove>() is not null && e.GetComponent<GrabbableObject>() is { isDead: false, isGrabbed: false };
 
     private bool HostageNearAim(Transform aim) =>
         world.FindObjectsOfType<GrabbableObject>().Exists(g =>

@@ -61,8 +61,8 @@ public sealed class ItemQuestManager : Component
                 var creature = template.Instantiate(World, Transform.Position, Quaternion.Identity, Transform);
                 var t = creature.Transform;
                 t.LocalScale = Vector3.One;
-                t.Rotation = MathUtil.Euler(0f, 90f, 0f);
-                t.Position = new Vector3(startX, Transform.Position.Y, Transform.Position.Z);
+                t.Rotation = Transform.Rotation * MathUtil.Euler(0f, 90f, 0f);
+                t.LocalPosition = new Vector3(startX, 0f, 0f);
                 startX -= Spacing;
             }
         }
@@ -89,8 +89,14 @@ public sealed class ItemQuestManager : Component
 
     protected override void OnStart()
     {
+        // 20 units out along the view and 10 up, turned with the view, so the flight to local x
+        // crosses the view from left to right whichever way the camera faces.
         var cam = Camera.GetMain(World);
-        Transform.Position = new Vector3(0f, 10f, (cam?.Transform.Position.Z ?? 0f) + 20f);
+        var eye = cam?.Transform.Position ?? Vector3.Zero;
+        var yaw = cam is null ? 0f : cam.Transform.EulerAngles.Y;
+        var facing = MathUtil.Euler(0f, yaw, 0f);
+        Transform.Rotation = facing;
+        Transform.Position = new Vector3(eye.X, 10f, eye.Z) + Vector3.Transform(new Vector3(0f, 0f, 20f), facing);
         LoadQuest();
         m_ItemQuests = [.. GameObject.GetComponentsInChildren<ItemQuest>()];
     }

@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Core;
+using Hookline.Game.Levels;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -21,7 +22,8 @@ public static class LevelBuilder
     public static void Build(World world, LevelRow row)
     {
         var pieces = row.Pieces;
-        Environment(world);
+        Environment(world, row.Look);
+        Scenery.Build(world, row.Look);
         foreach (var crate in Of(pieces, PieceKind.Crate))
         {
             CrateFrame(world, crate.Position);
@@ -73,7 +75,22 @@ public static class LevelBuilder
             Templates.Helicopter.Instantiate(world, p.Position, HelicopterHeading);
         }
 
-        LevelRig.Build(world);
+        foreach (var p in Of(pieces, PieceKind.Damager))
+        {
+            Templates.Damager.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position));
+        }
+
+        foreach (var p in Of(pieces, PieceKind.WoodenStand))
+        {
+            Templates.WoodenStand(p.Position.Y).Instantiate(world, p.Position with { Y = 0f }, Placement.FacingPlayer(p.Position));
+        }
+
+        var rig = LevelRig.Build(world, row.RopeEnds);
+        if (rig.m_ParentPlay.GameObject.GetComponent<Camera>() is { } camera)
+        {
+            camera.BackgroundColor = row.Look.Sky;
+        }
+
         HudBuilder.Build(world);
     }
 
@@ -101,11 +118,15 @@ public static class LevelBuilder
     private static IEnumerable<LevelPiece> Of(IReadOnlyList<LevelPiece> pieces, PieceKind kind) =>
         pieces.Where(p => p.Kind == kind);
 
-    private static void Environment(World world)
+    private static void Environment(World world, LevelLook look)
     {
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>(l => l.Intensity = 1.1f);
+        sun.Transform.Rotation = MathUtil.Euler(look.SunPitch, look.SunYaw, 0f);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Intensity = look.SunIntensity;
+            l.Color = look.SunColor;
+        });
 
         var ground = world.CreateObject("Ground");
         ground.Tag = "Floor";
@@ -115,17 +136,17 @@ public static class LevelBuilder
         {
             r.Mesh = MeshKind.Box;
             r.Size = new Vector3(80f, 0.5f, 80f);
-            r.SharedMaterial = Material.Create(new Color(0.42f, 0.55f, 0.32f), "Grass");
+            r.SharedMaterial = Material.Create(look.Ground, "Grass");
         });
 
         var wall = world.CreateObject("BackWall");
         wall.Transform.Position = new Vector3(0f, 2f, 32f);
-        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(50f, 4f, 1f));
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(70f, 4f, 1f));
         wall.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(50f, 4f, 1f);
-            r.SharedMaterial = Material.Create(new Color(0.7f, 0.62f, 0.5f), "Wall");
+            r.Size = new Vector3(70f, 4f, 1f);
+            r.SharedMaterial = Material.Create(look.Walls, "Wall");
         });
     }
 

@@ -19,14 +19,18 @@ public static class LevelRig
     public static readonly Vector3 EyePosition = new(0f, 1.7f, 0f);
 
     /// <summary>
-    /// Straight ahead, level with the horizon. A portrait view spans about 18 degrees either side;
-    /// the hand swings about a pivot near the middle of it, so the hook stays in sight while the
-    /// aim goes past the edge. The quest creatures' escape past the right edge is measured
-    /// against this view. Level, the creatures flying 10
-    /// units up and 20 out show in the upper sky (about 0.86 of the view's height) while the
-    /// nearest enemies' feet stay above the hands.
+    /// Yaw of the view: the middle of the sweep (-20 to +50) less a little, so with
+    /// <see cref="FieldOfView"/> a portrait view spans about -10 to +34 degrees and the aim is
+    /// off screen only near the sweep's ends, where it turns slowest. The quest creatures' escape
+    /// past the right edge is measured against this view.
     /// </summary>
-    public static readonly Quaternion ViewRotation = Quaternion.Identity;
+    public const float ViewYaw = 12f;
+
+    /// <summary>Vertical field of view, degrees: wide enough that the portrait view shows most of the sweep.</summary>
+    public const float FieldOfView = 72f;
+
+    /// <summary>Level with the horizon, turned to <see cref="ViewYaw"/>.</summary>
+    public static readonly Quaternion ViewRotation = MathUtil.Euler(0f, ViewYaw, 0f);
 
     /// <summary>
     /// The sweep's pivot, from the eyes: close to the middle of the view and far enough out that
@@ -70,14 +74,14 @@ public static class LevelRig
     /// <summary>Where a hooked body's feet are pulled, from the left hand.</summary>
     public static readonly Vector3 PunchTargetFromHand = new(-0.22f, -1.27f, 2.9f);
 
-    /// <summary>Builds the camera and the rig; returns the rig.</summary>
-    public static RayToRope Build(World world)
+    /// <summary>Builds the camera and the rig with one or two rope ends; returns the rig.</summary>
+    public static RayToRope Build(World world, int ropeEnds = 1)
     {
         var cameraObj = world.CreateObject("Main Camera");
         cameraObj.Tag = Camera.MainCameraTag;
         cameraObj.Transform.Position = EyePosition;
         cameraObj.Transform.Rotation = ViewRotation;
-        cameraObj.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        cameraObj.AddComponent<Camera>(c => c.FieldOfView = FieldOfView);
         var shake = cameraObj.AddComponent<CameraShake>(s => s.Enabled = false);
 
         var player = new GameObject(world, "Player", cameraObj.Transform) { Tag = "Player" };
@@ -93,7 +97,7 @@ public static class LevelRig
         });
 
         var confetti = world.CreateObject("Confetti");
-        confetti.Transform.Position = EyePosition + new Vector3(0f, 1.5f, 4f);
+        confetti.Transform.Position = EyePosition + Vector3.Transform(new Vector3(0f, 1.5f, 4f), ViewRotation);
         confetti.SetActive(false);
         world.CreateObject("CameraController").AddComponent<CameraController>(c =>
         {
@@ -194,6 +198,21 @@ public static class LevelRig
             m.InitPos = rest.Transform;
         });
 
+        var ends = new List<GameObject> { ropeEnd };
+        if (ropeEnds >= 2)
+        {
+            // The second rope end rests on the first one's eye; it shows no rope of its own.
+            var second = new GameObject(world, "RopeEnd2", rotator.Transform);
+            second.Transform.Position = rest.Transform.Position;
+            second.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
+            second.AddComponent<MoveRope>(m =>
+            {
+                m.grabSpeed = GrabSpeed;
+                m.InitPos = rest.Transform;
+            });
+            ends.Add(second);
+        }
+
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
         handLeft.Transform.LocalPosition = new Vector3(-0.13f, -0.26f, 0.5f);
         handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
@@ -218,7 +237,7 @@ public static class LevelRig
 
         var rig = ropeRig.AddComponent<RayToRope>(r =>
         {
-            r.RopeEnds = [ropeEnd];
+            r.RopeEnds = [.. ends];
             r.dummyPos = miss.Transform;
             r.m_HandRotator = rotator.Transform;
             r.raycaster = raycaster;

@@ -29,4 +29,10 @@ public enum PieceKind
 
     /// <summary>A hostage walking between the position and the far point.</summary>
     WalkingRefugee,
+
+    /// <summary>A spiked log on trestles: hooked like a prop, it kills thrown bodies that hit it.</summary>
+    Damager,
+
+    /// <summary>A wooden stand, its top at the position's height: enemies can stand on it, thrown bodies die on it.</summary>
+    WoodenStand,
 }

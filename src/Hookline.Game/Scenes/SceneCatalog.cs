@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hookline.Engine;
 using Hookline.Game.Core;
 
@@ -5,29 +6,49 @@ namespace Hookline.Game.Scenes;
 
 /// <summary>
 /// The build list: index 0 the loading scene, then the 34 levels of <see cref="LevelTable"/>
-/// in order (the test yard at build indexes 1 and 2).
+/// in order.
 /// </summary>
 public static class SceneCatalog
 {
     /// <summary>Names of the level scenes, by build index minus one.</summary>
-    public static readonly string[] LevelNames = [.. LevelTable.Rows.Select(r => r.Name)];
+    public static IReadOnlyList<string> LevelNames => [.. LevelTable.Rows.Select(r => r.Name)];
 
-    /// <summary>Checks the level table, then adds every scene to an empty build list.</summary>
-    /// <exception cref="LevelTableException">The table is broken; the message names the level and the row.</exception>
-    public static void Register(World world)
+    /// <summary>Checks the shipped levels, then adds every scene to an empty build list.</summary>
+    /// <exception cref="LevelTableException">A level is broken; the message names the file, the piece and the field.</exception>
+    public static void Register(World world) => Register(world, LevelTable.Rows);
+
+    /// <summary>Checks <paramref name="rows"/>, then adds the loading scene and them to an empty build list.</summary>
+    /// <exception cref="LevelTableException">A level is broken, or there are not as many as the level order plays.</exception>
+    public static void Register(World world, IReadOnlyList<LevelRow> rows)
     {
-        var rows = LevelTable.Rows;
         LevelTable.Validate(rows);
         if (rows.Count != LevelProgression.LastOrderedLevel)
         {
             throw new LevelTableException(
-                $"Level table: {rows.Count} rows, but the level order plays build indexes 1 to {LevelProgression.LastOrderedLevel}.");
+                $"{rows.Count} levels, but the level order plays build indexes 1 to {LevelProgression.LastOrderedLevel}.");
         }
 
         world.Scenes.Add(LoadingScene.Definition);
         foreach (var row in rows)
         {
             world.Scenes.Add(row.Name, w => LevelBuilder.Build(w, row));
+        }
+    }
+
+    /// <summary>
+    /// A build list that plays one level at every build index, for trying out a level file:
+    /// every win, retry and random pick lands on it again.
+    /// </summary>
+    public static void RegisterOnly(World world, LevelRow row)
+    {
+        LevelTable.Validate([row]);
+        var rows = Enumerable.Range(1, LevelProgression.LastOrderedLevel)
+            .Select(i => i == 1 ? row : row with { Name = string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})") })
+            .ToList();
+        world.Scenes.Add(LoadingScene.Definition);
+        foreach (var r in rows)
+        {
+            world.Scenes.Add(r.Name, w => LevelBuilder.Build(w, r));
         }
     }
 }

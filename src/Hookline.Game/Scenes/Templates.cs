@@ -122,6 +122,100 @@ public static class Templates
         });
     });
 
+    /// <summary>
+    /// A spiked log on trestles: the rope may take it like a prop (it is pulled in and punched
+    /// away), and a thrown body that hits it dies.
+    /// </summary>
+    public static readonly Prefab Damager = new("Damager", root =>
+    {
+        root.Tag = "Damager";
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = 20f;
+            b.IsKinematic = true;
+        });
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(1.8f, 0.9f, 0.6f);
+            c.Center = new Vector3(0f, 0.45f, 0f);
+        });
+        var log = new GameObject(root.World, "Log", root.Transform);
+        log.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        log.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        log.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Cylinder;
+            r.Size = new Vector3(0.5f, 1.8f, 0.5f);
+            r.SharedMaterial = Material.Create(new Color(0.4f, 0.27f, 0.16f), "Wood");
+        });
+        for (var i = -2; i <= 2; i++)
+        {
+            var spike = new GameObject(root.World, "Spike", root.Transform);
+            spike.Transform.LocalPosition = new Vector3(i * 0.35f, 0.95f, -0.1f);
+            spike.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshKind.Box;
+                r.Size = new Vector3(0.08f, 0.35f, 0.08f);
+                r.SharedMaterial = Material.Create(new Color(0.75f, 0.75f, 0.78f), "Steel");
+            });
+        }
+
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var leg = new GameObject(root.World, "Trestle", root.Transform);
+            leg.Transform.LocalPosition = new Vector3(side * 0.7f, 0.3f, 0f);
+            leg.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshKind.Box;
+                r.Size = new Vector3(0.12f, 0.6f, 0.5f);
+                r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+            });
+        }
+
+        var hang = new GameObject(root.World, "HangPos", root.Transform);
+        hang.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
+        root.AddComponent<Outline>();
+        root.AddComponent<GrabbableObject>(g =>
+        {
+            g.GameProps = true;
+            g.hangPos = hang.Transform;
+        });
+    });
+
+    /// <summary>A wooden stand whose top is <paramref name="height"/> up: enemies stand on it, thrown bodies die on it.</summary>
+    public static Prefab WoodenStand(float height) => new("WoodenStand", root =>
+    {
+        root.Tag = "WoodenStand";
+        var top = Math.Max(0.3f, height);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(1.6f, top, 1.6f);
+            c.Center = new Vector3(0f, top / 2f, 0f);
+        });
+        var deck = new GameObject(root.World, "Deck", root.Transform);
+        deck.Transform.LocalPosition = new Vector3(0f, top - 0.075f, 0f);
+        deck.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.Size = new Vector3(1.7f, 0.15f, 1.7f);
+            r.SharedMaterial = Material.Create(new Color(0.55f, 0.38f, 0.22f), "Wood");
+        });
+        for (var x = -1; x <= 1; x += 2)
+        {
+            for (var z = -1; z <= 1; z += 2)
+            {
+                var post = new GameObject(root.World, "StandPost", root.Transform);
+                post.Transform.LocalPosition = new Vector3(x * 0.7f, top / 2f, z * 0.7f);
+                post.AddComponent<MeshRenderer>(r =>
+                {
+                    r.Mesh = MeshKind.Box;
+                    r.Size = new Vector3(0.15f, top, 0.15f);
+                    r.SharedMaterial = Material.Create(new Color(0.45f, 0.3f, 0.18f), "Wood");
+                });
+            }
+        }
+    });
+
     /// <summary>Coins and gems bursting from a hooked body; removes itself.</summary>
     public static readonly Prefab HumanRewardEffect = new("RewardEffect", root => Burst(root, new Color(1f, 0.84f, 0.2f), new Color(0.35f, 0.8f, 1f), 24));
 

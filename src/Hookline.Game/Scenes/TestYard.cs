@@ -4,8 +4,8 @@ using Hookline.Engine;
 namespace Hookline.Game.Scenes;
 
 /// <summary>
-/// The test yard of the first two levels: five enemies between 9 and 16 units ahead, a hanging
-/// crate, two barrels, a hovering helicopter and a hostage, seen from the player's rig.
+/// The test yard the rope, actor and panel tests are written against: five enemies between 9
+/// and 16 units ahead, a hanging crate, two barrels, a hovering helicopter and a hostage.
 /// </summary>
 public static class TestYard
 {

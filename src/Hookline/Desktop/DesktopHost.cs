@@ -122,6 +122,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     LogEcho = stderr,
                     Level = options.Level,
                     Ads = options.Ads,
+                    RegisterScenes = options.RegisterScenes,
                     WorldCreated = w => recording?.Begin(w),
                     BeforeFirstLoad = BeforeFirstLoad,
                 });

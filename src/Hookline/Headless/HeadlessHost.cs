@@ -45,7 +45,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                     Level = options.Level,
                     WorldCreated = w => replay?.Begin(w),
                     BeforeFirstLoad = recorder.Attach,
-                    RegisterScenes = registerScenes,
+                    RegisterScenes = registerScenes ?? options.RegisterScenes,
                     Ads = options.Ads,
                 });
             }

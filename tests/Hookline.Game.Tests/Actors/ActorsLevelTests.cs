@@ -17,13 +17,15 @@ public sealed class ActorsLevelTests
     [InlineData(25, 2)]
     public void A_level_with_every_kind_of_actor_wires_them_all_and_flies_the_quest_creatures(int shownLevel, int creatures)
     {
-        // Level 9 holds one runner, one shooter, one patrol and one walking hostage.
+        // One runner, one shooter, one patrol and one walking hostage.
         var world = new World(3) { RethrowExceptions = true };
         world.Settings.SetInt("levelshowno", shownLevel);
         world.Settings.SetInt("startIm", 5);
         GameBootstrap.CreatePersistentServices(world);
-        SceneCatalog.Register(world);
-        world.Scenes.LoadSceneNow(Array.IndexOf(SceneCatalog.LevelNames, "Level 9") + 1);
+        var row = new LevelRow("Every actor", [LevelTable.Runner(-4f, 21f), LevelTable.Shooter(4f, 18f), LevelTable.Patrol(8f, 20f, 12f), LevelTable.Walker(26f, 32f, 14f)]);
+        world.Scenes.Add(LoadingScene.Definition);
+        world.Scenes.Add(row.Name, w => LevelBuilder.Build(w, row));
+        world.Scenes.LoadSceneNow(1);
         world.Step(1f / 60f);
 
         var enemies = KillCounter.instance.Enemies;

@@ -46,13 +46,15 @@ public sealed class QuestCreatureTests
         }
 
         var kind = quest!.m_Quests.Keys.Single();
-        var manager = ItemQuestManager.instance.Transform.Position;
-        Assert.Equal(new Vector3(0f, 10f, f.Eye.Z + 20f), manager);
+        // 20 units out along the view, 10 up, turned with the view: the row lies across it.
+        var manager = ItemQuestManager.instance.Transform;
+        var ahead = Vector3.Transform(new Vector3(0f, 0f, 20f), LevelRig.ViewRotation);
+        Assert.True(Vector3.Distance(new Vector3(f.Eye.X, 10f, f.Eye.Z) + ahead, manager.Position) < 1e-4f);
         for (var i = 0; i < count; i++)
         {
             Assert.Equal(kind, creatures[i].m_Type);
             Assert.Equal("ItemQuest", creatures[i].GameObject.Tag);
-            Assert.Equal(new Vector3(-10f * (i + 1), 10f, manager.Z), creatures[i].Transform.Position);
+            Assert.True(Vector3.Distance(new Vector3(-10f * (i + 1), 0f, 0f), creatures[i].Transform.LocalPosition) < 1e-4f);
         }
 
         // One counter shows the quest: the kind's icon and "0/count".
@@ -63,12 +65,12 @@ public sealed class QuestCreatureTests
 
         f.StepSeconds(2f);
         Assert.All(creatures, c => Assert.False(c.isStart));
-        var start = creatures.Select(c => c.Transform.Position.X).ToArray();
+        var start = creatures.Select(c => c.Transform.LocalPosition.X).ToArray();
 
         f.Play();
         Assert.All(creatures, c => Assert.True(c.isStart && c.isRetreating));
         f.StepSeconds(3f);
-        var moved = creatures.Select((c, i) => c.Transform.Position.X - start[i]).ToArray();
+        var moved = creatures.Select((c, i) => c.Transform.LocalPosition.X - start[i]).ToArray();
         Assert.All(moved, m => Assert.True(m > 0f));
         if (count == 2)
         {

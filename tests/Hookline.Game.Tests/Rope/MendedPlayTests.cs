@@ -37,7 +37,7 @@ public sealed class MendedPlayTests
     {
         var f = LevelFixture.Yard();
         var crate = f.Crate.GameObject;
-        var enemy = f.Enemies[0].GameObject;
+        var enemy = f.Enemies[4].GameObject;
         f.Isolate(crate, enemy);
         f.Play();
         f.Stay(crate);
