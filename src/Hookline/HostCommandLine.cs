@@ -128,7 +128,7 @@ public static class HostCommandLine
     private static readonly Option[] NotWithReplay =
     [
         RecordOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, ScreenshotOption, LevelOption,
-        ReleaseAtOption, KeysOption, ClickOption, AdsOption,
+        ReleaseAtOption, KeysOption, ClickOption, AdsOption, LevelFileOption,
     ];
 
     /// <summary>Reads <paramref name="args"/> into options; throws <see cref="UsageException"/> with the first problem.</summary>

@@ -38,7 +38,7 @@ static IEnumerable<Case> Cases()
     // The rope takes the hostage.
     yield return new Case("lose-hook-hostage", 4, 4, "LOSE_5", Aim.Hostage);
     // Nobody stops the runner.
-    yield return new Case("lose-runner", 6, 6, "LOSE_2", Aim.None);
+    yield return new Case("lose-runner", 7, 7, "LOSE_2", Aim.None);
     // Nobody stops the shooter.
     yield return new Case("lose-bullet", 8, 8, "LOSE_1", Aim.None);
     // The bonus birds of a fifth level fly out of view.

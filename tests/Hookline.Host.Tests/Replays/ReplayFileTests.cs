@@ -87,11 +87,15 @@ public sealed class ReplayFileTests
         var file = Path.GetTempFileName();
         try
         {
-            // As a killed session leaves it: no end line, half of the last one written.
-            File.WriteAllText(file, text[..(end + 12)]);
+            // As a killed session leaves it: no end line, half of the last one written. A run of fixed
+            // frame time plays up to the last thing it wrote, here its last checkpoint.
+            var kept = text[..(end + 12)];
+            var lastCheck = kept.Split('\n').Last(l => l.StartsWith("{\"t\":\"check\"", StringComparison.Ordinal));
+            var frames = System.Text.Json.Nodes.JsonNode.Parse(lastCheck)!["f"]!.GetValue<int>();
+            File.WriteAllText(file, kept);
             var (code, stderr) = Replay(file);
             Assert.True(code == 0, stderr);
-            Assert.Contains("was cut off before its end; played its 3000 frames", stderr, StringComparison.Ordinal);
+            Assert.Contains($"was cut off before its end; played its {frames} frames", stderr, StringComparison.Ordinal);
         }
         finally
         {
