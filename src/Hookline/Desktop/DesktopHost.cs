@@ -129,6 +129,13 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
+            // Nothing was played: a replay of it would only be a puzzle in the sessions folder.
+            if (recording is { } r)
+            {
+                r.Dispose();
+                TryDelete(r.Path);
+            }
+
             var why = e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal);
             stderr.WriteLine(replayFile is null ? $"hookline: {why}" : $"hookline: '{replayFile.Path}' cannot be played: it starts on a {why}");
             if (replayFile is null)
@@ -358,6 +365,18 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"hookline: settings not saved: {e.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind, it is pruned with the older sessions.
         }
     }
 
