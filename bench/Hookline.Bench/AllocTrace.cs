@@ -7,15 +7,16 @@ namespace Hookline.Bench;
 /// <summary>
 /// Where a played level allocates: the runtime's allocation ticks (one about every 100 KB
 /// allocated, naming the type that crossed the mark) summed by type, over whole plays. Coarse
-/// but unbiased: a type's share of the ticks is its share of the bytes. Includes the bot's own
-/// looking, which the play bench leaves out of its counts.
+/// but unbiased: a type's share of the ticks is its share of the bytes. The ticks cover the whole
+/// run, level loads and the bot's own looking included (which the byte count leaves out), so the
+/// list shows what a session allocates, the count what play does.
 /// </summary>
 public static class AllocTrace
 {
     public static void Run(string[] args)
     {
-        int[] levels = args is ["--level", "all"] ? [.. Enumerable.Range(1, PlayBench.LevelCount())]
-            : args is ["--level", var n] ? [int.Parse(n, CultureInfo.InvariantCulture)]
+        int[] levels = args is ["--level", "all", ..] ? [.. Enumerable.Range(1, PlayBench.LevelCount())]
+            : args is ["--level", var n, ..] ? [int.Parse(n, CultureInfo.InvariantCulture)]
             : [PlayBench.Busiest()];
         var plays = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         using var listener = new Listener();

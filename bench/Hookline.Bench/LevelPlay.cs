@@ -36,6 +36,15 @@ public sealed class LevelPlay
         World = world;
     }
 
+    /// <summary>
+    /// When set, this many bytes are read and written between frames, as drawing a frame does to the
+    /// caches in the window (the scene pass, the rasteriser threads): a headless step then meets
+    /// the caches the desktop's does.
+    /// </summary>
+    public static int EvictBytes { get; set; }
+
+    private static byte[] evictBuffer = [];
+
     /// <summary>Told true just before each counted <c>World.Step</c>, false after it: a probe's switch.</summary>
     public static Action<bool>? Measuring { get; set; }
 
@@ -118,6 +127,24 @@ public sealed class LevelPlay
         w.Settings.SetInt(SavedKeys.LevelNo, buildIndex);
     }
 
+    private static void Evict()
+    {
+        if (EvictBytes <= 0)
+        {
+            return;
+        }
+
+        if (evictBuffer.Length != EvictBytes)
+        {
+            evictBuffer = new byte[EvictBytes];
+        }
+
+        for (var i = 0; i < evictBuffer.Length; i += 64)
+        {
+            evictBuffer[i]++;
+        }
+    }
+
     private LevelPlay Run()
     {
         var bot = new PerfectPlayer(World);
@@ -125,6 +152,7 @@ public sealed class LevelPlay
         for (var frame = 1; frame <= MaxFrames && tail != 0; frame++)
         {
             bot.BeforeFrame(frame);
+            Evict();
             Measuring?.Invoke(frame > 1);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();

@@ -23,6 +23,7 @@ public static class PlayBench
           --runs K    fresh processes per level with --cold (default 5)
           --direct    with --cold: start straight on the level, no loading screen
           --no-warmup with --cold: the loading screen without the level warm-up
+          --evict MB  read and write MB megabytes between frames, as drawing does to the caches in the window
         """;
 
     public static void Run(string[] args)
@@ -52,6 +53,9 @@ public static class PlayBench
                 case "--cold":
                     cold = true;
                     break;
+                case "--evict":
+                    LevelPlay.EvictBytes = Int(Next(args, ref i), 0) * 1024 * 1024;
+                    break;
                 case "--direct" or "--no-warmup":
                     coldStart = args[i][2..];
                     break;
@@ -72,6 +76,11 @@ public static class PlayBench
         }
 
         Machine.Describe(cold ? "play, first play in a fresh process" : "play, warm");
+        if (LevelPlay.EvictBytes > 0)
+        {
+            Console.WriteLine($"  {LevelPlay.EvictBytes / (1024 * 1024)} MB read and written between frames");
+        }
+
         Console.WriteLine(cold
             ? $"  {runs} fresh processes per level, each playing its level once, from the scene load to {LevelPlay.TailFrames / 60} s past the end"
             : $"  per level {warmup} warm-up plays, then {rounds} measured plays, each from the scene load to {LevelPlay.TailFrames / 60} s past the end");

@@ -21,14 +21,24 @@ public static class ScaleBench
 
     public static void Run(string[] args)
     {
-        int[] counts = args.Length > 0 ? [.. args.Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [10, 50, 200, 1000];
         var rounds = 3;
+        if (args is ["--rounds", var given, ..])
+        {
+            rounds = Math.Max(1, int.Parse(given, CultureInfo.InvariantCulture));
+            args = args[2..];
+        }
+
+        int[] counts = args.Length > 0 ? [.. args.Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [10, 50, 200, 1000];
         Machine.Describe("scale");
-        Console.WriteLine($"  {Frames} frames of play per round ({Frames / 60} s), a barrel set off every {BlastEvery / 60} s, 1 warm-up round and {rounds} measured per size");
+        Console.WriteLine($"  {Frames} frames of play per round ({Frames / 60} s), a barrel set off every {BlastEvery / 60} s, {(rounds > 1 ? 1 : 0)} warm-up round and {rounds} measured per size");
         Console.WriteLine("  enemies  bodies  median us            p99 us                 mean us  bytes/frame  dead at the end  limp bodies awake");
         foreach (var n in counts)
         {
-            Play(n, 0, out _);
+            if (rounds > 1)
+            {
+                Play(n, 0, out _);
+            }
+
             var stats = new List<FrameStats>();
             var info = "";
             for (var r = 0; r < rounds; r++)

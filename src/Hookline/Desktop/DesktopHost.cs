@@ -44,6 +44,14 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     {
         _ = stdout;
         var started = Stopwatch.StartNew();
+        if (!options.SeedGiven && options.ScreenshotPath is null && options.ReplayPath is null)
+        {
+            // A player's session draws its own seed (the replay header records it), logged so the
+            // session's draws can be repeated; scripted screenshots keep the fixed one.
+            options.Seed = Random.Shared.Next(1, int.MaxValue);
+            stderr.WriteLine($"hookline: seed {options.Seed} (--seed {options.Seed} repeats this session's draws)");
+        }
+
         if (options.ReplayPath is { } replayPath)
         {
             try
@@ -118,7 +126,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 : new GameBootstrapOptions
                 {
                     Seed = options.Seed,
-                    ProfileDir = ProfileDir,
+                    // A scripted screenshot keeps its settings in memory unless told a folder.
+                    ProfileDir = options.ScreenshotPath is null || options.ProfileDir is not null ? ProfileDir : null,
                     LogEcho = stderr,
                     Level = options.Level,
                     Ads = options.Ads,
@@ -212,7 +221,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
     private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
     {
-        var view = new GameView(window, world, pulse);
+        var view = new GameView(window, world, pulse) { DebugKeys = options.Debug };
         view.Input.Recorder = recording;
         var screenshot = options.ScreenshotPath;
         var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
