@@ -4,9 +4,10 @@ using Hookline.Engine;
 namespace Hookline.Replays;
 
 /// <summary>
-/// A short hash of the world's state (clock, scene, every object's name, activity and local
-/// transform, every setting), written into recordings every few seconds so that a replay that
-/// drifts is caught near the frame where it did, not only at the end.
+/// A short hash of the world's state (clock, scene, the name and local transform of every active
+/// object, every setting), written into recordings every few seconds so that a replay that drifts
+/// is caught near the frame where it did, not only at the end. Inactive objects are left out: a
+/// pool of spare effects is bookkeeping, not play, and changing it should not void recordings.
 /// </summary>
 public static class StateCheckpoint
 {
@@ -23,12 +24,15 @@ public static class StateCheckpoint
         Mix(ref h, BitConverter.SingleToUInt32Bits(world.Time.TimeScale));
         Mix(ref h, (ulong)(long)world.Scenes.ActiveScene.BuildIndex);
         var objects = world.Objects;
-        Mix(ref h, (ulong)objects.Count);
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             Mix(ref h, o.Name);
-            Mix(ref h, o.ActiveSelf ? 1UL : 0UL);
             var t = o.Transform;
             var p = t.LocalPosition;
             var r = t.LocalRotation;
