@@ -36,11 +36,11 @@ static IEnumerable<Case> Cases()
     // Shown level 1 won by the perfect player, the tripled reward claimed through the video, on to level 2.
     yield return new Case("win-claim-x3", 1, 1, "WIN", Aim.Bot, ClaimX3: true);
     // The rope takes the hostage.
-    yield return new Case("lose-hook-hostage", 4, 4, "LOSE_5", Aim.Hostage);
+    yield return new Case("lose-hook-hostage", 3, 3, "LOSE_5", Aim.Hostage);
     // Nobody stops the runner.
     yield return new Case("lose-runner", 7, 7, "LOSE_2", Aim.None);
     // Nobody stops the shooter.
-    yield return new Case("lose-bullet", 8, 8, "LOSE_1", Aim.None);
+    yield return new Case("lose-bullet", 6, 6, "LOSE_1", Aim.None);
     // The bonus birds of a fifth level fly out of view.
     yield return new Case("lose-creature-escaped", 5, 5, "LOSE_4", Aim.None);
 }
