@@ -23,8 +23,14 @@ public static class Program
             return Worker(args[1], Int(args[2]), Int(args[3]));
         }
 
+        if (args.Length > 2 || args.Any(a => !int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1))
+        {
+            Console.Error.WriteLine("usage: Hookline.LevelDifficulty [tries a level, default 50] [levels from 1, default 34]");
+            return args.Length > 0 && args[0] is "-h" or "--help" ? 0 : 2;
+        }
+
         var tries = args.Length > 0 ? Int(args[0]) : 50;
-        var levels = args.Length > 1 ? Int(args[1]) : LevelProgression.LastOrderedLevel;
+        var levels = Math.Min(args.Length > 1 ? Int(args[1]) : LevelProgression.LastOrderedLevel, LevelProgression.LastOrderedLevel);
         var models = new[] { ("perfect", 5), (PlayerModel.HumanLike.Name, tries), (PlayerModel.Sloppy.Name, tries) };
         var jobs = (from m in models from level in Enumerable.Range(1, levels) select (Model: m.Item1, Level: level, Tries: m.Item2)).ToList();
         var results = new List<TrialResult>();

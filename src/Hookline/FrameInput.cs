@@ -85,6 +85,16 @@ public sealed class FrameInput(World world)
     }
 
     /// <summary>Sizes every camera and canvas to a view of <paramref name="width"/> x <paramref name="height"/> pixels; a change is recorded.</summary>
+    /// <summary>
+    /// Widest shape of the 3D view: a wider window shows the scene in a centred column this shape
+    /// (bars either side) and the HUD over the whole window, so a level's ground and wall never
+    /// end in view and its people keep their size.
+    /// </summary>
+    public const float MaxViewAspect = 1.25f;
+
+    /// <summary>Width of the 3D view in a window of the given size.</summary>
+    public static int ViewWidth(int width, int height) => Math.Max(1, Math.Min(width, (int)MathF.Round(height * MaxViewAspect)));
+
     public void Resize(int width, int height)
     {
         if (size != (width, height))
@@ -93,12 +103,13 @@ public sealed class FrameInput(World world)
             Recorder?.Record(new ReplayEvent(Frame, ReplayEventKind.Size) { Width = width, Height = height });
         }
 
+        var view = ViewWidth(width, height);
         var cameras = Camera.AllCameras(World);
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            camera.Aspect = (float)width / Math.Max(1, height);
-            camera.PixelWidth = width;
+            camera.Aspect = (float)view / Math.Max(1, height);
+            camera.PixelWidth = view;
             camera.PixelHeight = height;
         }
 

@@ -28,18 +28,23 @@ public static class HostCommandLine
 
     private static readonly Option<int> SeedOption = new("--seed")
     {
-        Description = "seed of the game's random source (default 1)",
+        Description = "seed of the game's random source (headless and screenshot: default 1; the desktop draws a fresh one and logs it)",
         HelpName = "N",
         CustomParser = r => ParseInt(r, int.MinValue, int.MaxValue),
     };
 
     private static readonly Option<string> ProfileOption = new("--profile")
     {
-        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless runs keep them in memory unless this is given)",
+        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless and screenshot runs keep them in memory unless this is given)",
         HelpName = "DIR",
     };
 
     private static readonly Option<bool> MuteOption = new("--mute") { Description = "no sound" };
+
+    private static readonly Option<bool> DebugOption = new("--debug")
+    {
+        Description = "(desktop) debug keys: Delete wipes all progress, R reloads the level, Space skips it, S W A D turn the rope",
+    };
 
     private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "start fullscreen (F11 toggles)" };
 
@@ -128,8 +133,14 @@ public static class HostCommandLine
     private static readonly Option[] NotWithReplay =
     [
         RecordOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, ScreenshotOption, LevelOption,
-        ReleaseAtOption, KeysOption, ClickOption, AdsOption,
+        ReleaseAtOption, KeysOption, ClickOption, AdsOption, LevelFileOption,
     ];
+
+    // Headless runs have no window, no sound and no edge glow.
+    private static readonly Option[] WindowOnly = [MuteOption, FullscreenOption, SizeOption, NoPulseOption, ScreenshotOption];
+
+    // A played window runs on real time and real input until it is closed.
+    private static readonly Option[] ScriptedOnly = [FramesOption, FrameTimeOption, ReleaseAtOption, KeysOption, ClickOption];
 
     /// <summary>Reads <paramref name="args"/> into options; throws <see cref="UsageException"/> with the first problem.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -156,8 +167,12 @@ public static class HostCommandLine
             return o;
         }
 
+        RefuseRepeats(result);
+        RefuseIdle(result);
+
         o.Headless = result.GetValue(HeadlessOption);
         o.Mute = result.GetValue(MuteOption);
+        o.Debug = result.GetValue(DebugOption);
         o.Fullscreen = result.GetValue(FullscreenOption);
         o.NoPulse = result.GetValue(NoPulseOption);
         o.Json = result.GetValue(JsonOption);
@@ -177,6 +192,7 @@ public static class HostCommandLine
         if (Given(result, SeedOption))
         {
             o.Seed = result.GetValue(SeedOption);
+            o.SeedGiven = true;
         }
 
         if (Given(result, SizeOption))
@@ -214,13 +230,44 @@ public static class HostCommandLine
         return o;
     }
 
+    /// <summary>The library refuses a repeated option that takes a value; a repeated switch is refused here alike.</summary>
+    private static void RefuseRepeats(ParseResult result)
+    {
+        var repeated = result.Tokens.Where(static t => t.Type == TokenType.Option).GroupBy(static t => t.Value).FirstOrDefault(static g => g.Count() > 1);
+        if (repeated is not null)
+        {
+            throw new UsageException($"option '{repeated.Key}' is given more than once");
+        }
+    }
+
+    /// <summary>An option that would do nothing in the chosen kind of run is a mistake worth saying, not ignoring.</summary>
+    private static void RefuseIdle(ParseResult result)
+    {
+        var headless = Given(result, HeadlessOption);
+        if (headless && Array.Find(WindowOnly, option => Given(result, option)) is { } windowOnly)
+        {
+            throw new UsageException($"option '{windowOnly.Name}' does nothing with '--headless': a headless run has no window");
+        }
+
+        if (!headless && Given(result, JsonOption))
+        {
+            throw new UsageException("option '--json' does nothing without '--headless': only a headless run prints a summary");
+        }
+
+        if (!headless && !Given(result, ScreenshotOption) && !Given(result, ReplayOption)
+            && Array.Find(ScriptedOnly, option => Given(result, option)) is { } scripted)
+        {
+            throw new UsageException($"option '{scripted.Name}' does nothing in a played window: it is for '--headless' and '--screenshot' runs");
+        }
+    }
+
     private static RootCommand Build()
     {
         var root = new RootCommand("Hookline: hook, pull and punch your way through short levels.")
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption,
+            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, DebugOption,
         };
         return root;
     }

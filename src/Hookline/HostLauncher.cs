@@ -95,7 +95,9 @@ public static class HostLauncher
             return null;
         }
 
-        var dir = given ?? (options.Headless ? null : SettingsStore.DefaultFolder());
+        // A replay plays on the profile it recorded, in memory; headless and screenshot runs without
+        // --profile keep their settings in memory too: no folder to hold.
+        var dir = options.ReplayPath is not null ? null : given ?? (options.Headless || options.ScreenshotPath is not null ? null : SettingsStore.DefaultFolder());
         if (dir is null)
         {
             return null;

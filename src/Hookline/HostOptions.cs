@@ -22,6 +22,12 @@ public sealed class HostOptions
 
     public int Seed { get; internal set; } = 1;
 
+    /// <summary>Whether --seed was given; otherwise the desktop draws a fresh seed each session.</summary>
+    public bool SeedGiven { get; internal set; }
+
+    /// <summary>The desktop passes the debug keys (Delete, R, Space, S, W, A, D) to the game.</summary>
+    public bool Debug { get; internal set; }
+
     public string? ProfileDir { get; internal set; }
 
     public bool Mute { get; internal set; }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Hookline.Engine;
 
 namespace Hookline.Host.Tests;
 
@@ -18,6 +19,18 @@ public sealed class CommandLineTests
     [InlineData("--frames", "2", "--frames", "3")]
     [InlineData("--profile", "a", "--profile", "b")]
     [InlineData("--headless", "--keys", "5:Foo")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--mute", "--mute")]
+    [InlineData("--headless", "--release-at", "5", "--release-at", "9")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--size", "540x960")]
+    [InlineData("--headless", "--mute")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--no-pulse")]
+    [InlineData("--json")]
+    [InlineData("--frames", "100")]
+    [InlineData("--dt", "0.02")]
+    [InlineData("--click", "5:Next")]
     public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
     {
         var stdout = new StringWriter();
@@ -35,7 +48,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
-        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels" })
+        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels", "--debug" })
         {
             Assert.Contains(name, stdout.ToString(), StringComparison.Ordinal);
         }
@@ -49,6 +62,38 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280, "a.png", false), (o.WindowWidth, o.WindowHeight, o.ScreenshotPath, o.FramesGiven));
         var d = HostOptions.Parse([]);
         Assert.Equal((540, 960, false, false), (d.WindowWidth, d.WindowHeight, d.Mute, d.Fullscreen));
+        Assert.False(d.Debug || d.SeedGiven);
+        var e = HostOptions.Parse(["--debug", "--seed", "42"]);
+        Assert.True(e.Debug && e.SeedGiven);
+        Assert.Equal(42, e.Seed);
+    }
+
+    [Fact]
+    public void Only_the_debug_keys_are_held_back_without_debug()
+    {
+        Assert.All(new[] { Key.Delete, Key.R, Key.Space, Key.S, Key.W, Key.A, Key.D }, k => Assert.True(Desktop.InputBridge.IsDebugKey(k)));
+        Assert.False(Desktop.InputBridge.IsDebugKey(Key.Enter));
+    }
+
+    [DisplayFact]
+    public void Screenshot_mode_keeps_its_settings_in_memory_without_a_profile()
+    {
+        var home = Directory.CreateTempSubdirectory("hookline-home");
+        try
+        {
+            var png = Path.Combine(home.FullName, "frame.png");
+            var (code, _, stderr) = RunGame(
+                Environment.GetEnvironmentVariable("DISPLAY"),
+                new Dictionary<string, string> { ["XDG_DATA_HOME"] = home.FullName },
+                "--screenshot", png, "--frames", "5", "--size", "270x480", "--mute");
+            Assert.True(code == 0, stderr);
+            Assert.True(File.Exists(png));
+            Assert.False(Directory.Exists(Path.Combine(home.FullName, "hookline")), "a screenshot run touched the player's save folder");
+        }
+        finally
+        {
+            home.Delete(true);
+        }
     }
 
     [Fact]
@@ -116,7 +161,10 @@ public sealed class CommandLineTests
         }
     }
 
-    private static (int Code, string Stdout, string Stderr) RunGame(string? display, params string[] args)
+    private static (int Code, string Stdout, string Stderr) RunGame(string? display, params string[] args) =>
+        RunGame(display, new Dictionary<string, string>(), args);
+
+    private static (int Code, string Stdout, string Stderr) RunGame(string? display, Dictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -135,6 +183,11 @@ public sealed class CommandLineTests
         if (display is not null)
         {
             psi.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in env)
+        {
+            psi.Environment[name] = value;
         }
 
         using var p = Process.Start(psi)!;

@@ -24,6 +24,37 @@ public sealed class SoundSynthTests
         Assert.True(Math.Abs(s[0]) < 0.05f && Math.Abs(s[^1]) < 0.05f, $"{name} would click at its ends");
     }
 
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_sound_dies_away_without_a_sudden_drop(string name)
+    {
+        // Loudness that falls to a quarter within 5 ms is heard as a click: every part of a sound
+        // must fade out, not stop where its buffer does. Levels under 0.5 % of full scale are too
+        // quiet to matter.
+        var s = SoundSynth.Make(name)!;
+        const int Window = SoundSynth.SampleRate / 100;
+        const int Hop = SoundSynth.SampleRate / 200;
+        for (var at = Hop; at + Window <= s.Length; at += Hop)
+        {
+            var before = Rms(s, at - Hop, Window);
+            var after = Rms(s, at, Window);
+            Assert.False(
+                before > 0.005f && after < before / 4f,
+                $"{name}: loudness drops from {before:F4} to {after:F4} at {at * 1000 / SoundSynth.SampleRate} ms");
+        }
+    }
+
+    private static float Rms(float[] s, int start, int count)
+    {
+        var sum = 0.0;
+        for (var i = start; i < start + count; i++)
+        {
+            sum += s[i] * s[i];
+        }
+
+        return (float)Math.Sqrt(sum / count);
+    }
+
     [Fact]
     public void Each_sound_fits_in_the_clip_length_the_game_gives_it()
     {

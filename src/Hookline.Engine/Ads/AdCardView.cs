@@ -30,7 +30,11 @@ internal sealed class AdCardView
         var world = host.World;
         using (world.BeginBuild())
         {
-            host.AddComponent<Canvas>(c => c.SortOrder = CanvasOrder);
+            host.AddComponent<Canvas>(c =>
+            {
+                c.SortOrder = CanvasOrder;
+                c.Expand = true;
+            });
 
             interstitial = Panel(world, host, AdCardNames.Interstitial, CardColor);
             Label(world, interstitial, "AdInterstitialTitle", "Advertisement", new Vector2(0.5f, 0.62f), 72f);

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Hookline.Engine.Storage;
 
 namespace Hookline.Engine.Analytics;
 
@@ -151,6 +152,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
+            }
+
+            if (StoreFile.NotRegular(FilePath) is { } kind)
+            {
+                throw new IOException($"it is {kind}, not a regular file");
             }
 
             File.AppendAllText(FilePath, ToJsonLine(record) + "\n");

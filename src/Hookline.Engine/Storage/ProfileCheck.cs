@@ -46,21 +46,12 @@ public static class ProfileCheck
 
     private static string? AppendProblem(string path)
     {
-        if (NativeFile.Available)
+        if (StoreFile.NotRegular(path) is { } kind)
         {
-            // Opened for writing, a named pipe would wait for a reader forever.
-            using var handle = NativeFile.OpenForReading(path, out var missing, out _);
-            if (missing)
-            {
-                return null;
-            }
-
-            if (handle is not null && NativeFile.Kind(handle) is { } kind && kind != NativeFile.RegularFile)
-            {
-                return $"'{path}' is {kind}, not a regular file";
-            }
+            return $"'{path}' is {kind}, not a regular file";
         }
-        else if (!File.Exists(path))
+
+        if (!File.Exists(path))
         {
             return null;
         }

@@ -162,7 +162,12 @@ internal static class SettingsFileFormat
                     versionProblem ??= VersionProblem(p.Value);
                     break;
                 case "writtenBy":
-                    // Only for people tracing a file to a build; the game never acts on it.
+                    // Only for people tracing a file to a build; the game never acts on it, but it must be readable text.
+                    if (!IsText(p.Value))
+                    {
+                        problems.Add("an unreadable 'writtenBy'");
+                    }
+
                     break;
                 case "ints":
                     sections++;
@@ -209,6 +214,18 @@ internal static class SettingsFileFormat
     {
         var shown = name.Length > 40 ? name[..40] + "..." : name;
         return "'" + string.Concat(shown.Select(static c => char.IsControl(c) ? '?' : c)) + "'";
+    }
+
+    private static bool IsText(JsonElement e)
+    {
+        try
+        {
+            return e.ValueKind == JsonValueKind.String && e.GetString() is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static string? VersionProblem(JsonElement version) =>

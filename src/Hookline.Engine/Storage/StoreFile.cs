@@ -81,6 +81,19 @@ internal static class StoreFile
         }
     }
 
+    /// <summary>What <paramref name="path"/> is when it exists and is not a regular file ("a named pipe", ...), else null.</summary>
+    public static string? NotRegular(string path)
+    {
+        if (!NativeFile.Available)
+        {
+            return Directory.Exists(path) ? "a folder" : null;
+        }
+
+        // Opened for writing, a named pipe would wait for a reader forever; for reading, without blocking, it does not.
+        using var handle = NativeFile.OpenForReading(path, out _, out _);
+        return handle is not null && NativeFile.Kind(handle) is { } kind && kind != NativeFile.RegularFile ? kind : null;
+    }
+
     private static SafeFileHandle? Open(string path, out bool missing, out string? problem)
     {
         if (NativeFile.Available)

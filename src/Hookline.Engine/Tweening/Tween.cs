@@ -45,6 +45,9 @@ public abstract class Tween
     /// <summary>Runs on real (unscaled) frame time, still multiplied by the global tween time scale.</summary>
     public bool IgnoreTimeScale { get; private set; }
 
+    /// <summary>Not slowed by the global tween time scale (the tutorial slow motion): HUD and panel motion.</summary>
+    public bool IgnoreGlobalTimeScale { get; private set; }
+
     /// <summary>Still running: neither finished nor killed.</summary>
     public bool IsActive { get; private set; } = true;
 
@@ -86,6 +89,12 @@ public abstract class Tween
     public Tween SetIgnoreTimeScale(bool ignore = true)
     {
         IgnoreTimeScale = ignore;
+        return this;
+    }
+
+    public Tween SetIgnoreGlobalTimeScale(bool ignore = true)
+    {
+        IgnoreGlobalTimeScale = ignore;
         return this;
     }
 

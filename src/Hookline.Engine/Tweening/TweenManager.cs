@@ -122,6 +122,8 @@ public sealed class TweenManager
 
         var scaled = (double)scaledDeltaTime * globalTimeScale;
         var unscaled = (double)world.Time.UnscaledDeltaTime * globalTimeScale;
+        var rawScaled = (double)scaledDeltaTime;
+        var rawUnscaled = (double)world.Time.UnscaledDeltaTime;
         var frame = world.Time.FrameCount;
 
         // Tweens made during this pass (completion actions chaining the next tween) wait for the next frame.
@@ -131,7 +133,9 @@ public sealed class TweenManager
             var t = tweens[i];
             if (t.CreatedFrame != frame)
             {
-                t.Advance(t.IgnoreTimeScale ? unscaled : scaled);
+                t.Advance(t.IgnoreGlobalTimeScale
+                    ? (t.IgnoreTimeScale ? rawUnscaled : rawScaled)
+                    : (t.IgnoreTimeScale ? unscaled : scaled));
             }
         }
 

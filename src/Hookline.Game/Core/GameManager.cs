@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Rope;
 
 namespace Hookline.Game.Core;
 
@@ -48,6 +49,12 @@ public sealed class GameManager : Component
         if (Input.GetKeyDown(Key.Delete))
         {
             World.Settings.DeleteAll();
+
+            // The profile has dropped the hooks bought with it; the hand goes back to hook 0.
+            if (IsAlive(RayToRope.instance))
+            {
+                RayToRope.instance.OnSelectHook();
+            }
         }
 
         if (Input.GetKeyDown(Key.R))

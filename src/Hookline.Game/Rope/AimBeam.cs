@@ -16,6 +16,12 @@ public sealed class AimBeam : Component
     /// <summary>Where the beam leaves the hand.</summary>
     public Transform? from;
 
+    /// <summary>Shown on the current pick, hidden when a release would miss.</summary>
+    public GameObject? mark;
+
+    private static readonly Engine.Rendering.Color PickMark = new(1f, 0.95f, 0.35f);
+    private static readonly Engine.Rendering.Color HostageMark = new(1f, 0.15f, 0.1f);
+
     protected override void OnLateUpdate()
     {
         var line = rig?.line;
@@ -30,6 +36,7 @@ public sealed class AimBeam : Component
         line.Enabled = aiming;
         if (!aiming)
         {
+            ShowMark(false);
             return;
         }
 
@@ -42,5 +49,24 @@ public sealed class AimBeam : Component
         }
 
         rig.ShootBeamInDir(from.Position, end);
+        ShowMark(pick != null);
+        if (pick != null && IsAlive(mark))
+        {
+            mark!.Transform.Position = end;
+            // Red on a hostage: a release now loses the level.
+            var hostage = pick.GetComponent<GrabbableObject>() is { Refugee: true };
+            if (mark.GetComponent<Engine.Rendering.MeshRenderer>() is { } r)
+            {
+                r.SharedMaterial.Color = hostage ? HostageMark : PickMark;
+            }
+        }
+    }
+
+    private void ShowMark(bool show)
+    {
+        if (IsAlive(mark) && mark!.ActiveSelf != show)
+        {
+            mark.SetActive(show);
+        }
     }
 }

@@ -19,6 +19,9 @@ public static class HudBuilder
     /// <summary>Name of the HUD's root object (the canvas).</summary>
     public const string RootName = "HUD";
 
+    /// <summary>Widest shape of the HUD's canvas; wider windows get it in a centred column.</summary>
+    public const float HudMaxAspect = 0.9f;
+
     /// <summary>Number of entries in the shop grid.</summary>
     public const int ShopEntries = 30;
 
@@ -55,7 +58,13 @@ public static class HudBuilder
         using (world.BeginBuild())
         {
             var root = world.CreateObject(RootName);
-            root.AddComponent<Canvas>();
+            // A portrait-ish column on a wide screen: the start screen's slide-outs leave it, and
+            // the corner buttons keep clear of one another.
+            root.AddComponent<Canvas>(c =>
+            {
+                c.Expand = true;
+                c.MaxAspect = HudMaxAspect;
+            });
             var hud = root.AddComponent<PanelManager>();
             var t = root.Transform;
 
@@ -89,11 +98,22 @@ public static class HudBuilder
         return go.AddComponent<UiButton>();
     }
 
+    /// <summary>Height above the bottom edge of the one line of in-play instructions and hints.</summary>
+    private const float HintRowY = 330f;
+
     private static GameObject BuildInstructions(Transform parent)
     {
-        var go = Rect(parent, "InstrPanel", Bottom, new Vector2(0f, 250f), new Vector2(900f, 90f));
-        Label(go.Transform, "InstrText", Centre, Vector2.Zero, new Vector2(900f, 90f), "Release to fire the hook", 40f, Cream);
+        var go = Rect(parent, "InstrPanel", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        var line = Rect(go.Transform, "InstrText", Centre, Vector2.Zero, new Vector2(1040f, 100f));
+        HintRow(line.Transform, "Hold the mouse button, let go to throw the hook", Cream);
         return go;
+    }
+
+    /// <summary>One line of hint on a dim pill, so it reads over the bright hands and the ground alike.</summary>
+    private static UiText HintRow(Transform row, string text, Color colour)
+    {
+        Image(row, "Bg", Centre, Vector2.Zero, new Vector2(1040f, 96f), "pill", Dim);
+        return Label(row, "Text", Centre, Vector2.Zero, new Vector2(1000f, 90f), text, 40f, colour, bold: true);
     }
 
     private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
@@ -121,22 +141,30 @@ public static class HudBuilder
 
     private static void BuildHints(Transform parent, PanelManager hud)
     {
-        // Tap hint, arrow and drag hint each get their own row between the aim and the
-        // instruction line, so the two hints can be up together without touching.
-        var tap = Rect(parent, "m_TutorialTapToGrab", Centre, new Vector2(0f, -200f), new Vector2(700f, 260f));
-        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 60f), new Vector2(130f, 130f), "hand_tap", Color.White);
-        Label(tap.Transform, "Text", Centre, new Vector2(0f, -75f), new Vector2(700f, 80f), "TAP TO GRAB", 60f, Cream, bold: true);
+        // The hints take the instruction line's place, one at a time, low in the view where they
+        // hide neither the aim nor a body on the rope.
+        var tap = Rect(parent, "m_TutorialTapToGrab", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        var tapText = HintRow(tap.Transform, InstructionLine.FireText, Gold);
+        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 120f), new Vector2(110f, 110f), "hand_tap", Color.White);
         tap.SetActive(false);
         hud.m_TutorialTapToGrab = tap;
 
-        var arrow = Image(parent, "m_Arrow", Centre, new Vector2(0f, -400f), new Vector2(100f, 140f), "arrow_up", Gold);
+        var arrow = Image(parent, "m_Arrow", Bottom, new Vector2(-300f, HintRowY + 130f), new Vector2(80f, 110f), "arrow_up", Gold);
         arrow.SetActive(false);
         hud.m_Arrow = arrow;
 
-        var drag = Rect(parent, "m_DragToThrow", Centre, new Vector2(0f, -530f), new Vector2(760f, 90f));
-        Label(drag.Transform, "Text", Centre, Vector2.Zero, new Vector2(760f, 90f), "RELEASE TO THROW", 60f, Cream, bold: true);
+        var drag = Rect(parent, "m_DragToThrow", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
+        HintRow(drag.Transform, "Hooked! Your left fist punches it away", Cream);
         drag.SetActive(false);
         hud.m_DragToThrow = drag;
+
+        hud.InstrPanel.AddComponent<InstructionLine>(l =>
+        {
+            l.instruction = hud.InstrPanel.Transform.Find("InstrText")!.GameObject;
+            l.tapHint = tap;
+            l.dragHint = drag;
+            l.tapText = tapText;
+        });
     }
 
     private static void BuildShopGroup(Transform parent, PanelManager hud)
@@ -263,6 +291,8 @@ public static class HudBuilder
         lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), "star_broken", new Color(0.55f, 0.55f, 0.6f)).Transform;
 
         lose.m_AnimRewardPanel = Image(p, "RewardPanel", Centre, new Vector2(0f, 50f), new Vector2(800f, 360f), "panel_round", PanelBlue).Transform;
+        // Nothing is paid on a loss: the amounts are what skipping the level would pay.
+        Label(lose.m_AnimRewardPanel, "Caption", Centre, new Vector2(0f, 148f), new Vector2(760f, 50f), "SKIP THE LEVEL TO EARN", 38f, Cream, bold: true);
         lose.m_AnimGoldReward = RewardLine(p, "GoldReward", new Vector2(0f, 120f), "coin", Gold, out lose.goldText).Transform;
         lose.m_AnimGemReward = RewardLine(p, "GemReward", new Vector2(0f, -20f), "gem", GemBlue, out lose.gemText).Transform;
 
@@ -413,7 +443,8 @@ public static class HudBuilder
 
         var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f), hit: true);
         Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
-        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -60f), new Vector2(190f, 70f), "Require level 0", 26f, Cream, bold: true);
+        // Below the stars, which show through the lock panel.
+        item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -82f), new Vector2(190f, 56f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;
         return item;
     }

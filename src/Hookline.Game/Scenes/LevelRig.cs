@@ -227,13 +227,23 @@ public static class LevelRig
             h.LeftHandPunchTarget = punchTarget.Transform;
         });
 
-        // A thin, faint aim line; the aim beam shows it while the rig sweeps.
+        // A solid, bright aim line that reads against sky, grass and sand alike; the aim beam shows
+        // it while the rig sweeps, with a glowing mark on what a release would take.
         var beam = ropeRig.AddComponent<LineRenderer>(l =>
         {
             l.Enabled = false;
-            l.Width = 0.016f;
-            l.Color = new Color(1f, 0.92f, 0.45f, 0.55f);
+            l.Width = 0.03f;
+            l.Color = new Color(1f, 0.9f, 0.25f, 1f);
         });
+        var aimMark = world.CreateObject("AimMark");
+        aimMark.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Sphere;
+            r.Size = new Vector3(0.22f);
+            r.CastShadows = false;
+            r.SharedMaterial = new Material("AimMark") { Color = new Color(1f, 0.95f, 0.35f), Emissive = true };
+        });
+        aimMark.SetActive(false);
 
         var rig = ropeRig.AddComponent<RayToRope>(r =>
         {
@@ -254,6 +264,7 @@ public static class LevelRig
         {
             a.rig = rig;
             a.from = rest.Transform;
+            a.mark = aimMark;
         });
         return rig;
     }

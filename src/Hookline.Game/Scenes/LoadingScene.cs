@@ -17,7 +17,11 @@ public static class LoadingScene
     public static void Build(World world)
     {
         var canvasObject = world.CreateObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>(c =>
+        {
+            c.Expand = true;
+            c.MaxAspect = HudBuilder.HudMaxAspect;
+        });
 
         var background = world.CreateObject("Background", canvasObject.Transform);
         background.AddComponent<UiRect>(static r => r.Stretch());

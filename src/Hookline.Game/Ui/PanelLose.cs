@@ -135,7 +135,7 @@ public sealed class PanelLose : Component
         StartCoroutine(Show());
     }
 
-    private static void Grow(Transform target) => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+    private static void Grow(Transform target) => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetIgnoreGlobalTimeScale();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

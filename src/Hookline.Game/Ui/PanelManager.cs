@@ -258,7 +258,7 @@ public sealed class PanelManager : Component
     }
 
     /// <summary>Slides the stats group down by 500.</summary>
-    public void ShowComponent() => m_AnimStat.TweenMoveY(m_AnimStat.Position.Y - 500f, 0.5f);
+    public void ShowComponent() => m_AnimStat.TweenMoveY(m_AnimStat.Position.Y - 500f, 0.5f).SetIgnoreGlobalTimeScale();
 
     /// <summary>Start button: begins play.</summary>
     public void StartGame()
@@ -539,9 +539,9 @@ public sealed class PanelManager : Component
 
         bar.Sprite = m_SpriteBar[look];
         knob.Sprite = m_SpriteButton[look];
-        knob.Transform.TweenLocalMoveX(look == 1 ? KnobX : -KnobX, ToggleSeconds);
+        knob.Transform.TweenLocalMoveX(look == 1 ? KnobX : -KnobX, ToggleSeconds).SetIgnoreGlobalTimeScale();
     }
 
     private static void SlideX(Transform target, float by) =>
-        target.TweenMoveX(target.Position.X + by, SlideSeconds).SetEase(Ease.InQuad);
+        target.TweenMoveX(target.Position.X + by, SlideSeconds).SetEase(Ease.InQuad).SetIgnoreGlobalTimeScale();
 }

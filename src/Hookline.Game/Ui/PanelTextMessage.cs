@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
+using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 
@@ -35,7 +36,14 @@ public sealed class PanelTextMessage : Component
 
         banner.SetActive(true);
         banner.Transform.LocalScale = new Vector3(5f);
-        banner.Transform.TweenScale(1f, 1f).SetEase(Ease.InExpo).OnComplete(static () =>
+        // It fades in on the same curve as it shrinks: unseen while it fills the screen, solid as it lands.
+        foreach (var graphic in banner.GetComponentsInChildren<UiGraphic>(true))
+        {
+            graphic.Alpha = 0f;
+            graphic.TweenFade(1f, 1f).SetEase(Ease.InExpo).SetIgnoreGlobalTimeScale();
+        }
+
+        banner.Transform.TweenScale(1f, 1f).SetEase(Ease.InExpo).SetIgnoreGlobalTimeScale().OnComplete(static () =>
         {
             if (IsAlive(CameraController.instance))
             {

@@ -163,7 +163,7 @@ public sealed class PanelWin : Component
         StartCoroutine(Show());
     }
 
-    private static void Grow(Transform target, float seconds, Ease ease) => target.TweenScale(1f, seconds).SetEase(ease);
+    private static void Grow(Transform target, float seconds, Ease ease) => target.TweenScale(1f, seconds).SetEase(ease).SetIgnoreGlobalTimeScale();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -25,10 +25,15 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     /// <summary>Timing hook (the desktop benchmark): told "step", "collect", "scene" and "ui" as each part of a frame ends.</summary>
     public Action<string>? PartDone { get; set; }
 
+    private static readonly Color Bars = new(24, 28, 40, 255);
+
+    /// <summary>Whether the window's debug keys reach the game (the desktop's --debug).</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
-        if (InputBridge.Feed(Input))
+        if (InputBridge.Feed(Input, DebugKeys))
         {
             Input.ClickAtScreen(World.Input.PointerPosition);
         }
@@ -63,7 +68,15 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         collector.Collect(World, list);
         PartDone?.Invoke("collect");
         Raylib.BeginDrawing();
-        window.Scene.Draw(list, width, height);
+        var view = FrameInput.ViewWidth(width, height);
+        var left = (width - view) / 2;
+        window.Scene.Draw(list, view, height, left: left, windowWidth: width);
+        if (left > 0)
+        {
+            Raylib.DrawRectangle(0, 0, left, height, Bars);
+            Raylib.DrawRectangle(left + view, 0, width - left - view, height, Bars);
+        }
+
         PartDone?.Invoke("scene");
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
         pulse?.Draw(width, height, World.Time.UnscaledClock);

@@ -6,8 +6,11 @@ namespace Hookline.Desktop;
 /// <summary>Copies the window's mouse and keys into the engine's input for the coming frame.</summary>
 internal static class InputBridge
 {
-    /// <summary>Feeds this frame's pointer and keys; returns whether the left button went up.</summary>
-    public static bool Feed(FrameInput input)
+    /// <summary>
+    /// Feeds this frame's pointer and keys; returns whether the left button went up. Without
+    /// <paramref name="debugKeys"/> the game's debug keys are dropped, so a stray Delete wipes nothing.
+    /// </summary>
+    public static bool Feed(FrameInput input, bool debugKeys)
     {
         var at = Raylib.GetMousePosition();
         input.World.Input.PointerPosition = at;
@@ -26,7 +29,7 @@ internal static class InputBridge
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = Map((KeyboardKey)k);
-            if (key != Key.None)
+            if (key != Key.None && (debugKeys || !IsDebugKey(key)))
             {
                 input.StrokeKey(key);
             }
@@ -34,6 +37,8 @@ internal static class InputBridge
 
         return released;
     }
+
+    public static bool IsDebugKey(Key key) => key is Key.Delete or Key.R or Key.Space or Key.S or Key.W or Key.A or Key.D;
 
     public static Key Map(KeyboardKey k) => k switch
     {

@@ -101,13 +101,24 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws the frame; without <paramref name="clear"/> the sky is left out (icons on a transparent target).</summary>
-    public void Draw(RenderList list, int width, int height, bool clear = true)
+    /// <summary>
+    /// Draws the scene into a column of the window <paramref name="width"/> wide starting at
+    /// <paramref name="left"/> (the whole window unless the host pillarboxes a wide window).
+    /// </summary>
+    public void Draw(RenderList list, int width, int height, bool clear = true, int left = 0, int windowWidth = 0)
     {
         DrawCalls = 0;
         var look = list.Look;
         if (clear)
         {
             Raylib.ClearBackground(look.SkyHorizon);
+        }
+
+        var columned = left > 0 || (windowWidth > 0 && windowWidth != width);
+        if (columned)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(left, 0, width, height);
         }
 
         var cam = list.Camera;
@@ -222,6 +233,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawParticles(list, cam);
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
+        if (columned)
+        {
+            Rlgl.Viewport(0, 0, windowWidth, height);
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
     }

@@ -38,14 +38,25 @@ public sealed class LocalAnalyticsSdkTests : IDisposable
         Assert.Equal("0.25", sdk.Events[2].Param("d"));
     }
 
-    [Fact]
-    public void AnUnwritableFileWarnsOnceAndKeepsEventsInMemory()
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("a named pipe")]
+    public void AnUnwritableFileWarnsOnceAndKeepsEventsInMemory(string what)
     {
         Directory.CreateDirectory(dir);
         var blocker = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
+        var path = Path.Combine(blocker, LocalAnalyticsSdk.FileName);
+        if (what == "a named pipe")
+        {
+            // Opened for appending, a pipe would wait for a reader for ever.
+            path = Path.Combine(dir, LocalAnalyticsSdk.FileName);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+
         var log = new Logger();
-        var sdk = new LocalAnalyticsSdk(Path.Combine(blocker, LocalAnalyticsSdk.FileName), log);
+        var sdk = new LocalAnalyticsSdk(path, log);
 
         sdk.LogEvent("a", []);
         sdk.LogEvent("b", "level", 3L);

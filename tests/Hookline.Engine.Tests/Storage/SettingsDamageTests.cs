@@ -27,6 +27,7 @@ public class SettingsDamageTests
         { "invalid UTF-8 in a string", [.. "{\"strings\":{\"key_ownedHook\":\"0,"u8, 0xC3, .. "\"},\"ints\":{\"levelno\":3}}"u8], "damaged", 1 },
         { "a lone surrogate", Encoding.UTF8.GetBytes("""{ "strings": { "key_ownedHook": "\ud800" }, "ints": { "levelno": 3 } }"""), "damaged", 1 },
         { "a duplicated section", Encoding.UTF8.GetBytes("""{ "ints": { "levelno": 3 }, "ints": { "levelno": 9, "key_gold": 5 } }"""), "damaged", 2 },
+        { "a header that is not text", Encoding.UTF8.GetBytes("""{ "writtenBy": 7, "ints": { "levelno": 3 } }"""), "damaged", 1 },
         { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]"), "foreign", 0 },
         { "another program's file", Encoding.UTF8.GetBytes("""{ "format": "something-else", "ints": { "levelno": 3 } }"""), "foreign", 0 },
         { "a flat object", Encoding.UTF8.GetBytes("""{ "levelno": 7 }"""), "foreign", 0 },

@@ -38,7 +38,9 @@ public sealed class RunnerTests
             f.WinNow();
         }
 
-        var last = Vector3.Distance(runner.Transform.Position, f.Eye);
+        // Measured from where the eyes rest: the win banner's landing shakes the camera.
+        var eye = f.Eye;
+        var last = Vector3.Distance(runner.Transform.Position, eye);
         f.StepUntil(() => !runner.ActiveSelf, eachFrame: () =>
         {
             if (!runner.ActiveSelf)
@@ -46,7 +48,7 @@ public sealed class RunnerTests
                 return;
             }
 
-            var d = Vector3.Distance(runner.Transform.Position, f.Eye);
+            var d = Vector3.Distance(runner.Transform.Position, eye);
             Assert.True(d < last, "the runner comes closer every frame");
             last = d;
         });

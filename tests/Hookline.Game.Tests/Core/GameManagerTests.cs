@@ -54,6 +54,8 @@ public sealed class GameManagerTests
         world.Settings.SetInt("levelshowno", 7);
         ProfileManager.instance.AddGold(500);
         ProfileManager.instance.SetSoundState(0);
+        ProfileManager.instance.AddHook(3);
+        ProfileManager.instance.EquipHook(3);
 
         world.Input.StrokeKey(Key.Delete);
         world.StepFrames(1);
@@ -63,6 +65,8 @@ public sealed class GameManagerTests
         Assert.Equal(1, world.Settings.GetInt("levelno", 1));
         Assert.Equal(0, ProfileManager.instance.GetTotalGold());
         Assert.Equal(1, ProfileManager.instance.GetSoundState());
+        Assert.Equal([0], ProfileManager.instance.m_ownedHook);
+        Assert.Equal(0, ProfileManager.instance.GetEquippedHook());
     }
 
     [Fact]

@@ -43,6 +43,22 @@ public sealed class LevelProgressionTests
 
         Assert.Equal(read, GameManager.GetCurrentLevel());
         Assert.Equal(read, LevelProgression.ReadShownLevel(world.Settings));
+        Assert.Equal(stored == read ? 0 : 1, world.Log.Entries.Count(e => e.Message.Contains("\"levelshowno\"", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(-7, 1, 2)]
+    [InlineData(0, 1, 2)]
+    [InlineData(41, 41, 42)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void The_endless_level_reads_as_at_least_1_and_counts_on_without_wrapping(int stored, int read, int next)
+    {
+        var world = GameTestWorld.Create();
+        world.Settings.SetInt("EndlessLevel", stored);
+
+        Assert.Equal(read, LevelProgression.ReadEndlessLevel(world.Settings));
+        Assert.Equal(next, LevelProgression.AdvanceEndless(world.Settings));
+        Assert.Equal(next, world.Settings.GetInt("EndlessLevel"));
     }
 
     [Theory]

@@ -22,7 +22,10 @@ public sealed class SettingsFuzzTests
     {
         var seed = EnvironmentNumber("HOOKLINE_FUZZ_SEED", DefaultSeed);
         var cases = EnvironmentNumber("HOOKLINE_FUZZ_CASES", DefaultCases);
-        var root = Directory.CreateTempSubdirectory("hookline-fuzz-");
+        // In memory where the system offers it: a thousand flushed writes to a busy disk take long.
+        var root = Directory.Exists("/dev/shm")
+            ? Directory.CreateDirectory(Path.Combine("/dev/shm", "hookline-fuzz-" + Guid.NewGuid().ToString("N")))
+            : Directory.CreateTempSubdirectory("hookline-fuzz-");
         try
         {
             var original = RealSettingsFile(Path.Combine(root.FullName, "original"));
@@ -119,6 +122,7 @@ public sealed class SettingsFuzzTests
     {
         using (var store = SettingsStore.OpenFolder(dir))
         {
+            store.WrittenBy = "Hookline 0.1.0 (commit 1a2b3c4, linux-x64)";
             store.SetInt(SavedKeys.LevelNo, 7);
             store.SetInt(SavedKeys.LevelShowNo, 12);
             store.SetInt(SavedKeys.EndlessLevel, 14);

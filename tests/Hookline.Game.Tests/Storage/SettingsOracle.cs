@@ -7,7 +7,7 @@ namespace Hookline.Game.Tests.Storage;
 
 /// <summary>
 /// An independent reading of what a settings file holds when nothing in it would be lost: valid
-/// UTF-8 JSON, an object of at most "format", "version" (1) and the three typed sections, each
+/// UTF-8 JSON, an object of at most "format", "version" (1), "writtenBy" (text) and the three typed sections, each
 /// once, every entry of its section's type, every key once. Anything else is a file the store
 /// must not take as read whole.
 /// </summary>
@@ -58,6 +58,7 @@ internal static class SettingsOracle
             var ok = p.Name switch
             {
                 "format" => p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == "hookline-settings",
+                "writtenBy" => p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is not null,
                 "version" => p.Value.ValueKind == JsonValueKind.Number && int.TryParse(p.Value.GetRawText(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v == 1,
                 "ints" => Section(p.Value, values, Int),
                 "floats" => Section(p.Value, values, Float),

@@ -87,10 +87,14 @@ public sealed class PanelTextMessageTests
         var rig = Build();
         rig.Panel.m_Type = ResultType.LOSE_3;
         var start = rig.World.Time.Clock;
+        // A tutorial slow motion still running does not hold the banner back.
+        rig.World.Tweens.GlobalTimeScale = 0.05f;
 
         rig.Panel.ShowMessage();
         var banner = rig.Panel.m_LOSE3.Transform;
+        var graphics = banner.GameObject.GetComponentsInChildren<Engine.Ui.UiGraphic>(true);
         Assert.Equal(new Vector3(5f), banner.LocalScale);
+        Assert.All(graphics, g => Assert.Equal(0f, g.Alpha));
 
         rig.World.StepSeconds(0.5f);
         Assert.True(banner.LocalScale.X > 4.5f, "in-expo stays near the start for the first half");
@@ -99,6 +103,7 @@ public sealed class PanelTextMessageTests
 
         rig.World.StepSeconds(0.5f);
         Assert.Equal(Vector3.One, banner.LocalScale);
+        Assert.All(graphics, g => Assert.Equal(1f, g.Alpha));
         Assert.Equal("BlashText", Assert.Single(rig.Sounds).Name);
         Assert.InRange(rig.Sounds[0].At - start, 1f - 1e-3f, 1f + (1f / 60f));
         Assert.True(rig.Shake.Enabled);

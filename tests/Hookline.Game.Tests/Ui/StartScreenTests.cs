@@ -47,6 +47,8 @@ public sealed class StartScreenTests
         var setting = hud.m_ButtonOpenSetting.Transform.Position.X;
 
         level.Click("m_ButtonStartGame");
+        // An enemy already in the grab zone on a tutorial level slows every tween but the HUD's.
+        level.World.Tweens.GlobalTimeScale = 0.05f;
         level.StepSeconds(0.25f);
 
         Assert.Equal(stat + 1500f, hud.m_AnimStat.Position.X, 3);

@@ -13,7 +13,7 @@ public sealed class ClickAndPanelsTests
     [Fact]
     public void ClickTakesFrameAndObjectNamePairsInOrder()
     {
-        var o = HostOptions.Parse(["--click", "300:m_ButtonStartGame, 560:Next,12:Next"]);
+        var o = HostOptions.Parse(["--headless", "--click", "300:m_ButtonStartGame, 560:Next,12:Next"]);
         Assert.Equal([(300, "m_ButtonStartGame"), (560, "Next"), (12, "Next")], o.Clicks);
     }
 

@@ -49,7 +49,7 @@ public sealed class ProfileProcessTests
         var rounds = EnvironmentNumber("HOOKLINE_KILL_ROUNDS", DefaultKillRounds);
         var seed = EnvironmentNumber("HOOKLINE_KILL_SEED", DefaultKillSeed);
         var random = new Random(seed);
-        using var dir = new TempDir();
+        using var dir = new TempDir(inMemory: true);
         var settings = dir.File(SettingsStore.FileName);
         string[] args = ["--headless", "--profile", dir.Path, "--frames", "3000", "--keys", Skips(3, 3, 900)];
         var saved = 1;

@@ -75,16 +75,16 @@ internal static class Poses
         switch (state)
         {
             case "Release":
-                // The wrist snaps forward as the rope leaves.
+                // The wrist snaps forward as the rope leaves; the lift keeps the fist where it was.
                 var r = Pulse(u, 0.3f);
-                parts[0].Turn = Turn(28f * r, 0f, -6f * r);
-                parts[0].Shift = new Vector3(0f, 0.01f * r, 0.06f * r);
+                parts[0].Turn = Turn(9f * r, 0f, -5f * r);
+                parts[0].Shift = new Vector3(0f, 0.075f * r, 0.07f * r);
                 break;
             case "Recoil":
                 // The hand jerks back and up under the weight on the rope.
                 var k = Pulse(u, 0.25f);
-                parts[0].Turn = Turn(-22f * k, 0f, 8f * k);
-                parts[0].Shift = new Vector3(0.015f * k, 0.03f * k, -0.11f * k);
+                parts[0].Turn = Turn(-10f * k, 0f, 6f * k);
+                parts[0].Shift = new Vector3(0.01f * k, -0.06f * k, -0.05f * k);
                 break;
             case "Punch":
                 // A straight jab towards the middle of the view, out at once, back slower.

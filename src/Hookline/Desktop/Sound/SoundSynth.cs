@@ -59,6 +59,17 @@ internal static class SoundSynth
 
     private static float Saw(float phase) => (2f * (phase - MathF.Floor(phase))) - 1f;
 
+    /// <summary>Seconds over which every tone and noise burst closes at the end of its length (at most half of it).</summary>
+    private const float Release = 0.06f;
+
+    /// <summary>1 until the release at the end of <paramref name="length"/>, then a cosine down to 0.</summary>
+    private static float Tail(float t, float length)
+    {
+        var release = Math.Min(Release, length * 0.5f);
+        var left = length - t;
+        return left >= release ? 1f : 0.5f - (0.5f * MathF.Cos(MathF.PI * Math.Max(0f, left) / release));
+    }
+
     /// <summary>Attack then exponential decay.</summary>
     private static float Env(float t, float attack, float decay) =>
         t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
@@ -74,7 +85,7 @@ internal static class SoundSynth
             var t = T(i);
             var f = f0 + ((f1 - f0) * (t / length));
             phase += f / SampleRate;
-            s[first + i] += wave(phase) * Env(t, attack, decay) * gain;
+            s[first + i] += wave(phase) * Env(t, attack, decay) * Tail(t, length) * gain;
         }
     }
 
@@ -95,7 +106,7 @@ internal static class SoundSynth
             var cutoff = cutoff0 + ((cutoff1 - cutoff0) * (t / length));
             var a = 1f - MathF.Exp(-MathF.Tau * cutoff / SampleRate);
             lp += (white - lp) * a;
-            s[first + i] += lp * Env(t, attack, decay) * gain;
+            s[first + i] += lp * Env(t, attack, decay) * Tail(t, length) * gain;
         }
     }
 
@@ -268,7 +279,7 @@ internal static class SoundSynth
         }
 
         var gain = peak > 1e-6f ? 0.8f / peak : 0f;
-        var fade = Math.Min(s.Length / 4, SampleRate / 100);
+        var fade = Math.Min(s.Length / 4, (int)(SampleRate * Release));
         for (var i = 0; i < s.Length; i++)
         {
             var edge = 1f;
@@ -278,7 +289,7 @@ internal static class SoundSynth
             }
             else if (i > s.Length - fade)
             {
-                edge = (s.Length - i) / (float)fade;
+                edge = 0.5f - (0.5f * MathF.Cos(MathF.PI * (s.Length - i) / fade));
             }
 
             s[i] = Math.Clamp(s[i] * gain * edge, -1f, 1f);

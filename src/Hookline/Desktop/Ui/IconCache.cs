@@ -39,6 +39,9 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
         };
     }
 
+    /// <summary>How many icons have been rendered; each one ends any scissor clip.</summary>
+    public int Made { get; private set; }
+
     public bool TryGet(string sprite, out Texture2D texture)
     {
         if (icons.TryGetValue(sprite, out texture))
@@ -118,6 +121,10 @@ internal sealed class IconCache(MeshLibrary meshes, SceneRenderer scene) : IDisp
 
         var rt = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // Icons are made while the UI draws, maybe inside a wide window's column clip, which
+        // would cut them; the UI puts its clip back after (see Made).
+        Raylib.EndScissorMode();
+        Made++;
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         scene.Draw(list, size, size, clear: false);

@@ -25,6 +25,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         UiInput.DrawList(world, graphics);
         Canvas? canvas = null;
         Engine.Transform? canvasOf = null;
+        Canvas? clippedTo = null;
         foreach (var g in graphics)
         {
             if (g.IsDestroyed)
@@ -44,6 +45,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
                 continue;
             }
 
+            Clip(canvas, ref clippedTo);
             var r = ToScreen(canvas, g.GetCanvasRect());
             if (r.Width < 0.5f || r.Height < 0.5f)
             {
@@ -59,12 +61,48 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
             switch (g)
             {
                 case UiImage image:
+                    var made = icons.Made;
                     DrawImage(image, r, ButtonLook(image, color, r, pointer, pointerDown));
+                    if (icons.Made != made && clippedTo is not null)
+                    {
+                        // A new icon's render ended the clip: put it back.
+                        var again = clippedTo;
+                        clippedTo = null;
+                        Clip(again, ref clippedTo);
+                    }
+
                     break;
                 case UiText text:
                     DrawText(text, r, canvas.ScaleFactor, color);
                     break;
             }
+        }
+
+        if (clippedTo is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>A canvas in a column of a wide window draws only inside it: what slides out leaves the view.</summary>
+    private static void Clip(Canvas canvas, ref Canvas? clippedTo)
+    {
+        var wants = canvas.ScreenLeft > 0.5f ? canvas : null;
+        if (ReferenceEquals(wants, clippedTo))
+        {
+            return;
+        }
+
+        if (clippedTo is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        clippedTo = wants;
+        if (wants is not null)
+        {
+            var left = (int)MathF.Round(wants.ScreenLeft);
+            Raylib.BeginScissorMode(left, 0, (int)MathF.Round(wants.ScreenSize.X - (2f * wants.ScreenLeft)), (int)wants.ScreenSize.Y);
         }
     }
 

@@ -1,0 +1,59 @@
+using Hookline.Engine.Ui;
+using Hookline.Game.Actors;
+using Hookline.Game.Bots;
+using Hookline.Game.Rope;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class InstructionLineTests
+{
+    [Fact]
+    public void A_tutorial_level_shows_one_line_at_a_time_and_warns_while_the_pick_is_the_hostage()
+    {
+        // Build index 4 brings the first hostage; shown as level 1 it has the tutorial's hints.
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            Level = 4,
+            BeforeFirstLoad = static w => w.Settings.SetInt("levelshowno", 1),
+        });
+        var hud = PanelManager.instance;
+        var bot = new PerfectPlayer(world);
+        var seen = new HashSet<string>();
+        var warned = false;
+        for (var frame = 1; frame <= 1800 && !RayToRope.LevelComplete && !RayToRope.LevelFail; frame++)
+        {
+            bot.BeforeFrame(frame);
+            world.Step(1f / 60f);
+            var shown = new List<string>();
+            if (Drawn(hud.InstrPanel.Transform.Find("InstrText")!.GameObject))
+            {
+                shown.Add("instruction");
+            }
+
+            if (Drawn(hud.m_TutorialTapToGrab.Transform.Find("Text")!.GameObject))
+            {
+                shown.Add("tap");
+                var text = hud.m_TutorialTapToGrab.Transform.Find("Text")!.GameObject.GetComponent<UiText>()!.Text;
+                var hostage = RayToRope.instance.GetCurrentTarget()?.GetComponent<GrabbableObject>() is { Refugee: true };
+                Assert.Equal(hostage ? InstructionLine.HostageText : InstructionLine.FireText, text);
+                warned |= hostage;
+            }
+
+            if (Drawn(hud.m_DragToThrow.Transform.Find("Text")!.GameObject))
+            {
+                shown.Add("drag");
+            }
+
+            Assert.True(shown.Count <= 1, $"frame {frame}: {string.Join(" and ", shown)} at once");
+            seen.UnionWith(shown);
+        }
+
+        Assert.Equal(["drag", "instruction", "tap"], seen.Order());
+        Assert.True(warned, "the sweep passes the hostage with a body in the zone, so the warning shows");
+    }
+
+    private static bool Drawn(Engine.GameObject o) => o.ActiveInHierarchy;
+}

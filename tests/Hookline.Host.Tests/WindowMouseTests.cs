@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Hookline.Game.Actors;
+using Hookline.Game.Rope;
+using Raylib_cs;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>The real mouse on the real window: X events through raylib's input, as a player's hand gives them.</summary>
+[Collection("Window")]
+public sealed class WindowMouseTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void A_release_of_the_real_mouse_button_at_an_outlined_enemy_hooks_it()
+    {
+        var (outlined, hooked) = window.Run(w =>
+        {
+            var play = GameScreens.Start(w, 1);
+            var view = play.View;
+            var pos = Raylib.GetWindowPosition();
+            Xdotool("mousemove", ((int)pos.X + (w.Width / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)pos.Y + (w.Height / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GrabbableObject? target = null;
+            for (var i = 0; i < 300 && target is null; i++)
+            {
+                Frame(view);
+                target = play.World.FindObjectsOfType<GrabbableObject>().Find(g => g.outline is { Enabled: true } && !g.Refugee && !g.isDead);
+            }
+
+            if (target is null)
+            {
+                return ((GrabbableObject?)null, false);
+            }
+
+            // Held over a few frames, then let go: the press and the release reach the game through the window.
+            Xdotool("mousedown", "1");
+            for (var i = 0; i < 4; i++)
+            {
+                Frame(view);
+            }
+
+            Xdotool("mouseup", "1");
+            for (var i = 0; i < 90 && !target.isGrabbed; i++)
+            {
+                Frame(view);
+            }
+
+            play.Run(1, "real-mouse-hook.png");
+            return (target, target.isGrabbed);
+        });
+
+        Assert.NotNull(outlined);
+        Assert.True(hooked, $"the rope did not hook {outlined!.GameObject.Name}, outlined when the button went up");
+    }
+
+    private static void Frame(Desktop.GameView view)
+    {
+        view.FeedWindowInput();
+        view.StepAndDraw(GameScreens.Dt);
+        view.Present();
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.Equal(0, p.ExitCode);
+    }
+}
