@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # The player's first level in a fresh process: the published build against `dotnet run` (and the
-# built Hookline.dll). Each way is started ROUNDS times on build index 1 with three scripted hook
-# throws, once for 1 frame and once for 301 frames (61 in the window); the difference is what the
-# first frames of play cost in a cold process (the code they need compiled or loaded on the way), the
-# 1-frame run is the start-up. Headless and in a window under Xvfb (software GL, where drawing is
-# most of a frame). Prints medians in milliseconds.
+# built Hookline.dll). Two starts, each run ROUNDS times, each twice (a short and a long run):
+#  - "loading": as a player starts, on the loading screen (whose frames also warm the level up),
+#    150 frames (level 1 has just begun) against 450 (300 frames of play with three hook throws);
+#  - "--level 1": straight on the level, no loading screen and no warm-up, 1 frame against 301.
+# The long run less the short one is what those frames of play cost in a cold process; the short
+# run is the start. Headless, and in a window under Xvfb (software GL, where drawing is most of a
+# frame; 60 frames of play there). Prints medians in milliseconds.
 #
 #   packaging/publish.sh linux-x64 && bench/first-play.sh [ROUNDS] [NAME=EXECUTABLE ...]
 #
@@ -25,7 +27,6 @@ dll="$root/src/Hookline/bin/Release/net10.0/Hookline.dll"
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-play=(--level 1 --release-at 40,140,240 --mute)
 
 # Milliseconds of wall clock and of CPU (user + system, all threads) for one run; a failed run
 # (another xvfb-run took the display, say) is tried again.
@@ -47,15 +48,24 @@ measure() {
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
+# run_way NAME MODE START COMMAND...: MODE is headless or window, START loading or level.
 run_way() {
-    local name=$1 mode=$2
-    shift 2
-    local long=301 r frames result
-    [ "$mode" = window ] && long=61
+    local name=$1 mode=$2 begin=$3
+    shift 3
+    local short long play r frames result
+    if [ "$begin" = loading ]; then
+        short=150
+        play=(--release-at 190,290,390 --mute)
+    else
+        short=1
+        play=(--level 1 --release-at 40,140,240 --mute)
+    fi
+    long=$((short + 300))
+    [ "$mode" = window ] && long=$((short + 60))
     local start=() start_cpu=() play_wall=() play_cpu=() first=()
     for ((r = 0; r < rounds; r++)); do
         local one=() many=()
-        for frames in 1 "$long"; do
+        for frames in "$short" "$long"; do
             local args=("${play[@]}" --frames "$frames")
             if [ "$mode" = headless ]; then
                 args+=(--headless)
@@ -63,7 +73,7 @@ run_way() {
                 args+=(--screenshot "$work/shot.png" --profile "$(mktemp -d -p "$work")")
             fi
             result=$(measure "$@" "${args[@]}") || return 1
-            if [ "$frames" = 1 ]; then
+            if [ "$frames" = "$short" ]; then
                 read -r -a one <<<"$result"
                 if [ "$mode" = window ]; then
                     first+=("$(sed -n 's/.*First frame after [0-9]* ms (\([0-9]*\) ms since the process started).*/\1/p' "$work/last.log")")
@@ -79,8 +89,8 @@ run_way() {
     done
     local first_text=""
     [ "$mode" = window ] && first_text="first frame $(printf '%s\n' "${first[@]}" | median) ms after the process start"
-    printf '%-26s %-8s start %6.0f ms (cpu %6.0f)  %3d frames of play %6.0f ms (cpu %6.0f)  %s\n' "$name" "$mode" \
-        "$(printf '%s\n' "${start[@]}" | median)" "$(printf '%s\n' "${start_cpu[@]}" | median)" "$((long - 1))" \
+    printf '%-26s %-8s %-9s %4d frames %6.0f ms (cpu %6.0f)  %3d frames of play %6.0f ms (cpu %6.0f)  %s\n' "$name" "$mode" "$begin" \
+        "$short" "$(printf '%s\n' "${start[@]}" | median)" "$(printf '%s\n' "${start_cpu[@]}" | median)" "$((long - short))" \
         "$(printf '%s\n' "${play_wall[@]}" | median)" "$(printf '%s\n' "${play_cpu[@]}" | median)" "$first_text"
 }
 
@@ -91,11 +101,13 @@ echo "Hookline $version, $rounds rounds, load average $(cut -d' ' -f1-3 /proc/lo
 for mode in headless window; do
     wrap=()
     [ "$mode" = window ] && wrap=(xvfb-run -a -s "-screen 0 1280x1024x24")
-    run_way "published" "$mode" "${wrap[@]}" "$published"
-    for pair in "${extra[@]}"; do
-        run_way "${pair%%=*}" "$mode" "${wrap[@]}" "${pair#*=}"
+    for begin in loading level; do
+        run_way "published" "$mode" "$begin" "${wrap[@]}" "$published"
+        for pair in "${extra[@]}"; do
+            run_way "${pair%%=*}" "$mode" "$begin" "${wrap[@]}" "${pair#*=}"
+        done
+        run_way "dotnet Hookline.dll" "$mode" "$begin" "${wrap[@]}" dotnet "$dll"
+        run_way "dotnet run" "$mode" "$begin" "${wrap[@]}" dotnet run --project src/Hookline -c Release --
     done
-    run_way "dotnet Hookline.dll" "$mode" "${wrap[@]}" dotnet "$dll"
-    run_way "dotnet run" "$mode" "${wrap[@]}" dotnet run --project src/Hookline -c Release --
 done
 echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -50,11 +50,22 @@ jq -c '{scene, frames, state, enemiesLeft}' "$work/level.json"
 
 echo "== linux-x64: a window under Xvfb, --screenshot"
 shot="$work/shot.png"
-# xvfb-run hands its display to the command; the game gets that and nothing else of ours.
-PLAYER_HOME="$work/home" PLAYER_PATH="$work/empty-path" xvfb-run -a -s "-screen 0 1280x1024x24" \
-    /bin/sh -c 'exec env -i HOME="$PLAYER_HOME" PATH="$PLAYER_PATH" DOTNET_ROOT="$PLAYER_HOME/no-dotnet" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' sh \
-    "$game" --screenshot "$shot" --level 1 --frames 60 --mute --profile "$work/profile" 2> "$work/shot.log" \
-    || { cat "$work/shot.log" >&2; fail "the screenshot run failed"; }
+# xvfb-run hands its display to the command; the game gets that and nothing else of ours. On a
+# busy machine two xvfb-run can pick the same display number: a refused display is tried again.
+shot_run() {
+    PLAYER_HOME="$work/home" PLAYER_PATH="$work/empty-path" xvfb-run -a -s "-screen 0 1280x1024x24" \
+        /bin/sh -c 'exec env -i HOME="$PLAYER_HOME" PATH="$PLAYER_PATH" DOTNET_ROOT="$PLAYER_HOME/no-dotnet" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' sh \
+        "$game" --screenshot "$shot" --level 1 --frames 60 --mute --profile "$work/profile" 2> "$work/shot.log"
+}
+for try in 1 2 3; do
+    shot_run && break
+    if [ "$try" -lt 3 ] && grep -q "cannot connect to the display" "$work/shot.log"; then
+        echo "(the display was refused; again)"
+        continue
+    fi
+    cat "$work/shot.log" >&2
+    fail "the screenshot run failed"
+done
 python3 "$root/packaging/png-check.py" "$shot" 540 960 || fail "the screenshot is not a picture of the game"
 grep -q '"writtenBy": "Hookline '"$version"' (commit ' "$work/profile/settings.json" \
     || fail "the settings file does not name the release that wrote it"

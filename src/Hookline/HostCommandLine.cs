@@ -133,7 +133,7 @@ public static class HostCommandLine
     private static readonly Option[] NotWithReplay =
     [
         RecordOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, ScreenshotOption, LevelOption,
-        ReleaseAtOption, KeysOption, ClickOption, AdsOption,
+        ReleaseAtOption, KeysOption, ClickOption, AdsOption, LevelFileOption,
     ];
 
     // Headless runs have no window, no sound and no edge glow.

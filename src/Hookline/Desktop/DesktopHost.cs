@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hookline.Desktop.Sound;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
@@ -37,6 +38,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private ReplayPlayback? playback;
     private ReplayRecorder? recording;
     private int stepped;
+    private volatile bool closeAsked;
 
     public int Run()
     {
@@ -63,40 +65,41 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             playback = new ReplayPlayback(replayFile);
-            if (ReplayRuns.BuildNote(replayFile) is { } note)
-            {
-                stderr.WriteLine($"hookline: {note}");
-            }
         }
-        else if (!OpenRecording())
+
+        var (width, height) = replayFile?.Header.Window ?? (options.WindowWidth, options.WindowHeight);
+        DesktopWindow window;
+        try
         {
+            window = DesktopWindow.Open(
+                width,
+                height,
+                options.Fullscreen,
+                name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
+                name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
+        }
+        catch (DesktopUnavailableException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            return 1;
+        }
+
+        // Only a session that has a window is recorded: a start that fails leaves no file behind.
+        if (replayFile is null && !OpenRecording())
+        {
+            window.Dispose();
             return 2;
         }
 
+        // Closing the terminal or logging out ends the session as the window's close button does:
+        // progress saved, the replay finished.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         using (recording)
+        using (window)
+        using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
         {
-            var (width, height) = replayFile?.Header.Window ?? (options.WindowWidth, options.WindowHeight);
-            DesktopWindow window;
-            try
-            {
-                window = DesktopWindow.Open(
-                    width,
-                    height,
-                    options.Fullscreen,
-                    name => stderr.WriteLine($"hookline: no model named '{name}', drawing a box"),
-                    name => stderr.WriteLine($"hookline: no art for sprite '{name}', drawing a panel"));
-            }
-            catch (DesktopUnavailableException e)
-            {
-                stderr.WriteLine($"hookline: {e.Message}");
-                return 1;
-            }
-
-            using (window)
-            using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
-            {
-                return Play(window, audio, started);
-            }
+            return Play(window, audio, started);
         }
     }
 
@@ -135,6 +138,13 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
+            // Nothing was played: a replay of it would only be a puzzle in the sessions folder.
+            if (recording is { } r)
+            {
+                r.Dispose();
+                TryDelete(r.Path);
+            }
+
             var why = e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal);
             stderr.WriteLine(replayFile is null ? $"hookline: {why}" : $"hookline: '{replayFile.Path}' cannot be played: it starts on a {why}");
             if (replayFile is null)
@@ -170,7 +180,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             if (recording is { Recording: true } r)
             {
                 r.Finish(stepped, HeadlessSummary.Full(world, stepped, sounds), HeadlessHost.Describe(e));
-                replay = $" The replay of this session, for a bug report: {r.Path}";
+                replay = $"; the replay of this session, for a bug report: {r.Path}";
             }
 
             stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}{replay}");
@@ -222,7 +232,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var due = 0.0;
         var wasFocused = true;
         var warmup = live && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
-        for (var frame = 1; screenshot is not null || !Raylib.WindowShouldClose(); frame++)
+        for (var frame = 1; screenshot is not null || !(Raylib.WindowShouldClose() || closeAsked); frame++)
         {
             if (replayFile is not null && frame > replayFile.Frames)
             {
@@ -365,6 +375,24 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         {
             stderr.WriteLine($"hookline: settings not saved: {e.Message}");
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind, it is pruned with the older sessions.
+        }
+    }
+
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeAsked = true;
     }
 
     private void Warn(string message) => stderr.WriteLine($"hookline: {message}");

@@ -78,13 +78,17 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 world.Settings.Save();
             }
 
-            var summary = HeadlessSummary.Full(world, options.Frames, recorder);
-            if (options.Json)
+            if (options.Json || replay is not null)
             {
-                stdout.WriteLine(summary.ToJsonString(Compact));
+                var summary = HeadlessSummary.Full(world, options.Frames, recorder);
+                if (options.Json)
+                {
+                    stdout.WriteLine(summary.ToJsonString(Compact));
+                }
+
+                replay?.Finish(options.Frames, summary, null);
             }
 
-            replay?.Finish(options.Frames, summary, null);
             return 0;
         }
     }
@@ -105,10 +109,6 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
-        if (ReplayRuns.BuildNote(file) is { } note)
-        {
-            stderr.WriteLine($"hookline: {note}");
-        }
 
         var recorder = new HeadlessRecorder();
         World world;

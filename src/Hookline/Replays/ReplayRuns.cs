@@ -68,12 +68,12 @@ public static class ReplayRuns
         };
     }
 
-    /// <summary>The one line said when the build playing a replay is not the one that recorded it.</summary>
+    /// <summary>Said with a difference when the build playing a replay is not the one that recorded it; null when it is.</summary>
     public static string? BuildNote(ReplayFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         return file.Header.Build == BuildIdentity.Current.Text
             ? null
-            : $"'{file.Path}' was recorded by build {file.Header.Build}; this is build {BuildIdentity.Current.Text}, so it may play out otherwise";
+            : $"it was recorded by build {file.Header.Build}, this is build {BuildIdentity.Current.Text}";
     }
 }

@@ -67,6 +67,12 @@ public static class ReplayVerdict
 
         if (problems.Count > 0)
         {
+            // Another build may well play otherwise on purpose: say so, but still refuse.
+            if (ReplayRuns.BuildNote(file) is { } note)
+            {
+                problems.Add(note);
+            }
+
             stderr.WriteLine($"hookline: the replay of '{file.Path}' differs from the recording: {string.Join("; ", problems)}");
             return 1;
         }

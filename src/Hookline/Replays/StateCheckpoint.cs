@@ -1,17 +1,23 @@
 using System.Globalization;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 
 namespace Hookline.Replays;
 
 /// <summary>
-/// A short hash of the world's state (clock, scene, every object's name, activity and local
-/// transform, every setting), written into recordings every few seconds so that a replay that
-/// drifts is caught near the frame where it did, not only at the end.
+/// A short hash of the world's state (clock, scene, every setting, and the name and local transform
+/// of every active object that takes part in play: one with a physics body or collider, or with a
+/// component of the game's own), written into recordings every few seconds so that a replay that
+/// drifts is caught near the frame where it did, not only at the end. Inactive objects and pure
+/// looks (scenery, effects) are left out: a pool of spare effects or a new tree by the road is not
+/// play, and changing them should not void recordings.
 /// </summary>
 public static class StateCheckpoint
 {
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
+
+    private static readonly System.Reflection.Assembly EngineAssembly = typeof(World).Assembly;
 
     public static string Of(World world)
     {
@@ -23,12 +29,15 @@ public static class StateCheckpoint
         Mix(ref h, BitConverter.SingleToUInt32Bits(world.Time.TimeScale));
         Mix(ref h, (ulong)(long)world.Scenes.ActiveScene.BuildIndex);
         var objects = world.Objects;
-        Mix(ref h, (ulong)objects.Count);
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
+            if (!o.ActiveInHierarchy || !InPlay(o))
+            {
+                continue;
+            }
+
             Mix(ref h, o.Name);
-            Mix(ref h, o.ActiveSelf ? 1UL : 0UL);
             var t = o.Transform;
             var p = t.LocalPosition;
             var r = t.LocalRotation;
@@ -47,6 +56,21 @@ public static class StateCheckpoint
         }
 
         return h.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    private static bool InPlay(GameObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Collider or Rigidbody || c.GetType().Assembly != EngineAssembly)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Mix(ref ulong h, ulong value)
