@@ -313,7 +313,7 @@ public sealed class RayToRope : Component
         }
 
         var released = Input.PointerReleasedThisFrame;
-        if (moveRope[0].grabbed)
+        if (moveRope[0].grabbed || (RopeEnds.Length >= 2 && IsPulling(moveRope[0])))
         {
             if (RopeEnds.Length >= 2 && released)
             {
@@ -325,6 +325,11 @@ public sealed class RayToRope : Component
             CheckObjectWithRay(moveRope[0], true);
         }
     }
+
+    // The hand-off lets go of the rope end in the very update that hooked the body, so `grabbed` is
+    // never seen here; the rope end still holds the body while it pulls it home, and that is when a
+    // second rope end has something to do.
+    private static bool IsPulling(MoveRope end) => end.isReset && end.isGrab;
 
     private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
     {
