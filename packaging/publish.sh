@@ -142,11 +142,12 @@ publish_one() {
     lib=$(native_library "$rid")
     rm -rf "$dir" "$out/$name.tar.gz" "$out/$name.zip"
     echo "== $rid"
-    # ReadyToRun for our code and the packages; the runtime's own assemblies come precompiled. Not
-    # composite (which compiles the whole runtime again: 35 s more a platform and 11 MB for some
-    # 50 ms of start-up) and not trimmed (the test suite cannot run against trimmed assemblies).
+    # ReadyToRun as one composite image of the runtime, the packages and our code (the SDK's default
+    # for self-contained builds): about 40 s more a platform and 13 MB more than compiling our code
+    # alone, for a first level that runs warm (docs/performance.md). Not trimmed: the test suite
+    # cannot run against trimmed assemblies.
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
-        -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=false "${props[@]}" \
+        -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true "${props[@]}" \
         --artifacts-path "$build" -o "$dir" -nologo -v quiet
     [ -x "$dir/$exe" ] || { echo "publish: $rid: no executable $exe" >&2; return 1; }
     [ -f "$dir/$lib" ] || { echo "publish: $rid: no native library $lib" >&2; return 1; }

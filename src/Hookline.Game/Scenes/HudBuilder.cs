@@ -185,7 +185,7 @@ public static class HudBuilder
     {
         var go = Rect(parent, "m_AnimTaptoStart", Bottom, new Vector2(0f, 460f), new Vector2(800f, 260f));
         Image(go.Transform, "Hand", Centre, new Vector2(0f, -60f), new Vector2(140f, 140f), "hand_tap", Color.White);
-        Label(go.Transform, "Text", Centre, new Vector2(0f, 70f), new Vector2(800f, 110f), "TAP TO START", 80f, Cream, bold: true);
+        Label(go.Transform, "Text", Centre, new Vector2(0f, 70f), new Vector2(800f, 110f), "CLICK TO START", 80f, Cream, bold: true);
         return go.Transform;
     }
 
