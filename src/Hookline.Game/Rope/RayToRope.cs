@@ -119,6 +119,42 @@ public sealed class RayToRope : Component
             ?? FirstNotSpent(m_List);
     }
 
+    /// <summary>What a release now would take, as the last frame showed it (outlined); null when nothing.</summary>
+    public GameObject? ShownPick => shownPick;
+
+    private GameObject? shownPick;
+
+    private static readonly Color PickOutline = new(0f, 1f, 1f, 1f);
+    private static readonly Color HostageOutline = new(1f, 0.15f, 0.1f, 1f);
+
+    /// <summary>Outlines exactly the current pick, once the frame's sweep and triggers are done.</summary>
+    protected override void OnLateUpdate()
+    {
+        var rope = moveRope.Length > 0 ? moveRope[0] : null;
+        var canFire = rope is not null && (rope.grabbed ? RopeEnds.Length >= 2 : !rope.isThrow && !rope.isReset);
+        ShowPick(isStarted && canFire && !LevelComplete && !LevelFail ? GetCurrentTarget() : null);
+    }
+
+    private void ShowPick(GameObject? pick)
+    {
+        if (shownPick != null && shownPick != pick && IsAlive(shownPick) && shownPick.GetComponent<GrabbableObject>() is { } before)
+        {
+            before.ActiveOutline(false);
+        }
+
+        shownPick = pick;
+        if (pick?.GetComponent<GrabbableObject>() is { isDead: false } g)
+        {
+            if (g.outline is not null)
+            {
+                // Red on a hostage: a release now loses the level.
+                g.outline.OutlineColor = g.Refugee ? HostageOutline : PickOutline;
+            }
+
+            g.ActiveOutline(true);
+        }
+    }
+
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
     public void CheckObjectWithRay(MoveRope moveRope, bool isStart = false)
     {
@@ -140,8 +176,16 @@ public sealed class RayToRope : Component
             return;
         }
 
+        // The release came between frames: what the last drawn frame outlined is what the player
+        // let go at, even if this frame's physics step has just swept the zone past it.
         var target = GetCurrentTarget();
+        if (target == null && shownPick != null && IsAlive(shownPick))
+        {
+            target = shownPick;
+        }
+
         raycaster.Clear();
+        ShowPick(null);
         if (target != null && Accept(target!))
         {
             FirstRopeRelease = true;
