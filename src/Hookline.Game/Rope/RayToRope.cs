@@ -81,6 +81,8 @@ public sealed class RayToRope : Component
 
     private const int MaxPrewarmedEffects = 32;
 
+    private Tween? sweep;
+
     private static readonly long[] PunchPattern = [0, 10, 50, 100];
     private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
 
@@ -89,7 +91,14 @@ public sealed class RayToRope : Component
     {
         ChangeHandParentToPlay();
         m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
-        m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
+        // One sweep tween per rig, restarted after every throw, so play builds no tweens.
+        if (sweep is not null && sweep.Target == m_HandRotator && sweep.Duration == HookRotateSpeed)
+        {
+            sweep.Restart();
+            return;
+        }
+
+        sweep = m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo);
     }
