@@ -103,11 +103,11 @@ internal sealed class LevelFixture
     /// trigger), the HUD, the shooter registry, the quest catalogue and spawner, and whatever
     /// <paramref name="place"/> puts under the kill counter.
     /// </summary>
-    public static LevelFixture Placed(Action<World, Transform> place, int shownLevel = 1, int seed = 7)
+    public static LevelFixture Placed(Action<World, Transform> place, int shownLevel = 1, int seed = 7, int ropeEnds = 1)
     {
         var f = new LevelFixture(seed, s => PastFirstStarts(s, shownLevel), AdFill.Always);
         f.World.Scenes.Add("Loading", static _ => { });
-        f.World.Scenes.Add("Level", w => BuildPlaced(w, place));
+        f.World.Scenes.Add("Level", w => BuildPlaced(w, place, ropeEnds));
         f.World.Scenes.LoadSceneNow(1);
         f.Step();
         return f;
@@ -249,7 +249,7 @@ internal sealed class LevelFixture
         s.SetInt(SavedKeys.StartImmediately, 5);
     }
 
-    private static void BuildPlaced(World world, Action<World, Transform> place)
+    private static void BuildPlaced(World world, Action<World, Transform> place, int ropeEnds)
     {
         var ground = world.CreateObject("Ground");
         ground.Tag = "Floor";
@@ -264,7 +264,7 @@ internal sealed class LevelFixture
         kills.AddComponent<KillCounter>();
         ShooterBuilder.AddController(world);
         QuestCreatureBuilder.Build(world);
-        LevelRig.Build(world);
+        LevelRig.Build(world, ropeEnds);
         HudBuilder.Build(world);
     }
 }

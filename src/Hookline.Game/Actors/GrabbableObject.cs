@@ -199,6 +199,17 @@ public sealed class GrabbableObject : Component
 
         Destroy(GetComponent<Collider>());
         Destroy(GetComponent<Animator>());
+        // Without its collider the root would fall through the floor for ever, taking what hangs on
+        // it (a hostage's sign) along, and the limbs' kick below is built from its position.
+        if (rb is not null)
+        {
+            rb.UseGravity = false;
+            if (!rb.IsKinematic)
+            {
+                rb.Velocity = rb.Velocity with { Y = 0f };
+            }
+        }
+
         var kick = (rb is null ? Transform.Position : rb.Position) + (20f * dir);
         foreach (var part in ragdolls)
         {

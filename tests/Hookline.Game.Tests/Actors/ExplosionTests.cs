@@ -49,6 +49,35 @@ public sealed class ExplosionTests
     }
 
     [Fact]
+    public void Bodies_thrown_by_a_blast_come_to_rest_on_the_floor_and_stay_there()
+    {
+        var f = LevelFixture.Yard();
+        var barrel = Barrel(f, 0);
+        var near = f.Enemies.Where(e => Distance(e, barrel) < 4f).ToList();
+        f.Isolate([barrel, .. near.Select(e => e.GameObject)]);
+        f.Play();
+        f.Zone.m_StayedObjs.Clear();
+        f.Stay(barrel);
+        f.Release();
+        f.StepUntil(() => f.Sounds.Contains("Expo"));
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 300; i++)
+        {
+            f.Step();
+            foreach (var e in near)
+            {
+                lowest = MathF.Min(lowest, e.Transform.Position.Y);
+                lowest = e.ragdolls.Aggregate(lowest, (low, p) => MathF.Min(low, p.Transform.Position.Y));
+            }
+        }
+
+        Assert.All(near, e => Assert.True(e.isDead));
+        // The limbs lie on the floor; the root, its collider gone, stays at floor height.
+        Assert.True(lowest > -0.5f, $"a thrown body sank to {lowest}");
+        Assert.All(near, e => Assert.All(e.ragdolls, p => Assert.InRange(p.Transform.Position.Y, 0f, 0.6f)));
+    }
+
+    [Fact]
     public void A_blast_that_reaches_a_refugee_loses_the_level_even_beyond_the_push_radius()
     {
         var f = LevelFixture.Yard();

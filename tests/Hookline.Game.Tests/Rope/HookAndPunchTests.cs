@@ -51,7 +51,8 @@ public sealed class HookAndPunchTests
         f.Step();
         Assert.Equal("Punch", f.Rig.m_HandLeft.anim!.CurrentState);
         Assert.False(enemy.rb!.IsKinematic);
-        Assert.True(enemy.rb.UseGravity);
+        // Limp, the root has no collider left: it glides instead of falling through the floor.
+        Assert.False(enemy.rb.UseGravity);
         Assert.All(enemy.ragdolls, p =>
         {
             Assert.False(p.IsKinematic);

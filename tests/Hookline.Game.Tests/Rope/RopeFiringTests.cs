@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
+using Hookline.Game.Actors;
 using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
 
 namespace Hookline.Game.Tests.Rope;
 
@@ -91,6 +94,46 @@ public sealed class RopeFiringTests
         Assert.Equal(1f, f.World.Tweens.GlobalTimeScale);
         Assert.Same(target, f.RopeEnd.MoveToObject);
         Assert.True(f.RopeEnd.isThrow);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_release_while_a_hooked_body_is_pulled_home_sends_the_second_rope_end_if_the_rig_has_one(int ropeEnds)
+    {
+        GameObject first = null!, second = null!;
+        var f = LevelFixture.Placed((w, enemies) =>
+        {
+            first = RunnerBuilder.PlaceRunner(w, new Vector3(-1f, 0f, 12f), enemies, speed: 0.1f);
+            second = RunnerBuilder.PlaceRunner(w, new Vector3(1f, 0f, 14f), enemies, speed: 0.1f);
+        }, shownLevel: 11, ropeEnds: ropeEnds);
+        f.Play();
+        f.Stay(first);
+        f.Release();
+        var firstBody = first.GetComponent<GrabbableObject>()!;
+        f.StepUntil(() => firstBody.isGrabbed);
+        f.Step();
+        Assert.True(f.RopeEnd.isReset && f.RopeEnd.isGrab, "the first rope end pulls its body home");
+
+        f.Stay(second);
+        f.Release();
+        var secondBody = second.GetComponent<GrabbableObject>()!;
+        if (ropeEnds == 1)
+        {
+            Assert.Same(first, f.RopeEnd.MoveToObject);
+            f.StepUntil(() => !f.RopeEnd.isReset);
+            Assert.False(secondBody.isDead);
+            return;
+        }
+
+        Assert.Same(second, f.Rig.moveRope[1].MoveToObject);
+        Assert.Same(first, f.RopeEnd.MoveToObject);
+        f.StepUntil(() => secondBody.isGrabbed);
+        f.StepUntil(() => !f.RopeEnd.isReset && !f.Rig.moveRope[1].isReset);
+        Assert.True(firstBody.isDead && secondBody.isDead);
+        f.Step(60);
+        Assert.False(first.GetComponent<Rigidbody>()!.IsKinematic, "the first body is punched");
+        Assert.False(second.GetComponent<Rigidbody>()!.IsKinematic, "the second body is punched");
     }
 
     [Fact]
