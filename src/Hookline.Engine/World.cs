@@ -602,12 +602,19 @@ public sealed class World
 
         if (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
+            var batch = Snapshot(pendingDestroy);
             pendingDestroy.Clear();
             foreach (var o in batch)
             {
+                if (o is null)
+                {
+                    break;
+                }
+
                 DestroyImmediate(o);
             }
+
+            ArrayPool<EngineObject>.Shared.Return(batch, clearArray: true);
         }
 
         Scenes.ApplyPendingLoad();
@@ -622,16 +629,31 @@ public sealed class World
 
     private void DestroyObjectNow(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = Snapshot(go.Transform.Children);
+        foreach (var child in children)
         {
+            if (child is null)
+            {
+                break;
+            }
+
             DestroyObjectNow(child.GameObject);
         }
 
+        ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         var wasActive = go.ActiveInHierarchy;
-        foreach (var c in go.Components.ToArray())
+        var components = Snapshot(go.Components);
+        foreach (var c in components)
         {
+            if (c is null)
+            {
+                break;
+            }
+
             DestroyComponentNow(c, false, wasActive);
         }
+
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
 
         go.IsDestroyed = true;
         go.Transform.DetachFromParentForDestroy();

@@ -166,39 +166,12 @@ public sealed class CommandLineTests
 
     private static (int Code, string Stdout, string Stderr) RunGame(string? display, Dictionary<string, string> env, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is not null)
-        {
-            psi.Environment["DISPLAY"] = display;
-        }
-
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         foreach (var (name, value) in env)
         {
-            psi.Environment[name] = value;
+            environment[name] = value;
         }
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("the game did not exit");
-        }
-
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return GameProcess.Run(null, environment, args);
     }
 }

@@ -16,23 +16,23 @@ internal sealed class GameProcess : IDisposable
         stderr = process.StandardError.ReadToEndAsync();
     }
 
-    public static GameProcess Start(params string[] args)
-    {
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
+    /// <summary>Starts the game headless: no display reaches it.</summary>
+    public static GameProcess Start(params string[] args) =>
+        new(Process.Start(StartInfo(args, NoDisplay))!);
 
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        return new GameProcess(Process.Start(psi)!);
+    public static (int Code, string Stdout, string Stderr) Run(params string[] args) => Run(null, null, args);
+
+    public static (int Code, string Stdout, string Stderr) Run(Action<Process>? whileRunning, params string[] args) => Run(whileRunning, null, args);
+
+    /// <summary>
+    /// Runs the game to its end with this process's environment, changed by <paramref name="environment"/>
+    /// (a null value removes the variable), calling <paramref name="whileRunning"/> once it has started.
+    /// </summary>
+    public static (int Code, string Stdout, string Stderr) Run(Action<Process>? whileRunning, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var game = new GameProcess(Process.Start(StartInfo(args, environment))!);
+        whileRunning?.Invoke(game.process);
+        return game.Finish(TimeSpan.FromMinutes(2));
     }
 
     public bool HasExited => process.HasExited;
@@ -53,9 +53,11 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits for the exit (a minute at most, as a guard) and returns the exit code and output.</summary>
-    public (int Code, string Stdout, string Stderr) Finish()
+    public (int Code, string Stdout, string Stderr) Finish() => Finish(TimeSpan.FromMinutes(1));
+
+    private (int Code, string Stdout, string Stderr) Finish(TimeSpan guard)
     {
-        if (!process.WaitForExit(60_000))
+        if (!process.WaitForExit(guard))
         {
             Kill();
             throw new TimeoutException("the game did not exit");
@@ -73,6 +75,37 @@ internal sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
+        }
+
+        return psi;
     }
 
     private static string DotnetHost()

@@ -123,13 +123,13 @@ public sealed class BallSocketJoint : Component
     public Rigidbody? Body => GetComponent<Rigidbody>();
 
     /// <summary>Current swing away from the rest direction, degrees (0 while the joint is not in force).</summary>
-    public float CurrentSwingAngle => Native?.Cone.Angle.Degree ?? 0f;
+    public float CurrentSwingAngle => Native is { Enabled: true } n ? n.Cone.Angle.Degree : 0f;
 
     /// <summary>Current twist about the axis relative to the rest pose, degrees (0 while the joint is not in force).</summary>
-    public float CurrentTwistAngle => Native?.Twist.Angle.Degree ?? 0f;
+    public float CurrentTwistAngle => Native is { Enabled: true } n ? n.Twist.Angle.Degree : 0f;
 
-    /// <summary>Whether the joint currently acts in the simulation.</summary>
-    public bool IsActive => Native is not null;
+    /// <summary>Whether the joint currently acts in the simulation (it may be built and switched off).</summary>
+    public bool IsActive => Native is { Enabled: true };
 
     internal JointParts? Native { get; set; }
 

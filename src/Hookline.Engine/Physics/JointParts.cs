@@ -14,4 +14,7 @@ internal sealed class JointParts(BallSocket socket, ConeLimit cone, TwistAngle t
     public Jitter2.Dynamics.RigidBody BodyA { get; } = a;
 
     public Jitter2.Dynamics.RigidBody BodyB { get; } = b;
+
+    /// <summary>Switched on (solved); off while both bodies are kinematic.</summary>
+    public bool Enabled { get; set; }
 }

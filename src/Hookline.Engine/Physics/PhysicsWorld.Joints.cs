@@ -39,43 +39,74 @@ public sealed partial class PhysicsWorld
         {
             var own = j.Body;
             var connected = j.ConnectedBody;
-            var wanted = j.IsActiveAndEnabled
+            var bodiesReady = j.IsActiveAndEnabled
                 && own?.Handle is not null
                 && (connected is null || (EngineObject.IsAlive(connected) && connected.Handle is not null))
-                && !ReferenceEquals(own, connected)
-                && (!own.IsKinematic || connected is { IsKinematic: false });
-            if (!wanted)
+                && !ReferenceEquals(own, connected);
+            if (!bodiesReady)
             {
                 DestroyJoint(j);
                 continue;
             }
 
             var otherHandle = connected?.Handle ?? Sim.NullBody;
-            if (j.Native is { } parts && !j.ConfigDirty && ReferenceEquals(parts.BodyA, own!.Handle) && ReferenceEquals(parts.BodyB, otherHandle))
+            var wanted = !own!.IsKinematic || connected is { IsKinematic: false };
+            var built = j.Native is { } parts && ReferenceEquals(parts.BodyA, own.Handle) && ReferenceEquals(parts.BodyB, otherHandle);
+            if (!built)
             {
-                continue;
+                DestroyJoint(j);
+
+                // Built while the ragdoll still stands (kinematic) and kept switched off, so that
+                // going limp in play makes no constraints: it only switches them on.
+                j.Native = CreateParts(own, otherHandle);
+                j.ConfigDirty = true;
             }
 
-            DestroyJoint(j);
-            CreateJoint(j, own!, otherHandle, connected);
+            if (!wanted)
+            {
+                SwitchOff(j);
+            }
+            else if (!j.Native!.Enabled || j.ConfigDirty)
+            {
+                SwitchOn(j, own, connected);
+            }
         }
     }
 
-    private void CreateJoint(BallSocketJoint j, Rigidbody own, JBody other, Rigidbody? connected)
+    private JointParts CreateParts(Rigidbody own, JBody other)
+    {
+        var h = own.Handle!;
+        var socket = Sim.CreateConstraint<BallSocket>(h, other);
+        var cone = Sim.CreateConstraint<ConeLimit>(h, other);
+        var twist = Sim.CreateConstraint<TwistAngle>(h, other);
+        var parts = new JointParts(socket, cone, twist, h, other);
+        socket.IsEnabled = false;
+        cone.IsEnabled = false;
+        twist.IsEnabled = false;
+        return parts;
+    }
+
+    // The limits are set from the pose the parts are in when the joint comes on, as a new joint's would be.
+    private void SwitchOn(BallSocketJoint j, Rigidbody own, Rigidbody? connected)
     {
         j.ConfigDirty = false;
+        var parts = j.Native!;
         var h = own.Handle!;
+        var other = parts.BodyB;
         Quaternion rot = h.Orientation;
         var anchorWorld = (Vector3)h.Position + Rotate(rot, j.Anchor * own.Transform.LossyScale);
         var axisWorld = Vector3.Normalize(Rotate(rot, j.Axis));
-        var socket = Sim.CreateConstraint<BallSocket>(h, other);
-        socket.Initialize(anchorWorld);
-        var cone = Sim.CreateConstraint<ConeLimit>(h, other);
-        cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, j.SwingLimit));
-        var twist = Sim.CreateConstraint<TwistAngle>(h, other);
-        twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), MathF.Max(j.LowTwistLimit, j.HighTwistLimit)));
-        j.Native = new JointParts(socket, cone, twist, h, other);
-        if (connected is not null && !j.EnableCollision)
+        parts.Socket.Initialize(anchorWorld);
+        parts.Cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, j.SwingLimit));
+        parts.Twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(MathF.Min(j.LowTwistLimit, j.HighTwistLimit), MathF.Max(j.LowTwistLimit, j.HighTwistLimit)));
+        parts.Socket.ResetWarmStart();
+        parts.Cone.ResetWarmStart();
+        parts.Twist.ResetWarmStart();
+        parts.Socket.IsEnabled = true;
+        parts.Cone.IsEnabled = true;
+        parts.Twist.IsEnabled = true;
+        parts.Enabled = true;
+        if (connected is not null && !j.EnableCollision && j.IgnoreKey == 0)
         {
             j.IgnoreKey = PairKey.Of(own, connected);
             filter.AddJointPair(j.IgnoreKey);
@@ -86,6 +117,24 @@ public sealed partial class PhysicsWorld
         if (!ReferenceEquals(other, Sim.NullBody))
         {
             other.SetActivationState(true);
+        }
+    }
+
+    private void SwitchOff(BallSocketJoint j)
+    {
+        var parts = j.Native!;
+        if (parts.Enabled)
+        {
+            parts.Socket.IsEnabled = false;
+            parts.Cone.IsEnabled = false;
+            parts.Twist.IsEnabled = false;
+            parts.Enabled = false;
+        }
+
+        if (j.IgnoreKey != 0)
+        {
+            filter.RemoveJointPair(j.IgnoreKey);
+            j.IgnoreKey = 0;
         }
     }
 

@@ -116,7 +116,9 @@ public sealed class ParticleRope : Component
         count = DesiredCount(restLength);
         Anchors(out var start, out var end);
         var dir = end - start;
-        if (!EndPinned || dir.LengthSquared() < 1e-12f)
+        // Ends that meet lay the rope on them: hung along gravity, its slack would show as a strip
+        // below the hand on the first frame a thrown rope is drawn.
+        if (!EndPinned)
         {
             dir = Vector3.Normalize(Gravity.LengthSquared() > 1e-12f ? Gravity : -Vector3.UnitY) * restLength;
             end = start + dir;

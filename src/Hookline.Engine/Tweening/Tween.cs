@@ -61,7 +61,10 @@ public abstract class Tween
 
     internal TweenManager Manager { get; }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
+
+    /// <summary>In the manager's list (a finished tween leaves it at the end of the pass).</summary>
+    internal bool Listed { get; set; }
 
     private bool Endless => Loops < 0;
 
@@ -121,6 +124,27 @@ public abstract class Tween
     public Tween Play()
     {
         IsPaused = false;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays this tween again from the start with the same settings, as if just created: a
+    /// tween restarted often (the hook's sweep after every throw) builds nothing new. The start
+    /// value is read again; a completion action, which runs once, has to be set again.
+    /// </summary>
+    public Tween Restart()
+    {
+        elapsed = 0;
+        started = false;
+        IsActive = true;
+        IsComplete = false;
+        IsPaused = false;
+        CreatedFrame = Manager.World.Time.FrameCount;
+        if (!Listed)
+        {
+            Manager.Add(this);
+        }
+
         return this;
     }
 

@@ -110,6 +110,7 @@ public sealed class TweenManager
     internal Tween Add(Tween tween)
     {
         tweens.Add(tween);
+        tween.Listed = true;
         return tween;
     }
 
@@ -139,7 +140,7 @@ public sealed class TweenManager
             }
         }
 
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(Unlist);
     }
 
     /// <summary>Drops the tweens of destroyed objects (called on scene loads).</summary>
@@ -153,7 +154,18 @@ public sealed class TweenManager
             }
         }
 
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(Unlist);
+    }
+
+    private static bool Unlist(Tween t)
+    {
+        if (t.IsActive)
+        {
+            return false;
+        }
+
+        t.Listed = false;
+        return true;
     }
 
     internal void Report(Tween tween, Exception e)

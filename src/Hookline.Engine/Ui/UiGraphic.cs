@@ -21,6 +21,17 @@ public abstract class UiGraphic : Component, IFadeable
     /// <summary>Rectangle in canvas units (the parent's when the object has no <see cref="UiRect"/>).</summary>
     public CanvasRect GetCanvasRect() => UiLayout.RectOf(GameObject);
 
+    /// <summary>Canvas units per own unit: the product of the scales above it (a text's size grows with it).</summary>
+    public float LayoutScale
+    {
+        get
+        {
+            var local = UiLayout.LocalSizeOf(GameObject);
+            var rect = UiLayout.RectOf(GameObject);
+            return local.Y > 1e-3f ? MathF.Abs(rect.Height) / local.Y : local.X > 1e-3f ? MathF.Abs(rect.Width) / local.X : 1f;
+        }
+    }
+
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>Whether the host should draw it.</summary>

@@ -97,6 +97,27 @@ public static class UiInput
     /// <summary>Clicks whatever button is under a mouse position (pixels from the top-left).</summary>
     public static bool ClickAtScreen(World world, Vector2 pixelFromTopLeft) => Press(HitTestScreen(world, pixelFromTopLeft));
 
+    /// <summary>The scroll view under a mouse position whose content can scroll, or null.</summary>
+    public static UiScrollView? ScrollViewAtScreen(World world, Vector2 pixelFromTopLeft)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var hit = HitTestScreen(world, pixelFromTopLeft);
+        if (hit.Target is null)
+        {
+            return null;
+        }
+
+        for (var t = hit.Target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiScrollView>() is { CanScroll: true } view)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
     private static bool Press(UiHit hit) => hit.Button is not null && hit.Button.Click();
 
     private static UiHit HitTestCore(World world, Func<Canvas, Vector2> pointOn)
@@ -114,6 +135,12 @@ public static class UiInput
             {
                 var (obj, graphic) = targets[i];
                 if (!UiLayout.RectOf(obj).Contains(p))
+                {
+                    continue;
+                }
+
+                // Scrolled out of its viewport, an element is not there to hit.
+                if (UiScrollView.Around(obj) is { } view && !view.Contains(p))
                 {
                     continue;
                 }

@@ -14,6 +14,9 @@ internal static class UiLayout
         return new CanvasRect(min.X, min.Y, f.Scale.X * f.LocalSize.X, f.Scale.Y * f.LocalSize.Y);
     }
 
+    /// <summary>An element's size in its own units, before any scale (its children are laid out in these).</summary>
+    public static Vector2 LocalSizeOf(GameObject obj) => FrameOf(obj).LocalSize;
+
     /// <summary>
     /// Local-to-canvas mapping (canvas = Origin + Scale * local, local origin at the pivot) and the
     /// element's rectangle in its own unscaled local units.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
@@ -46,11 +47,19 @@ public sealed class BulletController : Component
         MoveToPlayer = false;
     }
 
-    protected override void OnCreate()
+    // A pooled bullet is fired again by being activated, so each shot starts here.
+    protected override void OnEnable()
     {
         PlayerPos = Camera.GetMain(World)?.Transform!;
         BulletActive = true;
         MoveToPlayer = true;
+        ActiveEnemyPos = null;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            // A blast may have left the last shot dynamic.
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+        }
     }
 
     protected override void OnUpdate()
@@ -129,7 +138,7 @@ public sealed class BulletController : Component
         }
     }
 
-    // The bullet is done: the controller forgets it and the object goes at the end of the frame.
+    // The bullet is done: the controller forgets it and it goes back to its shooter's pool.
     private void End()
     {
         var sc = ShootController.instance;
@@ -139,6 +148,6 @@ public sealed class BulletController : Component
             sc.bullets.Remove(GameObject);
         }
 
-        Destroy(GameObject);
+        Pooled.ReleaseOrDestroy(GameObject);
     }
 }

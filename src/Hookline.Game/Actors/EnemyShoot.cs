@@ -112,6 +112,8 @@ public sealed class EnemyShoot : Component
     {
         AC = GetComponent<Animator>();
         gObj = GetComponent<GrabbableObject>()!;
+        // Only one bullet of a shooter flies at a time: one copy made now serves every shot.
+        Bullet?.Prewarm(World, 1);
         SetMark(false);
         TimerRunning = false;
         ObjectGrabbed = false;
@@ -168,7 +170,7 @@ public sealed class EnemyShoot : Component
 
         if (Bullet is not null && BulletInstPos is not null)
         {
-            var bullet = Bullet.Instantiate(World, BulletInstPos.Position, MathUtil.Euler(90f, 0f, 0f));
+            var bullet = Bullet.Spawn(World, BulletInstPos.Position, MathUtil.Euler(90f, 0f, 0f));
             Controller?.bullets.Add(bullet);
         }
         else

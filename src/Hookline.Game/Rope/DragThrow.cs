@@ -113,5 +113,14 @@ public sealed class DragThrow : Component
         var c = random.Range(30, 60);
         var d = random.Range(500, 1000);
         enemyState!.ACtiveRagdoll(new Vector3(a, b, c), new Vector3(0f, 0f, d));
+        if (enemyState.GameProps && rb is not null)
+        {
+            // The push above barely moves a crate: it would sit before the left hand all level.
+            rb.Velocity = PropPunchVelocity;
+            rb.AngularVelocity = new Vector3(0f, 2f, 6f);
+        }
     }
+
+    /// <summary>A punched prop's flight: up, out to the left and a little ahead, landing clear of the view and the sweep.</summary>
+    public static readonly Vector3 PropPunchVelocity = new(-7.5f, 5.5f, 2.5f);
 }

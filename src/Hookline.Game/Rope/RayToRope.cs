@@ -81,6 +81,8 @@ public sealed class RayToRope : Component
 
     private const int MaxPrewarmedEffects = 32;
 
+    private Tween? sweep;
+
     private static readonly long[] PunchPattern = [0, 10, 50, 100];
     private static readonly long[] RewardPattern = [0, 40, 50, 40, 50, 40];
 
@@ -89,7 +91,14 @@ public sealed class RayToRope : Component
     {
         ChangeHandParentToPlay();
         m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
-        m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
+        // One sweep tween per rig, restarted after every throw, so play builds no tweens.
+        if (sweep is not null && sweep.Target == m_HandRotator && sweep.Duration == HookRotateSpeed)
+        {
+            sweep.Restart();
+            return;
+        }
+
+        sweep = m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo);
     }
@@ -108,6 +117,42 @@ public sealed class RayToRope : Component
             ?? FirstTagged(m_List, "ItemQuest", true)
             ?? FirstTagged(m_List, "Chopper", true)
             ?? FirstNotSpent(m_List);
+    }
+
+    /// <summary>What a release now would take, as the last frame showed it (outlined); null when nothing.</summary>
+    public GameObject? ShownPick => shownPick;
+
+    private GameObject? shownPick;
+
+    private static readonly Color PickOutline = new(0f, 1f, 1f, 1f);
+    private static readonly Color HostageOutline = new(1f, 0.15f, 0.1f, 1f);
+
+    /// <summary>Outlines exactly the current pick, once the frame's sweep and triggers are done.</summary>
+    protected override void OnLateUpdate()
+    {
+        var rope = moveRope.Length > 0 ? moveRope[0] : null;
+        var canFire = rope is not null && (rope.grabbed ? RopeEnds.Length >= 2 : !rope.isThrow && !rope.isReset);
+        ShowPick(isStarted && canFire && !LevelComplete && !LevelFail ? GetCurrentTarget() : null);
+    }
+
+    private void ShowPick(GameObject? pick)
+    {
+        if (shownPick != null && shownPick != pick && IsAlive(shownPick) && shownPick.GetComponent<GrabbableObject>() is { } before)
+        {
+            before.ActiveOutline(false);
+        }
+
+        shownPick = pick;
+        if (pick?.GetComponent<GrabbableObject>() is { isDead: false } g)
+        {
+            if (g.outline is not null)
+            {
+                // Red on a hostage: a release now loses the level.
+                g.outline.OutlineColor = g.Refugee ? HostageOutline : PickOutline;
+            }
+
+            g.ActiveOutline(true);
+        }
     }
 
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
@@ -131,8 +176,16 @@ public sealed class RayToRope : Component
             return;
         }
 
+        // The release came between frames: what the last drawn frame outlined is what the player
+        // let go at, even if this frame's physics step has just swept the zone past it.
         var target = GetCurrentTarget();
+        if (target == null && shownPick != null && IsAlive(shownPick))
+        {
+            target = shownPick;
+        }
+
         raycaster.Clear();
+        ShowPick(null);
         if (target != null && Accept(target!))
         {
             FirstRopeRelease = true;

@@ -8,8 +8,8 @@ using Hookline.Game.Ui;
 namespace Hookline.Game.Rope;
 
 /// <summary>
-/// The grab zone in front of the hand: lists hookable objects in the order they entered,
-/// outlines live bodies, and slows the sweep on the first levels.
+/// The grab zone in front of the hand: lists hookable objects in the order they entered and
+/// slows the sweep on the first levels; the rig outlines the one of them a release would take.
 /// </summary>
 public sealed class Raycaster : Component
 {
@@ -52,7 +52,7 @@ public sealed class Raycaster : Component
             return;
         }
 
-        g.ActiveOutline(true);
+        // The rig outlines the one body a release would take (see RayToRope.ShownPick).
         Haptics.Vibrate(30);
         if (GameManager.instance.IsNeedShowTutorial())
         {
@@ -75,7 +75,6 @@ public sealed class Raycaster : Component
 
         if (obj.GetComponent<GrabbableObject>() is { } g)
         {
-            g.ActiveOutline(false);
             World.Tweens.GlobalTimeScale = 1f;
             if (GameManager.instance.IsNeedShowTutorial())
             {

@@ -44,6 +44,12 @@ public static class HudBuilder
     // Height of the strip at the top that the shop leaves to the balance counters.
     private const float ShopTopMargin = 150f;
 
+    // Where the shop's grid starts below the top edge, under the title and the back button.
+    private const float ShopGridTop = 295f;
+
+    // Largest growth of the shop's cells on a wide window.
+    private const float ShopMaxFill = 1.6f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -395,8 +401,23 @@ public static class HudBuilder
 
         shop.m_SpriteBGButtonBuy = ["button_gem", "button_gold"];
 
-        // Five columns of six rows under the title.
-        var grid = Rect(p, "Grid", Top, new Vector2(0f, -1030f), new Vector2(1040f, 1450f));
+        // Five columns of six rows under the title, in a viewport down to the banner: a wide
+        // window gets bigger cells and scrolls (wheel or drag) when the grid no longer fits.
+        var viewport = Stretch(p, "GridView");
+        var viewRect = viewport.GetComponent<UiRect>()!;
+        viewRect.Pivot = new Vector2(0.5f, 0f);
+        // Above the banner ad's strip, so the last row can be scrolled fully into view.
+        viewRect.Size = new Vector2(0f, -ShopGridTop - Engine.Ads.AdBannerLayout.Height);
+        viewRect.AnchoredPosition = new Vector2(0f, Engine.Ads.AdBannerLayout.Height);
+        // Clear, but a target: a wheel or drag between the cells still finds the view.
+        viewport.AddComponent<UiImage>(i => i.Color = Color.Clear);
+        var grid = Rect(viewport.Transform, "Grid", Top, new Vector2(0f, -10f), new Vector2(1040f, 1470f));
+        viewport.AddComponent<UiScrollView>(v =>
+        {
+            v.Content = grid.GetComponent<UiRect>();
+            v.MaxFill = ShopMaxFill;
+            v.FillMargin = 40f;
+        });
         var items = new UIItemHook[ShopEntries];
         const float cellW = 200f;
         const float cellH = 236f;

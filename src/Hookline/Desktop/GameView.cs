@@ -14,6 +14,7 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
 {
     private readonly RenderList list = new();
     private readonly WorldCollector collector = new(window.Meshes);
+    private readonly ScrollDrag scroll = new();
 
     public World World { get; } = world;
 
@@ -33,7 +34,10 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
-        if (InputBridge.Feed(Input, DebugKeys))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = InputBridge.Feed(Input, DebugKeys);
+        var dragged = scroll.Feed(World, World.Input.PointerPosition, Raylib.GetMouseWheelMove(), pressed, Raylib.IsMouseButtonDown(MouseButton.Left), released);
+        if (released && !dragged)
         {
             Input.ClickAtScreen(World.Input.PointerPosition);
         }

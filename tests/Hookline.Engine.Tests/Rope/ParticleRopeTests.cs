@@ -181,4 +181,26 @@ public class ParticleRopeTests
         Assert.Equal(new Vector3(0, 5, 0), rope.Positions[0]);
         Assert.Equal(3f, rope.Positions[^1].Y, 1);
     }
+
+    [Fact]
+    public void ShownWithBothEndsInTheHandTheRopeLiesInTheHand()
+    {
+        // A thrown rope is shown while its end is still in the hand: nothing may hang below it.
+        var hand = new Vector3(0.1f, 1.5f, 0.7f);
+        var f = new Fixture(hand, hand, 1f);
+        f.Rope.GameObject.SetActive(false);
+        f.Rope.GameObject.SetActive(true);
+
+        foreach (var p in f.Rope.Positions)
+        {
+            Assert.Equal(hand, p);
+        }
+
+        f.RopeEnd.Position = hand + new Vector3(0f, 0f, 0.4f);
+        f.Frames(1);
+        foreach (var p in f.Rope.Positions)
+        {
+            Assert.True(p.Y > hand.Y - 0.1f, $"point {p} hangs below the hand");
+        }
+    }
 }

@@ -44,4 +44,57 @@ public class TweenAllocationTests
         Assert.Equal(104, world.Tweens.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void RestartingAKilledTweenReusesItAndPlaysFromTheStart()
+    {
+        var world = new World();
+        var t = world.CreateObject("hand").Transform;
+        var sweep = t.TweenRotate(new Vector3(0, 50, 0), 1.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        world.Step(1f / 60f);
+        for (var round = 0; round < 50; round++)
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            // Killed and restarted in one frame (kept in the list) or a frame apart (dropped, then added again).
+            t.KillTweens(false);
+            if (round % 2 == 1)
+            {
+                world.Step(1f / 60f);
+            }
+
+            t.Rotation = MathUtil.Euler(0f, -20f, 0f);
+            sweep.Restart();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++)
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            t.KillTweens(false);
+            world.Step(1f / 60f);
+            t.Rotation = MathUtil.Euler(0f, -20f, 0f);
+            sweep.Restart();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, world.Tweens.Count);
+        Assert.Equal(340f, MathUtil.ToEuler(t.Rotation).Y, 0.01f);
+
+        // The restarted tween reads its start again and runs its 1.5 s legs anew: half-way after 0.75 s.
+        for (var i = 0; i < 45; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        Assert.Equal(15f, MathUtil.ToEuler(t.Rotation).Y, 0.5f);
+    }
 }

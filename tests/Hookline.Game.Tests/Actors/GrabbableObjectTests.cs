@@ -86,6 +86,8 @@ public sealed class GrabbableObjectTests
             default: body.ItemQuest = true; break;
         }
 
+        // Behind the player, where the sweep never reaches: the rig would outline only its pick.
+        body.Transform.Position = new System.Numerics.Vector3(0f, 0f, -30f);
         body.ActiveOutline(true);
         f.Play();
         body.isDead = true;

@@ -26,6 +26,43 @@ public sealed class QuestCreatureTests
     private static UIItemQuest Counter(LevelFixture f) => f.Hud.m_UIItemQuest[0];
 
     [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2700)]
+    [InlineData(1920, 1080)]
+    [InlineData(180, 320)]
+    public void The_quest_counter_stays_clear_of_the_creatures_all_their_flight(int width, int height)
+    {
+        var f = Level(25);
+        var camera = Engine.Rendering.Camera.GetMain(f.World)!;
+        var view = Math.Min(width, (int)MathF.Round(height * 1.25f));
+        camera.Aspect = (float)view / height;
+        var canvas = f.Hud.GetComponent<Engine.Ui.Canvas>()!;
+        canvas.ScreenSize = new Vector2(width, height);
+        f.Play();
+        var pill = f.Hud.m_UIItemQuest[0].GetComponent<Engine.Ui.UiRect>()!;
+        Assert.True(pill.GameObject.ActiveInHierarchy);
+        var left = (width - view) / 2f;
+        for (var frame = 0; frame < 900; frame += 5)
+        {
+            var r = pill.GetCanvasRect();
+            foreach (var c in f.Creatures.Where(c => !c.isDestroyed))
+            {
+                // About a unit across as drawn, wings spread.
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var p = c.Transform.Position + new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -0.6f : 0.6f, 0f);
+                    var vp = camera.WorldToViewportPoint(p);
+                    var pixel = new Vector2(left + (vp.X * view), (1f - vp.Y) * height);
+                    var onCanvas = canvas.ScreenToCanvas(pixel);
+                    Assert.False(r.Contains(onCanvas), $"a creature at {c.Transform.Position} is under the quest counter at {width}x{height}");
+                }
+            }
+
+            f.Step(5);
+        }
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(5, 1)]
     [InlineData(10, 1)]

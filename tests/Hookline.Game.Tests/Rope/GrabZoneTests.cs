@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookline.Engine;
 using Hookline.Game.Actors;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
@@ -108,5 +109,42 @@ public sealed class GrabZoneTests
         // Build index 1 shows the drag hint again once the body is hooked.
         f.StepUntil(() => enemy.isGrabbed);
         Assert.True(PanelManager.instance.m_DragToThrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_outline_shows_the_one_body_a_release_takes_even_when_the_next_step_sweeps_past_it()
+    {
+        // Sweep the yard: at every frame's end only the pick is outlined; note a frame after
+        // which the zone runs off its pick within one step.
+        var look = LevelFixture.Yard();
+        look.Play();
+        var lagFrame = -1;
+        string? lagPick = null;
+        GameObject? before = null;
+        for (var i = 1; i <= 600 && lagFrame < 0; i++)
+        {
+            look.Step();
+            var outlined = look.Bodies().Where(g => g.outline is { Enabled: true }).Select(g => g.GameObject).ToList();
+            var pick = look.Rig.ShownPick;
+            Assert.Equal(pick?.GetComponent<GrabbableObject>() is { isDead: false } ? [pick] : [], outlined);
+            if (before is not null && look.Rig.GetCurrentTarget() is null)
+            {
+                lagFrame = i - 1;
+                lagPick = before.Name;
+            }
+
+            before = pick;
+        }
+
+        Assert.True(lagFrame > 0, "the sweep never left a pick within one step");
+
+        // The same play, released between that frame and the next: the outlined body is taken.
+        var f = LevelFixture.Yard();
+        f.Play();
+        f.Step(lagFrame);
+        var shown = f.Rig.ShownPick;
+        Assert.Equal(lagPick, shown?.Name);
+        f.Release();
+        Assert.Same(shown, f.RopeEnd.MoveToObject);
     }
 }

@@ -56,6 +56,40 @@ public sealed class MendedPlayTests
         Assert.Same(enemy, f.RopeEnd.MoveToObject);
     }
 
+    [Theory]
+    [InlineData(0.5625f)]
+    [InlineData(1.25f)]
+    public void A_punched_crate_flies_clear_of_the_view_and_the_sweep(float aspect)
+    {
+        var f = LevelFixture.Yard();
+        var crate = f.Crate.GameObject;
+        f.Isolate(crate);
+        var camera = Engine.Rendering.Camera.GetMain(f.World)!;
+        camera.Aspect = aspect;
+        f.Play();
+        f.Stay(crate);
+        f.Release();
+        f.StepUntil(() => f.Crate.isGrabbed);
+        f.StepUntil(() => !f.RopeEnd.isReset);
+        f.StepSeconds(2f);
+
+        // It used to sit a few units ahead, just before the left hand, for the rest of the level.
+        for (var i = 0; i < 4; i++)
+        {
+            var at = crate.Transform.Position;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var p = at + (new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * 1.2f);
+                var vp = camera.WorldToViewportPoint(p);
+                Assert.True(vp.Z <= 0f || vp.X < 0f || vp.X > 1f || vp.Y < 0f || vp.Y > 1f, $"crate corner {p} in view at {vp}");
+            }
+
+            var yaw = MathF.Atan2(at.X - f.Zone.Transform.Position.X, at.Z - f.Zone.Transform.Position.Z) * 180f / MathF.PI;
+            Assert.False(yaw is > -25f and < 55f, $"crate at yaw {yaw} lies in the sweep");
+            f.StepSeconds(1f);
+        }
+    }
+
     [Fact]
     public void A_caught_creature_lying_in_the_zone_is_never_picked_nor_paid_again()
     {

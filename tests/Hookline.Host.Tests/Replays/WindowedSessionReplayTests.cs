@@ -54,7 +54,7 @@ public sealed class WindowedSessionReplayTests
             Assert.True(recorded.Code == 0, recorded.Stderr);
 
             var data = Path.Combine(home.FullName, "data");
-            var replayed = GameProcess.Run(null, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, "--replay", file, "--mute");
+            var replayed = GameProcess.Run(null, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data }, "--replay", file, "--mute");
             Assert.True(replayed.Code == 0, replayed.Stderr);
             Assert.Contains("90 frames, the same end as the recording", replayed.Stderr, StringComparison.Ordinal);
             Assert.False(Directory.Exists(data), "nothing written where the player's profile would be");

@@ -14,7 +14,7 @@ internal static class CreatureModels
     private static readonly string[] Kinds = ["Bird", "Bat", "Chick", "Egglet", "VampireBat"];
 
     /// <summary>How much bigger a creature is drawn in play than its icon.</summary>
-    public const float PlayScale = 2.2f;
+    public const float PlayScale = 3f;
 
     public static readonly string[] Names =
         [.. Kinds, .. Kinds.Select(k => k + ".WingL"), .. Kinds.Select(k => k + ".WingR"), .. Kinds.Select(k => k + ".Icon")];

@@ -25,7 +25,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         UiInput.DrawList(world, graphics);
         Canvas? canvas = null;
         Engine.Transform? canvasOf = null;
-        Canvas? clippedTo = null;
+        object? clippedTo = null;
         foreach (var g in graphics)
         {
             if (g.IsDestroyed)
@@ -45,7 +45,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
                 continue;
             }
 
-            Clip(canvas, ref clippedTo);
+            Clip(canvas, UiScrollView.Around(g.GameObject), ref clippedTo);
             var r = ToScreen(canvas, g.GetCanvasRect());
             if (r.Width < 0.5f || r.Height < 0.5f)
             {
@@ -66,14 +66,13 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
                     if (icons.Made != made && clippedTo is not null)
                     {
                         // A new icon's render ended the clip: put it back.
-                        var again = clippedTo;
                         clippedTo = null;
-                        Clip(again, ref clippedTo);
+                        Clip(canvas, UiScrollView.Around(g.GameObject), ref clippedTo);
                     }
 
                     break;
                 case UiText text:
-                    DrawText(text, r, canvas.ScaleFactor, color);
+                    DrawText(text, r, canvas.ScaleFactor * text.LayoutScale, color);
                     break;
             }
         }
@@ -84,10 +83,13 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         }
     }
 
-    /// <summary>A canvas in a column of a wide window draws only inside it: what slides out leaves the view.</summary>
-    private static void Clip(Canvas canvas, ref Canvas? clippedTo)
+    /// <summary>
+    /// A canvas in a column of a wide window draws only inside it (what slides out leaves the view),
+    /// and the content of a scroll view only inside its viewport.
+    /// </summary>
+    private static void Clip(Canvas canvas, UiScrollView? view, ref object? clippedTo)
     {
-        var wants = canvas.ScreenLeft > 0.5f ? canvas : null;
+        object? wants = view is not null ? view : canvas.ScreenLeft > 0.5f ? canvas : null;
         if (ReferenceEquals(wants, clippedTo))
         {
             return;
@@ -99,11 +101,25 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         }
 
         clippedTo = wants;
-        if (wants is not null)
+        if (wants is null)
         {
-            var left = (int)MathF.Round(wants.ScreenLeft);
-            Raylib.BeginScissorMode(left, 0, (int)MathF.Round(wants.ScreenSize.X - (2f * wants.ScreenLeft)), (int)wants.ScreenSize.Y);
+            return;
         }
+
+        var left = MathF.Round(canvas.ScreenLeft);
+        var right = MathF.Round(canvas.ScreenSize.X - canvas.ScreenLeft);
+        var top = 0f;
+        var bottom = canvas.ScreenSize.Y;
+        if (view is not null)
+        {
+            var r = ToScreen(canvas, view.GetComponent<UiRect>()!.GetCanvasRect());
+            left = MathF.Max(left, MathF.Floor(r.X));
+            right = MathF.Min(right, MathF.Ceiling(r.X + r.Width));
+            top = MathF.Max(top, MathF.Floor(r.Y));
+            bottom = MathF.Min(bottom, MathF.Ceiling(r.Y + r.Height));
+        }
+
+        Raylib.BeginScissorMode((int)left, (int)top, (int)MathF.Max(0f, right - left), (int)MathF.Max(0f, bottom - top));
     }
 
     private static Rectangle ToScreen(Canvas canvas, CanvasRect rect)
