@@ -131,7 +131,9 @@ public sealed class RayToRope : Component
     protected override void OnLateUpdate()
     {
         var rope = moveRope.Length > 0 ? moveRope[0] : null;
-        var canFire = rope is not null && (rope.grabbed ? RopeEnds.Length >= 2 : !rope.isThrow && !rope.isReset);
+        var canFire = rope is not null && (SecondEndTakesRelease()
+            ? RopeEnds.Length >= 2 && !moveRope[1].isThrow && !moveRope[1].isReset
+            : !rope.isThrow && !rope.isReset);
         ShowPick(isStarted && canFire && !LevelComplete && !LevelFail ? GetCurrentTarget() : null);
     }
 
@@ -322,7 +324,7 @@ public sealed class RayToRope : Component
         }
 
         var released = Input.PointerReleasedThisFrame;
-        if (moveRope[0].grabbed || (RopeEnds.Length >= 2 && IsPulling(moveRope[0])))
+        if (SecondEndTakesRelease())
         {
             if (RopeEnds.Length >= 2 && released)
             {
@@ -338,7 +340,8 @@ public sealed class RayToRope : Component
     // The hand-off lets go of the rope end in the very update that hooked the body, so `grabbed` is
     // never seen here; the rope end still holds the body while it pulls it home, and that is when a
     // second rope end has something to do.
-    private static bool IsPulling(MoveRope end) => end.isReset && end.isGrab;
+    private bool SecondEndTakesRelease() =>
+        moveRope[0].grabbed || (RopeEnds.Length >= 2 && moveRope[0].isReset && moveRope[0].isGrab);
 
     private static GameObject? FirstTagged(List<GameObject> list, string tag, bool mustLive)
     {

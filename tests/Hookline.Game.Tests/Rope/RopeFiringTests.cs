@@ -116,6 +116,9 @@ public sealed class RopeFiringTests
         Assert.True(f.RopeEnd.isReset && f.RopeEnd.isGrab, "the first rope end pulls its body home");
 
         f.Stay(second);
+        f.Step();
+        // The outline shows what a release would take: nothing while the only rope end is out.
+        Assert.Same(ropeEnds == 2 ? second : null, f.Rig.ShownPick);
         f.Release();
         var secondBody = second.GetComponent<GrabbableObject>()!;
         if (ropeEnds == 1)
