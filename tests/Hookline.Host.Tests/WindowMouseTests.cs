@@ -9,9 +9,13 @@ namespace Hookline.Host.Tests;
 [Collection("Window")]
 public sealed class WindowMouseTests(WindowFixture window)
 {
-    [DisplayFact]
-    public void A_release_of_the_real_mouse_button_at_an_outlined_enemy_hooks_it()
+    [DisplayTheory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_release_of_the_real_mouse_button_at_an_outlined_enemy_hooks_it(int framesHeld)
     {
+        // Zero frames: down and up between two polls of the window, as a quick click or any
+        // click during a slow frame gives them; raylib's per-frame state alone sees no click.
         var (outlined, hooked) = window.Run(w =>
         {
             var play = GameScreens.Start(w, 1);
@@ -32,7 +36,7 @@ public sealed class WindowMouseTests(WindowFixture window)
 
             // Held over a few frames, then let go: the press and the release reach the game through the window.
             Xdotool("mousedown", "1");
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < framesHeld; i++)
             {
                 Frame(view);
             }
@@ -43,7 +47,7 @@ public sealed class WindowMouseTests(WindowFixture window)
                 Frame(view);
             }
 
-            play.Run(1, "real-mouse-hook.png");
+            play.Run(1, $"real-mouse-hook-{framesHeld}.png");
             return (target, target.isGrabbed);
         });
 

@@ -129,6 +129,13 @@ public static class UiInput
         {
             var canvas = canvases[ci];
             var p = pointOn(canvas);
+            if (canvas.MaxAspect > 0f && (p.X < 0f || p.X > canvas.Size.X))
+            {
+                // Drawn clipped to its column: what slid out of it (the start screen's corner
+                // buttons in a wide window) is hidden there and must not take a release.
+                continue;
+            }
+
             targets.Clear();
             Collect(canvas.GameObject, null, targets);
             for (var i = targets.Count - 1; i >= 0; i--)

@@ -135,7 +135,9 @@ public static class LevelBuilder
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(80f, 0.5f, 80f);
+
+            // Drawn wider than it collides, so a wide window's view column never reaches its edge.
+            r.Size = new Vector3(160f, 0.5f, 80f);
             r.SharedMaterial = Material.Create(look.Ground, "Grass");
         });
 
@@ -145,7 +147,7 @@ public static class LevelBuilder
         wall.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Box;
-            r.Size = new Vector3(70f, 4f, 1f);
+            r.Size = new Vector3(160f, 4f, 1f);
             r.SharedMaterial = Material.Create(look.Walls, "Wall");
         });
     }

@@ -82,6 +82,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Escape);
+            MouseButtonEvents.Install();
             var window = new DesktopWindow(reportMissingModel, reportUnknownSprite);
             if (fullscreen)
             {
@@ -166,6 +167,7 @@ internal sealed class DesktopWindow : IDisposable
         Fonts.Dispose();
         Scene.Dispose();
         Meshes.Dispose();
+        MouseButtonEvents.Uninstall();
         Raylib.CloseWindow();
         open = false;
     }

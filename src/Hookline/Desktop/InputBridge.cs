@@ -6,6 +6,8 @@ namespace Hookline.Desktop;
 /// <summary>Copies the window's mouse and keys into the engine's input for the coming frame.</summary>
 internal static class InputBridge
 {
+    private static readonly List<(bool Down, System.Numerics.Vector2 At)> Edges = [];
+
     /// <summary>
     /// Feeds this frame's pointer and keys; returns whether the left button went up. Without
     /// <paramref name="debugKeys"/> the game's debug keys are dropped, so a stray Delete wipes nothing.
@@ -14,15 +16,38 @@ internal static class InputBridge
     {
         var at = Raylib.GetMousePosition();
         input.World.Input.PointerPosition = at;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var released = false;
+        if (MouseButtonEvents.Installed)
         {
-            input.PressPointer(at);
-        }
+            // Every edge since the last frame, in order: a click between two polls still fires.
+            MouseButtonEvents.Drain(Edges);
+            foreach (var (down, where) in Edges)
+            {
+                if (down)
+                {
+                    input.PressPointer(where);
+                }
+                else
+                {
+                    input.ReleasePointer(where);
+                    released = true;
+                }
+            }
 
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (released)
+            input.World.Input.PointerPosition = at;
+        }
+        else
         {
-            input.ReleasePointer(at);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.PressPointer(at);
+            }
+
+            released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            if (released)
+            {
+                input.ReleasePointer(at);
+            }
         }
 
         // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.

@@ -23,6 +23,24 @@ public class UiHitTestTests
     }
 
     [Fact]
+    public void AButtonSlidOutOfAClippedColumnTakesNoClickInTheBarBesideIt()
+    {
+        var ui = new UiFixture();
+        ui.Canvas.MaxAspect = 0.9f;
+        ui.Canvas.ScreenSize = new Vector2(1920, 1080);
+        var clicked = 0;
+        // Right of the column (about 972 pixels wide, centred), where the window shows a dark bar.
+        var button = ui.Button("Settings", new Vector2(900, 0), new Vector2(200, 200), () => clicked++);
+        var rect = UiLayout.RectOf(button.GameObject);
+        var inBar = ui.Canvas.CanvasToScreen(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+
+        Assert.True(inBar.X > 1446);
+        Assert.Null(UiInput.HitTestScreen(ui.World, inBar).Button);
+        Assert.False(UiInput.ClickAtScreen(ui.World, inBar));
+        Assert.Equal(0, clicked);
+    }
+
+    [Fact]
     public void ALabelOnAButtonPassesTheClickToIt()
     {
         var ui = new UiFixture();
