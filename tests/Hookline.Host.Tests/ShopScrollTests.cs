@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hookline.Engine.Ui;
@@ -43,7 +42,7 @@ public sealed class ShopScrollTests(WindowFixture window)
                 var pos = Raylib.GetWindowPosition();
                 var x = (int)pos.X + (Width / 2);
                 var y = (int)pos.Y + (Height / 2);
-                Xdotool("mousemove", Num(x), Num(y));
+                Xdotool.Run("mousemove", Num(x), Num(y));
                 Frames(play, 2);
                 // Where the window really sits on the screen (a resize can move it).
                 var seen = Raylib.GetMousePosition();
@@ -51,22 +50,22 @@ public sealed class ShopScrollTests(WindowFixture window)
                 var originY = y - (int)seen.Y;
                 for (var i = 0; i < 3; i++)
                 {
-                    Xdotool("click", "5");
+                    Xdotool.Run("click", "5");
                     Frames(play, 2);
                 }
 
                 var afterWheel = view.Offset;
 
                 // A drag upwards by a third of the window: pressed over a cell, yet it buys or equips nothing.
-                Xdotool("mousedown", "1");
+                Xdotool.Run("mousedown", "1");
                 Frames(play, 2);
                 for (var k = 1; k <= 6; k++)
                 {
-                    Xdotool("mousemove", Num(x), Num(y - (k * Height / 18)));
+                    Xdotool.Run("mousemove", Num(x), Num(y - (k * Height / 18)));
                     Frames(play, 1);
                 }
 
-                Xdotool("mouseup", "1");
+                Xdotool.Run("mouseup", "1");
                 Frames(play, 2);
                 var afterDrag = view.Offset;
                 var equippedAfterDrag = play.World.Settings.GetInt(SavedKeys.EquippedHook, 0);
@@ -76,13 +75,13 @@ public sealed class ShopScrollTests(WindowFixture window)
                 var centre = CellCentre(cell);
                 var shownNow = view.Contains(centre);
                 var pixel = canvas.CanvasToScreen(centre);
-                Xdotool("mousemove", Num(originX + (int)pixel.X), Num(originY + (int)pixel.Y));
+                Xdotool.Run("mousemove", Num(originX + (int)pixel.X), Num(originY + (int)pixel.Y));
                 Frames(play, 2);
                 var hit = UiInput.HitTestScreen(play.World, pixel).Button?.GameObject.Name;
                 var mouse = Raylib.GetMousePosition();
-                Xdotool("mousedown", "1");
+                Xdotool.Run("mousedown", "1");
                 Frames(play, 2);
-                Xdotool("mouseup", "1");
+                Xdotool.Run("mouseup", "1");
                 Frames(play, 3);
                 return (canScroll, hiddenAtFirst, afterWheel, afterDrag, view.MaxOffset, equippedAfterDrag, shownNow, hit, pixel, mouse,
                     Equipped: play.World.Settings.GetInt(SavedKeys.EquippedHook, 0));
@@ -118,18 +117,5 @@ public sealed class ShopScrollTests(WindowFixture window)
             play.View.StepAndDraw(GameScreens.Dt);
             play.View.Present();
         }
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
-        Assert.Equal(0, p.ExitCode);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hookline.Game.Actors;
 using Hookline.Game.Rope;
 using Raylib_cs;
@@ -21,7 +20,7 @@ public sealed class WindowMouseTests(WindowFixture window)
             var play = GameScreens.Start(w, 1);
             var view = play.View;
             var pos = Raylib.GetWindowPosition();
-            Xdotool("mousemove", ((int)pos.X + (w.Width / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)pos.Y + (w.Height / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Xdotool.Run("mousemove", ((int)pos.X + (w.Width / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)pos.Y + (w.Height / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture));
             GrabbableObject? target = null;
             for (var i = 0; i < 300 && target is null; i++)
             {
@@ -35,13 +34,13 @@ public sealed class WindowMouseTests(WindowFixture window)
             }
 
             // Held over a few frames, then let go: the press and the release reach the game through the window.
-            Xdotool("mousedown", "1");
+            Xdotool.Run("mousedown", "1");
             for (var i = 0; i < framesHeld; i++)
             {
                 Frame(view);
             }
 
-            Xdotool("mouseup", "1");
+            Xdotool.Run("mouseup", "1");
             for (var i = 0; i < 90 && !target.isGrabbed; i++)
             {
                 Frame(view);
@@ -60,18 +59,5 @@ public sealed class WindowMouseTests(WindowFixture window)
         view.FeedWindowInput();
         view.StepAndDraw(GameScreens.Dt);
         view.Present();
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
-        Assert.Equal(0, p.ExitCode);
     }
 }
