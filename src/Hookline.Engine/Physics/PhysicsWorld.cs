@@ -105,9 +105,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        var probe = FrameProbe.Current;
         stepping = true;
         try
         {
+            probe?.Enter("physics: prepare", null);
             PrepareStatics();
             PrepareBodies(dt);
             if (rescaled.Count > 0)
@@ -132,6 +134,8 @@ public sealed partial class PhysicsWorld
                 ReleaseSleepGuards();
             }
 
+            probe?.Exit();
+            probe?.Enter("physics: Jitter step", null);
             try
             {
                 sim.Step(dt, false);
@@ -141,17 +145,25 @@ public sealed partial class PhysicsWorld
                 // A failed step leaves the bodies where they were; the game goes on.
                 world.ReportException(null, e);
             }
+            finally
+            {
+                probe?.Exit();
+            }
 
+            probe?.Enter("physics: write back, triggers, contacts", null);
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
+            probe?.Exit();
         }
         finally
         {
             stepping = false;
         }
 
+        probe?.Enter("physics: callbacks", null);
         Dispatch();
+        probe?.Exit();
     }
 
     private Jitter2.World CreateSimulation()
@@ -166,7 +178,25 @@ public sealed partial class PhysicsWorld
         filter.Inner = sim.NarrowPhaseFilter;
         sim.BroadPhaseFilter = filter;
         sim.NarrowPhaseFilter = filter;
+        if (FrameProbe.Current is not null)
+        {
+            // Splits the Jitter step for a probe: collision and pairs, the sub-steps, the clean-up after them.
+            sim.PreStep += static _ => FrameProbe.Current?.Enter("Jitter: collide, pairs, islands", null);
+            sim.PreSubStep += static _ => Swap("Jitter: sub-steps");
+            sim.PostSubStep += static _ => Swap("Jitter: after the sub-steps");
+            sim.PostStep += static _ => FrameProbe.Current?.Exit();
+        }
+
         return sim;
+    }
+
+    private static void Swap(string part)
+    {
+        if (FrameProbe.Current is { } p)
+        {
+            p.Exit();
+            p.Enter(part, null);
+        }
     }
 
     private static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
