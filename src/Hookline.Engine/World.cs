@@ -112,6 +112,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(unscaledDeltaTime);
+            Physics.ReadyTables();
             var probe = FrameProbe.Current;
             if (probe is not null)
             {

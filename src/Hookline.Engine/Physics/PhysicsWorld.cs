@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly PhysicsFilter filter = new(null);
     private bool stepping;
+    private JitterTables.Readied readied;
 
     private Jitter2.World? simulation;
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -97,6 +98,31 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The Jitter world, made when the first collider or body arrives, so worlds without physics cost nothing.</summary>
     private Jitter2.World Sim => simulation ??= CreateSimulation();
+
+    /// <summary>At the start of each frame: Jitter's tables grow to what the world now holds, before any step needs them.</summary>
+    internal void ReadyTables()
+    {
+        if (simulation is null || !JitterTables.Ready(simulation, ref readied))
+        {
+            return;
+        }
+
+        // The engine's own tables, on the same sizes: a new pair or a limb's collider coming on then finds room.
+        var n = readied.Bodies;
+        pendingContacts.EnsureCapacity(n * JitterTables.ContactsPerBody);
+        pendingArbiters.EnsureCapacity(n * JitterTables.ContactsPerBody);
+        events.EnsureCapacity(n);
+        shapesById.EnsureCapacity(2 * n);
+        triggerEntries.EnsureCapacity(n);
+        triggerExits.EnsureCapacity(n);
+        triggers.Reserve(n);
+        filter.Reserve(n);
+        candidates.EnsureCapacity(n);
+        bodies.EnsureCapacity(n);
+        writeOrder.EnsureCapacity(n);
+        sleepGuarded.EnsureCapacity(n);
+        staticColliders.EnsureCapacity(n);
+    }
 
     internal void Step(float dt)
     {
