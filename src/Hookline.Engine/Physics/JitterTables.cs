@@ -17,10 +17,10 @@ namespace Hookline.Engine.Physics;
 internal static class JitterTables
 {
     /// <summary>Room for contacts per body.</summary>
-    public const int ContactsPerBody = 4;
+    public const int ContactsPerBody = 2;
 
     /// <summary>An island is sized for this many bodies at most: a larger pile grows its own.</summary>
-    public const int IslandBodies = 64;
+    public const int IslandBodies = 16;
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
