@@ -17,6 +17,8 @@ internal sealed class BenchOptions
           --exe PATH         the game executable to launch (default: the one next to this program)
           --startup-level N  launch the game on build index N (default: the loading scene, as a player starts)
           --no-frames        only the start-up time
+          --capture DIR      no timing: play the level from its start with the perfect player and save
+                             frames 60, 200, 300 and 420 as DIR/frame-NNN.png (before/after comparisons)
           --help             show this text
         """;
 
@@ -35,6 +37,9 @@ internal sealed class BenchOptions
     public int? StartupLevel { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Folder for the captured frames of one play; null to measure.</summary>
+    public string? CaptureDir { get; private set; }
 
     /// <summary>Every level in turn, one line each.</summary>
     public bool AllLevels { get; private set; }
@@ -95,6 +100,9 @@ internal sealed class BenchOptions
                     break;
                 case "--startup-level":
                     o.StartupLevel = Int(a, Next(args, ref i), 0);
+                    break;
+                case "--capture":
+                    o.CaptureDir = Next(args, ref i);
                     break;
                 case "--no-frames":
                     o.RunFrames = false;

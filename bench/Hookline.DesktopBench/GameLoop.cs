@@ -37,6 +37,7 @@ internal sealed class GameLoop
     private int ropeOutFrames;
     private int measuredFrames;
     private int releasesBefore;
+    private (string Dir, IReadOnlyList<int> Frames)? capture;
 
     public GameLoop(DesktopWindow window, int level)
     {
@@ -70,6 +71,21 @@ internal sealed class GameLoop
 
     /// <summary>Share of the measured frames with a rope end out.</summary>
     public double RopeOutShare => measuredFrames > 0 ? (double)ropeOutFrames / measuredFrames : 0;
+
+    /// <summary>
+    /// Plays the first play up to the last of <paramref name="frames"/> (frames of the play, from 1),
+    /// saving each of them as <paramref name="dir"/>/frame-NNN.png; nothing is timed.
+    /// </summary>
+    public void Capture(string dir, IReadOnlyList<int> frames)
+    {
+        capture = (dir, frames);
+        while (playFrame < frames.Max())
+        {
+            Frame(measured: false);
+        }
+
+        capture = null;
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames, counted when <paramref name="measured"/>, each recorded on <paramref name="tape"/> when given.</summary>
     public void Run(int frames, bool measured, FrameTape? tape = null)
@@ -131,6 +147,11 @@ internal sealed class GameLoop
         // The 2D shapes, text and ribbons sit in raylib's batch until this: they are our submission too.
         Rlgl.DrawRenderBatchActive();
         Meter.Mark("flush");
+        if (capture is { } c && c.Frames.Contains(playFrame))
+        {
+            window.SaveScreenshot(Path.Combine(c.Dir, $"frame-{playFrame:D3}.png"));
+        }
+
         View.Present();
         Meter.Mark("present");
         Meter.EndFrame();

@@ -8,6 +8,9 @@ namespace Hookline.DesktopBench;
 /// </summary>
 public static class Program
 {
+    /// <summary>Frames of the first play saved by --capture: aiming, a hook out, a punch, the aftermath.</summary>
+    private static readonly int[] CaptureFrames = [60, 200, 300, 420];
+
     public static int Main(string[] args)
     {
         BenchOptions options;
@@ -45,6 +48,15 @@ public static class Program
             using (window)
             {
                 Report.Machine(output, MachineInfo.Gl());
+                if (options.CaptureDir is { } dir)
+                {
+                    Directory.CreateDirectory(dir);
+                    var game = new GameLoop(window, options.Frames.Level ?? FrameBench.Busiest());
+                    game.Capture(dir, CaptureFrames);
+                    output.WriteLine($"captured frames {string.Join(", ", CaptureFrames)} of level {game.World.Scenes.ActiveScene.Name} in {dir}");
+                    return 0;
+                }
+
                 if (options.AllLevels)
                 {
                     var each = options.Frames with

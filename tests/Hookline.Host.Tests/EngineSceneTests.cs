@@ -125,6 +125,62 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_panel_or_a_label_straddling_the_window_edge_is_drawn_up_to_it()
+    {
+        var shot = window.Run(w =>
+        {
+            var world = new World(1) { RethrowExceptions = true };
+            using (world.BeginBuild())
+            {
+                var root = world.CreateObject("Canvas");
+                root.AddComponent<Canvas>();
+
+                // Centred on the right edge (half out), and a second one wholly past it.
+                Panel(world, root, new Vector2(1f, 0.5f), Vector2.Zero, Color.Red);
+                Panel(world, root, new Vector2(1f, 0.5f), new Vector2(900f, 0f), Color.Green);
+
+                // A label line centred on the left edge: its right half shows.
+                var label = new GameObject(world, "Label", root.Transform);
+                label.AddComponent<UiRect>(r =>
+                {
+                    r.SetAnchor(new Vector2(0f, 0.8f));
+                    r.Size = new Vector2(700f, 150f);
+                });
+                label.AddComponent<UiText>(t =>
+                {
+                    t.Text = "WWWWWWWWWW";
+                    t.FontSize = 120f;
+                    t.WordWrap = false;
+                    t.Color = Color.White;
+                });
+            }
+
+            return Frame(w, new GameView(w, world), "ui-window-edge.png");
+        });
+
+        var red = shot.Find(IsRed);
+        Assert.True(red.Count > 1000, $"the half inside is drawn ({red.Count} px)");
+        Assert.True(red.X > WindowFixture.Width - 60, $"at the right edge (x {red.X:F0})");
+        Assert.True(shot.Find((r, g, b) => r > 240 && g > 240 && b > 240).Count > 300, "the label's right half is drawn");
+    }
+
+    private static void Panel(World world, GameObject root, Vector2 anchor, Vector2 offset, Color color)
+    {
+        var panel = new GameObject(world, "Panel", root.Transform);
+        panel.AddComponent<UiRect>(r =>
+        {
+            r.SetAnchor(anchor);
+            r.Size = new Vector2(400f, 400f);
+            r.AnchoredPosition = offset;
+        });
+        panel.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = "panel";
+            i.Color = color;
+        });
+    }
+
+    [DisplayFact]
     public void A_vibration_request_shows_a_brief_glow_at_the_edges_unless_turned_off()
     {
         var shots = window.Run(w =>

@@ -13,6 +13,11 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // On the software GL one instanced draw costs about as much as four plain ones (raylib also
+    // makes and frees a buffer of transforms for each): measured, it pays from about eight
+    // copies on, so the short runs that make up most of a level go one by one.
+    private const int MinInstanced = 8;
+
     private readonly MeshLibrary meshes;
     private readonly Shader lit;
     private readonly Shader litInstanced;
@@ -308,8 +313,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Opaque items sorted by mesh, tint and glow; every run of two or more goes out as one
-    /// instanced draw (ragdoll parts of a crowd of enemies share a handful of meshes).
+    /// Opaque items sorted by mesh, tint and glow; a long run goes out as one instanced draw
+    /// (ragdoll parts of a crowd of enemies share a handful of meshes).
     /// </summary>
     private void DrawBatched(List<DrawItem> items)
     {
@@ -325,9 +330,12 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var count = end - i;
-            if (count == 1)
+            if (count < MinInstanced)
             {
-                DrawLit(first);
+                for (var k = i; k < end; k++)
+                {
+                    DrawLit(items[batchable[k]]);
+                }
             }
             else
             {

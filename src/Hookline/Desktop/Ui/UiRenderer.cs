@@ -23,6 +23,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
     public void Draw(World world, Vector2 pointer, bool pointerDown)
     {
         UiInput.DrawList(world, graphics);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Canvas? canvas = null;
         Engine.Transform? canvasOf = null;
         object? clippedTo = null;
@@ -45,12 +46,34 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
                 continue;
             }
 
-            Clip(canvas, UiScrollView.Around(g.GameObject), ref clippedTo);
             var r = ToScreen(canvas, g.GetCanvasRect());
             if (r.Width < 0.5f || r.Height < 0.5f)
             {
                 continue;
             }
+
+            // The menu's panels slid out of view while playing would still cost their vertices and
+            // a share of the batch flush. Art stays within a rect's size around it; text lines are
+            // checked one by one, since they may overflow their rect.
+            if (g is UiImage hidden && OffScreen(r, MathF.Max(r.Width, r.Height), screen))
+            {
+                // An icon is still made the first time it is met, not in the frame its panel slides in.
+                var before = icons.Made;
+                if (hidden.Sprite is { } sprite)
+                {
+                    _ = icons.TryGet(sprite, out _);
+                }
+
+                if (icons.Made != before)
+                {
+                    // Its render ended the clip; the next graphic drawn puts back the one it needs.
+                    clippedTo = null;
+                }
+
+                continue;
+            }
+
+            Clip(canvas, UiScrollView.Around(g.GameObject), ref clippedTo);
 
             var color = WorldCollector.ToRl(g.Color);
             if (color.A == 0)
@@ -72,7 +95,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
 
                     break;
                 case UiText text:
-                    DrawText(text, r, canvas.ScaleFactor * text.LayoutScale, color);
+                    DrawText(text, r, canvas.ScaleFactor * text.LayoutScale, color, screen);
                     break;
             }
         }
@@ -121,6 +144,9 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
 
         Raylib.BeginScissorMode((int)left, (int)top, (int)MathF.Max(0f, right - left), (int)MathF.Max(0f, bottom - top));
     }
+
+    private static bool OffScreen(Rectangle r, float margin, Vector2 screen) =>
+        r.X + r.Width + margin < 0f || r.X - margin > screen.X || r.Y + r.Height + margin < 0f || r.Y - margin > screen.Y;
 
     private static Rectangle ToScreen(Canvas canvas, CanvasRect rect)
     {
@@ -196,7 +222,7 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         return origin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h);
     }
 
-    private void DrawText(UiText text, Rectangle r, float scale, Color color)
+    private void DrawText(UiText text, Rectangle r, float scale, Color color, Vector2 screen)
     {
         var content = text.PlainText;
         if (content.Length == 0)
@@ -229,6 +255,11 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
                 _ => r.X + ((r.Width - w) / 2f),
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight) + ((lineHeight - px) / 2f)));
+            if (OffScreen(new Rectangle(pos.X, pos.Y, w, px), px, screen))
+            {
+                continue;
+            }
+
             if (light)
             {
                 Raylib.DrawTextEx(font, layout.Lines[i], pos + new Vector2(0, MathF.Max(1f, px * 0.05f)), px, spacing, shadow);
