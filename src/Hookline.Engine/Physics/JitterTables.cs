@@ -51,12 +51,13 @@ internal static class JitterTables
     }
 
     /// <summary>Grows the world's tables if it now holds more bodies or constraints than they were readied for; true if it did.</summary>
-    public static bool Ready(Jitter2.World sim, ref Readied readied)
+    /// <param name="joints">The constraints the world's joints make once built, counted in ahead of their building.</param>
+    public static bool Ready(Jitter2.World sim, ref Readied readied, int joints)
     {
         var raw = sim.RawData;
         var b = Round(sim.RigidBodies.Count);
-        var s = Round(raw.SmallConstraints.Length);
-        var k = Round(raw.Constraints.Length);
+        var s = Round(Math.Max(raw.SmallConstraints.Length, joints));
+        var k = Round(Math.Max(raw.Constraints.Length, joints));
         if (b <= readied.Bodies && s <= readied.SmallConstraints && k <= readied.Constraints)
         {
             return false;
