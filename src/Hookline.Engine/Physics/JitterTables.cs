@@ -24,6 +24,9 @@ internal static class JitterTables
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // Filled by the lookups below, so it comes first.
+    private static readonly List<string> NotFoundList = [];
+
     // Tables of the world, by field, and what each holds: (B)odies, (C)ontacts, (S)mall constraints, (K) constraints.
     private static readonly (FieldInfo Field, char Holds)[] WorldTables = Find(typeof(Jitter2.World), [
         ("sortedContacts", 'C'), ("sortedSmallConstraints", 'S'), ("sortedConstraints", 'K'), ("islandRanges", 'B'),
@@ -36,11 +39,15 @@ internal static class JitterTables
         ("movedProxies", 'B'), ("freeNodes", 'B'), ("tempList", 'B'),
     ]);
 
-    private static readonly FieldInfo? ArbiterShards = typeof(Jitter2.World).GetField("arbiters", Instance);
+    private static readonly FieldInfo? ArbiterShards = Found(typeof(Jitter2.World).GetField("arbiters", Instance), "arbiters");
 
     private static readonly PropertyInfo[] SearchQueues = [.. new[] { "LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight" }
         .Select(n => typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(n, BindingFlags.Static | BindingFlags.NonPublic))
+        .Select(p => Found(p, "IslandHelper search queue"))
         .OfType<PropertyInfo>()];
+
+    /// <summary>The tables looked for and not found in this Jitter (a newer one may have renamed them): those grow as before.</summary>
+    public static IReadOnlyList<string> NotFound => NotFoundList;
 
     /// <summary>The sizes a world was last readied for, so a step checks a few counts and does nothing more.</summary>
     public struct Readied
@@ -156,7 +163,18 @@ internal static class JitterTables
     }
 
     private static (FieldInfo, char)[] Find(Type owner, (string Name, char Holds)[] fields) =>
-        [.. fields.Select(f => (owner.GetField(f.Name, Instance), f.Holds)).Where(f => f.Item1 is not null).Select(f => (f.Item1!, f.Holds))];
+        [.. fields.Select(f => (Found(owner.GetField(f.Name, Instance), f.Name), f.Holds)).Where(f => f.Item1 is not null).Select(f => (f.Item1!, f.Holds))];
+
+    private static T? Found<T>(T? member, string name)
+        where T : class
+    {
+        if (member is null)
+        {
+            NotFoundList.Add(name);
+        }
+
+        return member;
+    }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(JBody body);
