@@ -35,7 +35,7 @@ public static class HostCommandLine
 
     private static readonly Option<string> ProfileOption = new("--profile")
     {
-        Description = "folder of the saved settings (default: XDG_DATA_HOME/hookline; headless and screenshot runs keep them in memory unless this is given)",
+        Description = "folder of the saved settings (default: the user's data folder, XDG_DATA_HOME/hookline on Linux; headless and screenshot runs keep them in memory unless this is given)",
         HelpName = "DIR",
     };
 

@@ -88,27 +88,40 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>The user's data folder for the game: XDG_DATA_HOME/hookline, else ~/.local/share/hookline.</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// The user's data folder for the game, where each system keeps it: %LOCALAPPDATA%\Hookline on
+    /// Windows, ~/Library/Application Support/Hookline on macOS, else XDG_DATA_HOME/hookline or
+    /// ~/.local/share/hookline.
+    /// </summary>
+    public static string DefaultFolder() =>
+        DefaultFolder(OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "unix", Environment.GetEnvironmentVariable);
+
+    /// <summary>As <see cref="DefaultFolder()"/> for the system named ("windows", "macos", "unix") and its environment.</summary>
+    public static string DefaultFolder(string system, Func<string, string?> environment)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        static string? Rooted(string? dir) => !string.IsNullOrEmpty(dir) && Path.IsPathRooted(dir) ? dir : null;
+
+        if (system == "windows")
+        {
+            var local = Rooted(environment("LOCALAPPDATA"))
+                ?? (Rooted(environment("USERPROFILE")) is { } profile ? Path.Combine(profile, "AppData", "Local") : null);
+            return local is null ? Path.Combine(Path.GetTempPath(), "Hookline") : Path.Combine(local, "Hookline");
+        }
+
+        if (Rooted(environment("XDG_DATA_HOME")) is { } xdg && system != "macos")
         {
             return Path.Combine(xdg, "hookline");
         }
 
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        if (string.IsNullOrEmpty(home))
+        var home = Rooted(environment("HOME")) ?? Rooted(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (home is null)
         {
             return Path.Combine(Path.GetTempPath(), "hookline");
         }
 
-        return Path.Combine(home, ".local", "share", "hookline");
+        return system == "macos"
+            ? Path.Combine(home, "Library", "Application Support", "Hookline")
+            : Path.Combine(home, ".local", "share", "hookline");
     }
 
     /// <summary>

@@ -126,6 +126,16 @@ public sealed class PanelWin : Component
         LevelLoader.LoadStoredLevel(World);
     }
 
+    // The panel opens during a frame and starts in the next; hidden until then, its buttons cannot be
+    // drawn at full size or clicked before the panel has paid out and stored the next level.
+    protected override void OnEnable()
+    {
+        foreach (var t in Animated())
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+    }
+
     protected override void OnStart()
     {
         m_PanelTextRewardSuccess.SetActive(false);

@@ -30,6 +30,15 @@ public sealed class PanelLoseTests
     }
 
     [Fact]
+    public void TheFrameThePanelOpensItsButtonsAreHidden()
+    {
+        var lose = Lost(settle: false).Hud.LosePanel.GetComponent<PanelLose>()!;
+        Assert.Equal(0f, lose.m_AnimButtonRetry.LocalScale.X);
+        Assert.Equal(0f, lose.m_AnimButtonPass.LocalScale.X);
+        Assert.Equal(0f, lose.m_AnimRibbon.LocalScale.X);
+    }
+
+    [Fact]
     public void RetryReloadsTheSameLevelWithTheKeysUnchanged()
     {
         var level = Lost(s =>

@@ -124,6 +124,23 @@ public sealed class PanelWinTests
     }
 
     [Fact]
+    public void TheFrameThePanelOpensItsButtonsAreHiddenUntilItHasPaidOut()
+    {
+        // The panel opens during a frame and starts in the next: nothing of it may be drawn or hit in between.
+        var level = Won(settle: false);
+        var win = level.Hud.WinPanel.GetComponent<PanelWin>()!;
+        Assert.Equal(0f, win.m_AnimNext.LocalScale.X);
+        Assert.Equal(0f, win.m_Animx3ButtonReward.LocalScale.X);
+        Assert.Equal(1, level.Settings.GetInt("levelno", 1));
+
+        level.StepSeconds(1.5f);
+        Assert.Equal(2, level.Settings.GetInt("levelno"));
+        Assert.True(level.Click("Next"));
+        level.Step();
+        Assert.Equal(2, level.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
     public void TripledRewardPaysTwiceMoreAndLoadsTheNextLevelTwoSecondsLater()
     {
         var level = Won(gold: 100, gem: 10);
