@@ -78,6 +78,8 @@ public sealed class CoroutineRunner
                 continue;
             }
 
+            var probe = FrameProbe.Current;
+            probe?.Enter("sequence", c.Owner);
             try
             {
                 // The condition is game code too: a throw ends this sequence, not the frame.
@@ -92,6 +94,10 @@ public sealed class CoroutineRunner
             {
                 c.Stop();
                 world.ReportException(c.Owner, e);
+            }
+            finally
+            {
+                probe?.Exit();
             }
         }
 

@@ -118,20 +118,69 @@ public sealed class World
         try
         {
             Time.BeginFrame(unscaledDeltaTime);
-            RunPendingStarts();
-            RunPhysicsSteps();
-            RunPendingStarts();
-            Invoke(updaters, static c => c.OnUpdate());
-            Coroutines.Resume();
-            Tweens.Update(Time.FrameDeltaTime);
-            Invoke(lateUpdaters, static c => c.OnLateUpdate());
+            Physics.ReadyTables();
+            var probe = FrameProbe.Current;
+            if (probe is not null)
+            {
+                StepProbed(probe);
+            }
+            else
+            {
+                RunPendingStarts();
+                RunPhysicsSteps();
+                RunPendingStarts();
+                Invoke(updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate));
+                Coroutines.Resume();
+                Tweens.Update(Time.FrameDeltaTime);
+                Invoke(lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate));
+            }
         }
         finally
         {
             stepping = false;
         }
 
-        EndFrame();
+        if (FrameProbe.Current is { } endProbe)
+        {
+            endProbe.Enter("end of frame", null);
+            try
+            {
+                EndFrame();
+            }
+            finally
+            {
+                endProbe.Exit();
+            }
+        }
+        else
+        {
+            EndFrame();
+        }
+    }
+
+    // The same frame as Step's, each phase told to the probe.
+    private void StepProbed(FrameProbe probe)
+    {
+        void Phase(string name, Action<World> run)
+        {
+            probe.Enter(name, null);
+            try
+            {
+                run(this);
+            }
+            finally
+            {
+                probe.Exit();
+            }
+        }
+
+        Phase("start hooks", static w => w.RunPendingStarts());
+        Phase("physics steps", static w => w.RunPhysicsSteps());
+        Phase("start hooks", static w => w.RunPendingStarts());
+        Phase("update", static w => w.Invoke(w.updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate)));
+        Phase("coroutines", static w => w.Coroutines.Resume());
+        Phase("tweens", static w => w.Tweens.Update(w.Time.FrameDeltaTime));
+        Phase("late update", static w => w.Invoke(w.lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate)));
     }
 
     public void Destroy(EngineObject? obj)
@@ -265,12 +314,12 @@ public sealed class World
         if (c.Enabled && !c.EnableNotified)
         {
             c.EnableNotified = true;
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         }
         else if (!c.Enabled && c.EnableNotified)
         {
             c.EnableNotified = false;
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
         }
     }
 
@@ -359,11 +408,11 @@ public sealed class World
 
         c.Created = true;
         Classify(c);
-        Call(c, static x => x.OnCreate());
+        Call(c, static x => x.OnCreate(), nameof(Component.OnCreate));
         if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy && !c.EnableNotified)
         {
             c.EnableNotified = true;
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         }
     }
 
@@ -438,7 +487,7 @@ public sealed class World
             else if (c.Enabled && !c.EnableNotified)
             {
                 c.EnableNotified = true;
-                Call(c, static x => x.OnEnable());
+                Call(c, static x => x.OnEnable(), nameof(Component.OnEnable));
             }
         }
 
@@ -485,7 +534,7 @@ public sealed class World
             if (c.EnableNotified)
             {
                 c.EnableNotified = false;
-                Call(c, static x => x.OnDisable());
+                Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
             }
         }
 
@@ -530,7 +579,7 @@ public sealed class World
 
             c.Started = true;
             pendingStart.RemoveAt(i--);
-            Call(c, static x => x.OnStart());
+            Call(c, static x => x.OnStart(), nameof(Component.OnStart));
         }
     }
 
@@ -557,7 +606,7 @@ public sealed class World
             Time.InPhysicsStep = true;
             try
             {
-                Invoke(physicsSteppers, static c => c.OnPhysicsStep());
+                Invoke(physicsSteppers, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
                 Physics.Step(fixedDt);
             }
             finally
@@ -567,7 +616,7 @@ public sealed class World
         }
     }
 
-    private void Invoke(List<Component> list, Action<Component> call)
+    private void Invoke(List<Component> list, Action<Component> call, string callback)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -575,26 +624,35 @@ public sealed class World
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Call(c, call);
+                Call(c, call, callback);
             }
         }
     }
 
-    internal void Call(Component c, Action<Component> call)
+    internal void Call(Component c, Action<Component> call, string callback)
     {
-        if (RethrowExceptions)
-        {
-            call(c);
-            return;
-        }
-
+        var probe = FrameProbe.Current;
+        probe?.Enter(callback, c);
         try
         {
-            call(c);
+            if (RethrowExceptions)
+            {
+                call(c);
+                return;
+            }
+
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                ReportException(c, e);
+            }
         }
-        catch (Exception e)
+        finally
         {
-            ReportException(c, e);
+            probe?.Exit();
         }
     }
 
@@ -680,12 +738,12 @@ public sealed class World
         if (c.EnableNotified && objectActive)
         {
             c.EnableNotified = false;
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisable(), nameof(Component.OnDisable));
         }
 
         if (c.Created)
         {
-            Call(c, static x => x.OnDestroy());
+            Call(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
         }
 
         c.IsDestroyed = true;

@@ -56,11 +56,26 @@ public abstract class Collider : Component
 
     internal bool RescaleQueued { get; set; }
 
+    /// <summary>The shape kept while the collider is out of the simulation, to come back with it if nothing about it changed.</summary>
+    internal PhysicsShape? ParkedShape { get; set; }
+
+    /// <summary>Turn from the base shape's axis to the collider's, as the shape was built with.</summary>
+    internal Quaternion AxisRotation { get; set; }
+
     /// <summary>True while the collider is part of the simulation.</summary>
     internal bool InSimulation => Shape is not null;
 
     /// <summary>Builds the untransformed Jitter shape for the given world scale; its centre is at the origin.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    // One built switched off is there to be switched on in play: its shape is made now, with the level.
+    protected internal sealed override void OnCreate()
+    {
+        if (!Enabled)
+        {
+            World.Physics.PrepareShape(this);
+        }
+    }
 
     protected internal sealed override void OnEnable() => World.Physics.AddCollider(this);
 
@@ -69,6 +84,7 @@ public abstract class Collider : Component
     /// <summary>Size or kind changed: rebuild the shape if it is in the simulation.</summary>
     protected void ShapeChanged()
     {
+        ParkedShape = null;
         if (InSimulation)
         {
             World.Physics.RebuildCollider(this);

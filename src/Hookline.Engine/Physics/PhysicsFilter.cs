@@ -28,6 +28,13 @@ internal sealed class PhysicsFilter(INarrowPhaseFilter? inner) : IBroadPhaseFilt
         }
     }
 
+    /// <summary>Room for a pair per body, so joints coming on find it.</summary>
+    public void Reserve(int n)
+    {
+        ignored.EnsureCapacity(n);
+        jointPairs.EnsureCapacity(n);
+    }
+
     public bool IsIgnored(long key) => ignored.Contains(key) || jointPairs.ContainsKey(key);
 
     public void AddJointPair(long key) => jointPairs[key] = jointPairs.GetValueOrDefault(key) + 1;

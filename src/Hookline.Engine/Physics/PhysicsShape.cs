@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -16,4 +17,18 @@ internal sealed class PhysicsShape : TransformedShape
     public Collider Owner { get; }
 
     public bool IsTrigger { get; }
+
+    /// <summary>
+    /// Makes this detached shape what a new one of the same base would be: placed anew, and with
+    /// the next id, which orders its pairs in the solver as a new shape's would.
+    /// </summary>
+    public void Reuse(JVector translation, JMatrix rotation)
+    {
+        IdOf(this) = Jitter2.World.RequestId();
+        Translation = translation;
+        Transformation = rotation;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = nameof(ShapeId))]
+    private static extern ref ulong IdOf(Shape shape);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -22,6 +23,31 @@ public sealed partial class PhysicsWorld
         Attach(c, FindBody(c, null));
     }
 
+    /// <summary>Builds the shape of a collider that is out of the simulation, to be used when it comes in.</summary>
+    internal void PrepareShape(Collider c)
+    {
+        if (c.InSimulation || c.ParkedShape is not null || c.IsDestroyed)
+        {
+            return;
+        }
+
+        var scale = c.Transform.LossyScale;
+        var baseShape = c.CreateShape(scale, out var axisRotation);
+        c.ShapeScale = scale;
+        c.AxisRotation = axisRotation;
+        c.ParkedShape = new PhysicsShape(c, baseShape, JVector.Zero, JMatrix.Identity);
+
+        // And room for it in the list of the body it will most likely join.
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is { } rb)
+            {
+                rb.AttachedColliders.EnsureCapacity(rb.AttachedColliders.Count + 1);
+                break;
+            }
+        }
+    }
+
     internal void RemoveCollider(Collider c)
     {
         if (!c.InSimulation)
@@ -43,6 +69,7 @@ public sealed partial class PhysicsWorld
 
         var body = c.Body;
         Detach(c);
+        c.ParkedShape = null;
         Attach(c, body);
     }
 
@@ -55,6 +82,7 @@ public sealed partial class PhysicsWorld
 
         var t = rb.Transform;
         var h = Sim.CreateRigidBody();
+        JitterTables.ReserveBody(h, 8, 32);
         h.Tag = rb;
         ReadPose(t, out var startPosition, out var startRotation);
         h.Position = startPosition;
@@ -77,14 +105,22 @@ public sealed partial class PhysicsWorld
         writeOrder.Add(rb);
 
         // Colliders below that were static or on an outer body now move with this one.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var waiting = 0;
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true))
         {
             if (c.InSimulation && !ReferenceEquals(c.Body, rb) && ReferenceEquals(FindBody(c, null), rb))
             {
                 Detach(c);
                 Attach(c, rb);
             }
+            else if (!c.InSimulation && c.ParkedShape is not null && ReferenceEquals(FindBody(c, null), rb))
+            {
+                waiting++;
+            }
         }
+
+        // Room for those switched off, to come on without growing the list.
+        rb.AttachedColliders.EnsureCapacity(rb.AttachedColliders.Count + waiting);
 
         jointsDirty = true;
     }
@@ -204,7 +240,22 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody? rb)
     {
         var t = c.Transform;
-        var baseShape = c.CreateShape(t.LossyScale, out var axisRotation);
+        var parked = c.ParkedShape;
+        c.ParkedShape = null;
+        RigidBodyShape? baseShape = null;
+        Quaternion axisRotation;
+        if (parked is not null && c.ShapeScale == t.LossyScale)
+        {
+            // The kept shape comes back; the id a new base shape would have taken is taken all the same.
+            axisRotation = c.AxisRotation;
+            Jitter2.World.RequestId();
+        }
+        else
+        {
+            parked = null;
+            baseShape = c.CreateShape(t.LossyScale, out axisRotation);
+        }
+
         var center = c.Center;
         var scaledCenter = IsFinite(center) ? center * Collider.SafeScale(t.LossyScale) : Vector3.Zero;
         JBody h;
@@ -224,6 +275,7 @@ public sealed partial class PhysicsWorld
         {
             rb = null;
             h = Sim.CreateRigidBody();
+            JitterTables.ReserveBody(h, 64, 0);
             h.MotionType = MotionType.Static;
             h.Tag = c;
             ReadPose(t, out var staticPosition, out var staticRotation);
@@ -242,7 +294,18 @@ public sealed partial class PhysicsWorld
         }
 
         c.ShapeScale = t.LossyScale;
-        var shape = new PhysicsShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(rotation));
+        c.AxisRotation = axisRotation;
+        PhysicsShape shape;
+        if (parked is null)
+        {
+            shape = new PhysicsShape(c, baseShape!, offset, JMatrix.CreateFromQuaternion(rotation));
+        }
+        else
+        {
+            shape = parked;
+            shape.Reuse(offset, JMatrix.CreateFromQuaternion(rotation));
+        }
+
         h.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Body = rb;
@@ -292,6 +355,7 @@ public sealed partial class PhysicsWorld
 
         c.Shape = null;
         c.Body = null;
+        c.ParkedShape = shape;
     }
 
     private void ApplySettings(Rigidbody rb)

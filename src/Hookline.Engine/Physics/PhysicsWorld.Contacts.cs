@@ -15,6 +15,25 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
+        if (FrameProbe.Current is not { } probe)
+        {
+            NoteNewPair(arbiter);
+            return;
+        }
+
+        probe.Enter("physics: new pair noted", null);
+        try
+        {
+            NoteNewPair(arbiter);
+        }
+        finally
+        {
+            probe.Exit();
+        }
+    }
+
+    private void NoteNewPair(Arbiter arbiter)
+    {
         if (!pendingArbiters.Add(arbiter))
         {
             return;
@@ -171,6 +190,26 @@ public sealed partial class PhysicsWorld
     }
 
     private static void Call(Component c, PhysicsEventKind kind, Collider other, Contact? contact)
+    {
+        var probe = FrameProbe.Current;
+        if (probe is null)
+        {
+            CallNow(c, kind, other, contact);
+            return;
+        }
+
+        probe.Enter(kind switch { PhysicsEventKind.TriggerEnter => "OnTriggerEnter", PhysicsEventKind.TriggerExit => "OnTriggerExit", _ => "OnContactEnter" }, c);
+        try
+        {
+            CallNow(c, kind, other, contact);
+        }
+        finally
+        {
+            probe.Exit();
+        }
+    }
+
+    private static void CallNow(Component c, PhysicsEventKind kind, Collider other, Contact? contact)
     {
         switch (kind)
         {

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly PhysicsFilter filter = new(null);
     private bool stepping;
+    private JitterTables.Readied readied;
 
     private Jitter2.World? simulation;
     private Vector3 gravity = new(0f, -9.81f, 0f);
@@ -98,6 +99,31 @@ public sealed partial class PhysicsWorld
     /// <summary>The Jitter world, made when the first collider or body arrives, so worlds without physics cost nothing.</summary>
     private Jitter2.World Sim => simulation ??= CreateSimulation();
 
+    /// <summary>At the start of each frame: Jitter's tables grow to what the world now holds, before any step needs them.</summary>
+    internal void ReadyTables()
+    {
+        if (simulation is null || !JitterTables.Ready(simulation, ref readied))
+        {
+            return;
+        }
+
+        // The engine's own tables, on the same sizes: a new pair or a limb's collider coming on then finds room.
+        var n = readied.Bodies;
+        pendingContacts.EnsureCapacity(n * JitterTables.ContactsPerBody);
+        pendingArbiters.EnsureCapacity(n * JitterTables.ContactsPerBody);
+        events.EnsureCapacity(n);
+        shapesById.EnsureCapacity(2 * n);
+        triggerEntries.EnsureCapacity(n);
+        triggerExits.EnsureCapacity(n);
+        triggers.Reserve(n);
+        filter.Reserve(n);
+        candidates.EnsureCapacity(n);
+        bodies.EnsureCapacity(n);
+        writeOrder.EnsureCapacity(n);
+        sleepGuarded.EnsureCapacity(n);
+        staticColliders.EnsureCapacity(n);
+    }
+
     internal void Step(float dt)
     {
         if (simulation is not { } sim || !(dt > 0f))
@@ -105,9 +131,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        var probe = FrameProbe.Current;
         stepping = true;
         try
         {
+            probe?.Enter("physics: prepare", null);
             PrepareStatics();
             PrepareBodies(dt);
             if (rescaled.Count > 0)
@@ -132,6 +160,8 @@ public sealed partial class PhysicsWorld
                 ReleaseSleepGuards();
             }
 
+            probe?.Exit();
+            probe?.Enter("physics: Jitter step", null);
             try
             {
                 sim.Step(dt, false);
@@ -141,17 +171,25 @@ public sealed partial class PhysicsWorld
                 // A failed step leaves the bodies where they were; the game goes on.
                 world.ReportException(null, e);
             }
+            finally
+            {
+                probe?.Exit();
+            }
 
+            probe?.Enter("physics: write back, triggers, contacts", null);
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
+            probe?.Exit();
         }
         finally
         {
             stepping = false;
         }
 
+        probe?.Enter("physics: callbacks", null);
         Dispatch();
+        probe?.Exit();
     }
 
     private Jitter2.World CreateSimulation()
@@ -166,7 +204,25 @@ public sealed partial class PhysicsWorld
         filter.Inner = sim.NarrowPhaseFilter;
         sim.BroadPhaseFilter = filter;
         sim.NarrowPhaseFilter = filter;
+        if (FrameProbe.Current is not null)
+        {
+            // Splits the Jitter step for a probe: collision and pairs, the sub-steps, the clean-up after them.
+            sim.PreStep += static _ => FrameProbe.Current?.Enter("Jitter: collide, pairs, islands", null);
+            sim.PreSubStep += static _ => Swap("Jitter: sub-steps");
+            sim.PostSubStep += static _ => Swap("Jitter: after the sub-steps");
+            sim.PostStep += static _ => FrameProbe.Current?.Exit();
+        }
+
         return sim;
+    }
+
+    private static void Swap(string part)
+    {
+        if (FrameProbe.Current is { } p)
+        {
+            p.Exit();
+            p.Enter(part, null);
+        }
     }
 
     private static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);

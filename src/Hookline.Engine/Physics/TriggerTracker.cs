@@ -17,6 +17,15 @@ internal sealed class TriggerTracker
 
     public void Add(Collider trigger) => triggers.Add(trigger);
 
+    /// <summary>Room for <paramref name="n"/> candidates and pairs, so a step finds it.</summary>
+    public void Reserve(int n)
+    {
+        candidates.EnsureCapacity(n);
+        activePairs.EnsureCapacity(n);
+        activePairKeys.EnsureCapacity(n);
+        seenPairKeys.EnsureCapacity(n);
+    }
+
     public void Remove(Collider trigger) => triggers.Remove(trigger);
 
     /// <summary>Finds this step's overlaps: new pairs go to <paramref name="entered"/>, ended ones to <paramref name="exited"/>, each in a stable order.</summary>

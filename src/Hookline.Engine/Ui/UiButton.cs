@@ -42,7 +42,7 @@ public sealed class UiButton : Component
         }
 
         reason = string.Empty;
-        World.Call(this, static b => ((UiButton)b).OnClick.Invoke());
+        World.Call(this, static b => ((UiButton)b).OnClick.Invoke(), nameof(OnClick));
         return true;
     }
 

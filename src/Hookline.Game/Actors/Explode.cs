@@ -106,7 +106,7 @@ public sealed class Explode : Component
             rotor.Transform.SetParent(null, true);
         }
 
-        if (GetComponent<DragThrow>() is { } drag)
+        if (GetComponent<DragThrow>() is { Enabled: true } drag)
         {
             drag.playRotation = false;
         }

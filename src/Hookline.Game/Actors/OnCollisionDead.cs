@@ -42,8 +42,8 @@ public sealed class OnCollisionDead : Component
 
     protected override void OnContactEnter(Contact contact)
     {
-        var drag = GetComponent<DragThrow>();
-        if (drag is null || !RayToRope.FirstRopeRelease || gObj!.isGrabbed)
+        // The hand-off is there switched off until the body is hooked.
+        if (GetComponent<DragThrow>() is not { Enabled: true } drag || !RayToRope.FirstRopeRelease || gObj!.isGrabbed)
         {
             return;
         }

@@ -31,6 +31,25 @@ public sealed class DragThrow : Component
     /// <summary>Spin a hooked helicopter during physics steps.</summary>
     public bool playRotation;
 
+    /// <summary>
+    /// Gives a hookable body its hand-off with the level, switched off; hooking switches it on
+    /// (<see cref="TakeOrAdd"/>), so a hook in play builds no component.
+    /// </summary>
+    public static void AddSwitchedOff(GameObject body) => body.AddComponent<DragThrow>(static d => d.Enabled = false);
+
+    /// <summary>The hand-off for a body just hooked by <paramref name="ropePointer"/>: the one kept switched off, or a new one.</summary>
+    public static DragThrow TakeOrAdd(GameObject body, GameObject ropePointer)
+    {
+        if (body.GetComponent<DragThrow>() is { Enabled: false } kept)
+        {
+            kept.RopePointer = ropePointer;
+            kept.Enabled = true;
+            return kept;
+        }
+
+        return body.AddComponent<DragThrow>(d => d.RopePointer = ropePointer);
+    }
+
     /// <summary>The hand-off right after hooking.</summary>
     public void Recoil()
     {

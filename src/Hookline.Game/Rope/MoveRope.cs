@@ -145,7 +145,7 @@ public sealed class MoveRope : Component
 
     private void HookBody(GameObject target)
     {
-        var drag = target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
+        var drag = DragThrow.TakeOrAdd(target, GameObject);
         if (target.GetComponent<EnemyMove>() is { } runner)
         {
             target.GetComponent<Rigidbody>()!.IsKinematic = true;

@@ -5,6 +5,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
 
@@ -91,7 +92,7 @@ public static class Humanoid
         var hang = new GameObject(root.World, "HangPos", torso.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.15f);
 
-        return root.AddComponent<GrabbableObject>(g =>
+        var grabbable = root.AddComponent<GrabbableObject>(g =>
         {
             g.isHuman = true;
             g.AC = animator;
@@ -99,6 +100,8 @@ public static class Humanoid
             g.ragdolls = [.. parts];
             g.hangPos = hang.Transform;
         });
+        DragThrow.AddSwitchedOff(root);
+        return grabbable;
     }
 
     /// <summary>Re-dresses a built body: its parts' shared material takes the outfit's name and colour.</summary>

@@ -6,6 +6,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
 
@@ -65,6 +66,7 @@ public static class Templates
             g.GameProps = true;
             g.hangPos = hang.Transform;
         });
+        DragThrow.AddSwitchedOff(root);
     });
 
     /// <summary>A red drum that blows up when the rope reaches it.</summary>
@@ -180,6 +182,7 @@ public static class Templates
             g.GameProps = true;
             g.hangPos = hang.Transform;
         });
+        DragThrow.AddSwitchedOff(root);
     });
 
     /// <summary>A wooden stand whose top is <paramref name="height"/> up: enemies stand on it, thrown bodies die on it.</summary>

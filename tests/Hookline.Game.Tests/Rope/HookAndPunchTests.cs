@@ -33,7 +33,7 @@ public sealed class HookAndPunchTests
         Assert.InRange(InGameManager.instance.collectedGem, 32, 47);
         Assert.InRange(InGameManager.instance.collectedGold, 320, 479);
         Assert.Contains(f.Vibrations, v => v.SequenceEqual(new long[] { 0, 40, 50, 40, 50, 40 }));
-        Assert.NotNull(enemy.GetComponent<DragThrow>());
+        Assert.True(enemy.GetComponent<DragThrow>() is { Enabled: true });
         Assert.Empty(GrabbedObjects.instance.Objects);
 
         var punchAt = f.Rig.m_HandLeft.LeftHandPunchTarget!.Position;
