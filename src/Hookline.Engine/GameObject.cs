@@ -97,6 +97,7 @@ public sealed class GameObject : EngineObject
 
         var c = new T { GameObject = this };
         components.Add(c);
+        World.OnComponentListChanged();
         init?.Invoke(c);
         World.OnComponentAdded(c);
         return c;
@@ -189,7 +190,11 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        World.OnComponentListChanged();
+    }
 
     internal void OnParentChanged()
     {

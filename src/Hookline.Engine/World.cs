@@ -90,6 +90,12 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>
+    /// Goes up whenever an object or a component is added or removed: what a reader found among
+    /// <see cref="Objects"/> holds until it changes (not their state: active, enabled, moved).
+    /// </summary>
+    public int ObjectsVersion { get; private set; }
+
     /// <summary>Raised at the very end of each frame, after deferred work.</summary>
     public event Action? FrameEnded;
 
@@ -264,7 +270,13 @@ public sealed class World
         Log.Error($"Exception in {at}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
-    internal void Register(GameObject obj) => objects.Add(obj);
+    internal void Register(GameObject obj)
+    {
+        objects.Add(obj);
+        ObjectsVersion++;
+    }
+
+    internal void OnComponentListChanged() => ObjectsVersion++;
 
     /// <summary>The released copies of <paramref name="template"/>, for <see cref="Prefab.Spawn"/>.</summary>
     internal Stack<GameObject> PoolOf(Prefab template)
@@ -716,6 +728,7 @@ public sealed class World
         go.IsDestroyed = true;
         go.Transform.DetachFromParentForDestroy();
         objects.Remove(go);
+        ObjectsVersion++;
         listsDirty = true;
     }
 

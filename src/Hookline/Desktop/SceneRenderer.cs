@@ -39,8 +39,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int unlitFogRangeLoc;
     private readonly int instancedTintLoc;
     private readonly int instancedEmissiveLoc;
-    private readonly int[] instancedSceneLocs;
-    private readonly int[] litSceneLocs;
+    private readonly SceneUniforms instancedScene;
+    private readonly SceneUniforms litScene;
+    private Vector3 unlitFogColor = new(-1f);
+    private Vector2 unlitFogRange;
+    private bool instancedSceneSet;
+    private bool litUniformsSent;
+    private SceneLook frameLook;
+    private Vector3 frameEye;
     private readonly List<int> transparent = new(32);
     private readonly List<int> batchable = new(256);
     private readonly BatchOrder batchOrder = new();
@@ -74,8 +80,8 @@ internal sealed class SceneRenderer : IDisposable
         emissiveLoc = Raylib.GetShaderLocation(lit, "emissive");
         instancedTintLoc = Raylib.GetShaderLocation(litInstanced, "tint");
         instancedEmissiveLoc = Raylib.GetShaderLocation(litInstanced, "emissive");
-        litSceneLocs = SceneLocations(lit);
-        instancedSceneLocs = SceneLocations(litInstanced);
+        litScene = new SceneUniforms(lit);
+        instancedScene = new SceneUniforms(litInstanced);
         outlineSizeLoc = Raylib.GetShaderLocation(outline, "outlineSize");
         outlineColorLoc = Raylib.GetShaderLocation(outline, "outlineColor");
         unlitFogColorLoc = Raylib.GetShaderLocation(unlit, "fogColor");
@@ -142,12 +148,15 @@ internal sealed class SceneRenderer : IDisposable
             DrawSky(look, height);
         }
 
-        SetScene(lit, litSceneLocs, look, cam.Position);
+        litScene.Set(look, cam.Position);
         ResetLitUniforms();
-        SetScene(litInstanced, instancedSceneLocs, look, cam.Position);
-        var fog = ToVec3(look.SkyHorizon);
-        SetVec3(unlit, unlitFogColorLoc, fog);
-        Uniform(unlit, unlitFogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+
+        // The instanced shader's scene is sent at its first draw of the frame; most frames have none.
+        (frameLook, frameEye, instancedSceneSet) = (look, cam.Position, false);
+        if (list.Lines.Count > 0 || list.Particles.Count > 0)
+        {
+            SetUnlitFog(ToVec3(look.SkyHorizon), new Vector2(look.FogStart, look.FogEnd));
+        }
 
         // The mirrored view turns our outward faces clockwise on screen: cull GL's "front".
         Rlgl.EnableBackfaceCulling();
@@ -349,6 +358,12 @@ internal sealed class SceneRenderer : IDisposable
                     instanceBuffer[k] = GlSpace.ToRaylib(items[batchable[i + k]].World);
                 }
 
+                if (!instancedSceneSet)
+                {
+                    instancedScene.Set(frameLook, frameEye);
+                    instancedSceneSet = true;
+                }
+
                 Uniform(litInstanced, instancedTintLoc, ToVec4(first.Tint), ShaderUniformDataType.Vec4);
                 Uniform(litInstanced, instancedEmissiveLoc, first.Emissive, ShaderUniformDataType.Float);
                 unsafe
@@ -366,26 +381,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static int[] SceneLocations(Shader s) =>
-    [
-        Raylib.GetShaderLocation(s, "lightDir"),
-        Raylib.GetShaderLocation(s, "lightColor"),
-        Raylib.GetShaderLocation(s, "ambientSky"),
-        Raylib.GetShaderLocation(s, "ambientGround"),
-        Raylib.GetShaderLocation(s, "viewPos"),
-        Raylib.GetShaderLocation(s, "fogColor"),
-        Raylib.GetShaderLocation(s, "fogRange"),
-    ];
-
-    private static void SetScene(Shader s, int[] locs, in SceneLook look, Vector3 eye)
+    private void SetUnlitFog(Vector3 color, Vector2 range)
     {
-        SetVec3(s, locs[0], Vector3.Normalize(look.LightDirection));
-        SetVec3(s, locs[1], look.LightColor);
-        SetVec3(s, locs[2], look.AmbientSky);
-        SetVec3(s, locs[3], look.AmbientGround);
-        SetVec3(s, locs[4], eye);
-        SetVec3(s, locs[5], ToVec3(look.SkyHorizon));
-        Uniform(s, locs[6], new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+        if (color != unlitFogColor)
+        {
+            unlitFogColor = color;
+            SetVec3(unlit, unlitFogColorLoc, color);
+        }
+
+        if (range != unlitFogRange)
+        {
+            unlitFogRange = range;
+            Uniform(unlit, unlitFogRangeLoc, range, ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>
@@ -406,9 +414,16 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>The lit shader's per-draw uniforms to their start for the frame.</summary>
+    /// <summary>The lit shader's per-draw uniforms to their start, the first time it draws.</summary>
     private void ResetLitUniforms()
     {
+        // Nothing else sets them: once sent, the white tint and the last glow stay in the program.
+        if (litUniformsSent)
+        {
+            return;
+        }
+
+        litUniformsSent = true;
         Uniform(lit, tintLoc, Vector4.One, ShaderUniformDataType.Vec4);
         litEmissive = 0f;
         Uniform(lit, emissiveLoc, litEmissive, ShaderUniformDataType.Float);

@@ -25,6 +25,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
     private readonly ConditionalWeakTable<MeshRenderer, ModelRef> modelRefs = [];
     private readonly List<(Vector3 At, float Radius)> shadows = new(64);
     private readonly List<(int Item, Transform At)> meshOwners = new(256);
+    private readonly List<(GameObject Owner, Component Part)> drawn = new(256);
+    private World? drawnOf;
+    private int drawnVersion;
     private readonly Dictionary<GameObject, Outline> outlines = new(8, ReferenceEqualityComparer.Instance);
     private float clock;
     private Vector3 eye;
@@ -70,60 +73,97 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         meshOwners.Clear();
         outlines.Clear();
         poser.Clear();
-        var objects = world.Objects;
-        for (var o = 0; o < objects.Count; o++)
+        FindDrawn(world);
+        GameObject? owner = null;
+        var active = false;
+        for (var k = 0; k < drawn.Count; k++)
         {
-            var obj = objects[o];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            var (obj, c) = drawn[k];
+            if (!ReferenceEquals(obj, owner))
+            {
+                owner = obj;
+                active = !obj.IsDestroyed && obj.ActiveInHierarchy;
+            }
+
+            if (!active)
             {
                 continue;
             }
 
-            // Index loops: a foreach over the read-only list interfaces would box an enumerator per object.
-            var components = obj.Components;
-            for (var k = 0; k < components.Count; k++)
+            switch (c)
             {
-                var c = components[k];
-                switch (c)
-                {
-                    case MeshRenderer mr when mr.IsVisible:
-                        meshOwners.Add((list.Items.Count, mr.Transform));
-                        AddMesh(list, mr);
-                        NoteShadowAndFloor(mr);
-                        break;
-                    case Engine.Animation.Animator animator when animator.IsActiveAndEnabled:
-                        poser.Note(animator);
-                        break;
-                    case Outline outline when outline.IsVisible && outline.OutlineWidth > 0f:
-                        outlines.TryAdd(obj, outline);
-                        break;
-                    case LineRenderer line when line.IsVisible:
-                        AddLine(list, line);
-                        break;
-                    case ParticleRope rope when rope.IsVisible:
-                        AddRope(list, rope);
-                        break;
-                    case ParticleEffect fx when fx.IsActiveAndEnabled && fx.ParticleCount > 0:
-                        AddParticles(list, fx);
-                        break;
-                    case Light light when !lightFound && light.IsActiveAndEnabled && light.Kind == LightKind.Directional:
-                        lightFound = true;
-                        list.Look.LightDirection = light.Transform.Forward;
-                        var lc = light.Color * light.Intensity;
-                        list.Look.LightColor = new Vector3(lc.R, lc.G, lc.B);
+                case MeshRenderer mr when On(mr):
+                    meshOwners.Add((list.Items.Count, mr.Transform));
+                    AddMesh(list, mr);
+                    NoteShadowAndFloor(mr);
+                    break;
+                case Engine.Animation.Animator animator when On(animator):
+                    poser.Note(animator);
+                    break;
+                case Outline outline when On(outline) && outline.OutlineWidth > 0f:
+                    outlines.TryAdd(obj, outline);
+                    break;
+                case LineRenderer line when On(line):
+                    AddLine(list, line);
+                    break;
+                case ParticleRope rope when On(rope) && rope.ParticleCount > 1:
+                    AddRope(list, rope);
+                    break;
+                case ParticleEffect fx when On(fx) && fx.ParticleCount > 0:
+                    AddParticles(list, fx);
+                    break;
+                case Light light when !lightFound && On(light) && light.Kind == LightKind.Directional:
+                    lightFound = true;
+                    list.Look.LightDirection = light.Transform.Forward;
+                    var lc = light.Color * light.Intensity;
+                    list.Look.LightColor = new Vector3(lc.R, lc.G, lc.B);
 
-                        // A level's time of day tints the shade too, so dusk and night are not lit like noon.
-                        var tint = new Vector3(light.Color.R, light.Color.G, light.Color.B) * MathF.Min(1f, light.Intensity / 1.1f);
-                        list.Look.AmbientSky = SceneLook.Default.AmbientSky * tint;
-                        list.Look.AmbientGround = SceneLook.Default.AmbientGround * tint;
-                        break;
-                }
+                    // A level's time of day tints the shade too, so dusk and night are not lit like noon.
+                    var tint = new Vector3(light.Color.R, light.Color.G, light.Color.B) * MathF.Min(1f, light.Intensity / 1.1f);
+                    list.Look.AmbientSky = SceneLook.Default.AmbientSky * tint;
+                    list.Look.AmbientGround = SceneLook.Default.AmbientGround * tint;
+                    break;
             }
         }
 
         poser.Apply(list, meshOwners);
         ApplyOutlines(list);
         AddShadows(list);
+    }
+
+    /// <summary>Enabled and not destroyed, on an object already known to be active (its visibility, without walking the parents again).</summary>
+    private static bool On(Component c) => c.Enabled && !c.IsDestroyed;
+
+    /// <summary>
+    /// The components this collector reads, in scene order, found again only when objects or
+    /// components come or go: most of a level's objects (colliders, joints, the menus' panels,
+    /// pooled effects put away) draw nothing, and walking them all cost as much as the rest.
+    /// </summary>
+    private void FindDrawn(World world)
+    {
+        if (ReferenceEquals(drawnOf, world) && drawnVersion == world.ObjectsVersion)
+        {
+            return;
+        }
+
+        drawnOf = world;
+        drawnVersion = world.ObjectsVersion;
+        drawn.Clear();
+        var objects = world.Objects;
+        for (var o = 0; o < objects.Count; o++)
+        {
+            var obj = objects[o];
+
+            // Index loops: a foreach over the read-only list interfaces would box an enumerator per object.
+            var components = obj.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is MeshRenderer or Engine.Animation.Animator or Outline or LineRenderer or ParticleRope or ParticleEffect or Light)
+                {
+                    drawn.Add((obj, components[k]));
+                }
+            }
+        }
     }
 
     /// <summary>
