@@ -4,7 +4,7 @@ namespace Hookline.Engine;
 public sealed class Logger
 {
     private const int MaxKept = 20000;
-    private readonly List<LogEntry> entries = [];
+    private readonly BoundedLog<LogEntry> entries = new(MaxKept);
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
@@ -22,11 +22,6 @@ public sealed class Logger
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        if (entries.Count >= MaxKept)
-        {
-            entries.RemoveRange(0, MaxKept / 2);
-        }
-
         entries.Add(entry);
         Echo?.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
         Written?.Invoke(entry);
@@ -35,4 +30,7 @@ public sealed class Logger
     public bool Contains(string message) => entries.Exists(e => e.Message == message);
 
     public void Clear() => entries.Clear();
+
+    /// <summary>Room for the whole bounded log at once, so a long session writes no growth in play.</summary>
+    public void ReserveAll() => entries.ReserveAll();
 }

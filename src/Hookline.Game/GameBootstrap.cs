@@ -1,5 +1,7 @@
 using Hookline.Engine;
 using Hookline.Engine.Analytics;
+using Hookline.Engine.Audio;
+using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
@@ -29,6 +31,10 @@ public static class GameBootstrap
         settings.WrittenBy = BuildIdentity.Current.Describe();
         var world = new World(options.Seed, settings);
         world.Log.Echo = options.LogEcho;
+        // The session's logs get their whole bounded room now, so hours of play never grow them.
+        world.Log.ReserveAll();
+        AudioSystem.Of(world).Log.ReserveAll();
+        VibrationLog.Of(world).ReserveAll();
         settings.Log = world.Log;
         foreach (var entry in early.Entries)
         {

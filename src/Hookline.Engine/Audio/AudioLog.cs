@@ -6,12 +6,12 @@ public sealed class AudioLog
     /// <summary>Beyond this many entries the oldest half is dropped, so endless runs stay bounded.</summary>
     public const int MaxKept = 50000;
 
-    private readonly List<AudioLogEntry> entries = [];
+    private readonly BoundedLog<AudioLogEntry> entries = new(MaxKept);
 
     public IReadOnlyList<AudioLogEntry> Entries => entries;
 
     /// <summary>Entries dropped to keep the log bounded.</summary>
-    public int Dropped { get; private set; }
+    public int Dropped => entries.Dropped;
 
     /// <summary>Clip names of the plays, in order.</summary>
     public List<string> Plays()
@@ -45,17 +45,13 @@ public sealed class AudioLog
     public void Clear()
     {
         entries.Clear();
-        Dropped = 0;
     }
+
+    /// <summary>Room for the whole bounded log at once, so a long session writes no growth in play.</summary>
+    public void ReserveAll() => entries.ReserveAll();
 
     internal void Add(AudioLogEntry entry)
     {
-        if (entries.Count >= MaxKept)
-        {
-            entries.RemoveRange(0, MaxKept / 2);
-            Dropped += MaxKept / 2;
-        }
-
         entries.Add(entry);
     }
 }

@@ -64,8 +64,9 @@ public static class Vibration
             return;
         }
 
-        // Copied, so a caller reusing its array cannot rewrite history.
-        VibrationLog.Of(world).Add(new VibrationRequest(VibrationKind.Pattern, 0, [.. pattern], repeat, world.Time.FrameCount, world.Time.UnscaledClock));
+        // Copied (once per distinct pattern), so a caller reusing its array cannot rewrite history.
+        var log = VibrationLog.Of(world);
+        log.Add(new VibrationRequest(VibrationKind.Pattern, 0, log.Keep(pattern), repeat, world.Time.FrameCount, world.Time.UnscaledClock));
     }
 
     public static void Cancel(World? world)

@@ -5,11 +5,15 @@ public sealed class VibrationLog
 {
     public const int MaxKept = 20000;
 
-    private readonly List<VibrationRequest> entries = [];
+    /// <summary>Distinct patterns kept beyond this many are copied per request instead of shared.</summary>
+    private const int MaxSharedPatterns = 64;
+
+    private readonly BoundedLog<VibrationRequest> entries = new(MaxKept);
+    private readonly List<long[]> patterns = [];
 
     public IReadOnlyList<VibrationRequest> Entries => entries;
 
-    public int Dropped { get; private set; }
+    public int Dropped => entries.Dropped;
 
     /// <summary>Raised for each request (the desktop host shows a brief pulse).</summary>
     public event Action<VibrationRequest>? Requested;
@@ -27,17 +31,40 @@ public sealed class VibrationLog
     public void Clear()
     {
         entries.Clear();
-        Dropped = 0;
+    }
+
+    /// <summary>Room for the whole bounded log at once, so a long session writes no growth in play.</summary>
+    public void ReserveAll()
+    {
+        entries.ReserveAll();
+        patterns.Capacity = MaxSharedPatterns;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="pattern"/> that a caller reusing its array cannot rewrite: the
+    /// game vibrates with a few fixed patterns, so one kept copy of each serves every request.
+    /// </summary>
+    internal long[] Keep(long[] pattern)
+    {
+        foreach (var kept in patterns)
+        {
+            if (kept.AsSpan().SequenceEqual(pattern))
+            {
+                return kept;
+            }
+        }
+
+        long[] copy = [.. pattern];
+        if (patterns.Count < MaxSharedPatterns)
+        {
+            patterns.Add(copy);
+        }
+
+        return copy;
     }
 
     internal void Add(VibrationRequest request)
     {
-        if (entries.Count >= MaxKept)
-        {
-            entries.RemoveRange(0, MaxKept / 2);
-            Dropped += MaxKept / 2;
-        }
-
         entries.Add(request);
         switch (request.Kind)
         {

@@ -1,7 +1,7 @@
 namespace Hookline.Engine.Platform;
 
 /// <summary>One vibration request, as the device would have received it.</summary>
-public sealed record VibrationRequest(
+public readonly record struct VibrationRequest(
     VibrationKind Kind,
     long Milliseconds,
     IReadOnlyList<long>? Pattern,
@@ -47,9 +47,10 @@ public sealed record VibrationRequest(
             long sum = 0;
             if (Pattern is not null)
             {
-                foreach (var d in Pattern)
+                // By index: a foreach over the interface would box an enumerator per request.
+                for (var i = 0; i < Pattern.Count; i++)
                 {
-                    sum += d;
+                    sum += Pattern[i];
                 }
             }
 
