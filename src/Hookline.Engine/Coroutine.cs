@@ -9,12 +9,15 @@ namespace Hookline.Engine;
 /// </summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running sequence; the ones it runs inline are stacked only when it has some, since
+    // most sequences (one started on every shot or punch) never nest.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -34,7 +37,8 @@ public sealed class Coroutine
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
     }
 
     /// <summary>Runs the sequence until its next wait; false once it has finished.</summary>
@@ -44,12 +48,11 @@ public sealed class Coroutine
         WaitingFor = null;
         ResumeAtClock = double.NegativeInfinity;
         ResumeAtRealClock = double.NegativeInfinity;
-        while (stack.Count > 0 && !IsDone)
+        while (top is not null && !IsDone)
         {
-            var top = stack.Peek();
             if (!top.MoveNext())
             {
-                stack.Pop();
+                top = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
 
@@ -76,7 +79,8 @@ public sealed class Coroutine
                     WaitingFor = c;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new()).Push(top);
+                    top = nested;
                     continue;
                 default:
                     return true;
