@@ -53,7 +53,7 @@ public sealed class CameraController : Component
     {
         cameraShake.shakeDuration = duration;
         cameraShake.Enabled = true;
-        yield return new WaitForSeconds(duration);
+        yield return WaitForSeconds.Of(duration);
         cameraShake.Enabled = false;
         cameraShake.Transform.LocalPosition = originalPos;
     }

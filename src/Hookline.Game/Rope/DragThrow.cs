@@ -123,7 +123,7 @@ public sealed class DragThrow : Component
     private IEnumerator Punch()
     {
         RayToRope.instance.raycaster.Clear();
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         RayToRope.instance.HandLeftController("punch1");
         Core.CameraController.instance.AddEffectPunch(Transform.Position);
         var random = World.Random;

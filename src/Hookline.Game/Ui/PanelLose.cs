@@ -103,10 +103,10 @@ public sealed class PanelLose : Component
         Grow(m_AnimStar);
         yield return null;
         Grow(m_AnimRewardPanel);
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Of(0.25f);
         Grow(m_AnimGoldReward);
         Grow(m_AnimGemReward);
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Of(0.25f);
         Grow(m_AnimButtonRetry);
         Grow(m_AnimButtonPass);
     }

@@ -359,20 +359,20 @@ public sealed class PanelManager : Component
         {
             yield return null;
             CameraController.instance.Win();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ActiveMessage();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             InterstitialStep("############################### Request Intersitial ShowPanelWin");
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             OpenResultPanel(WinPanel);
         }
         else if (type == WinType.Pass_Level)
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return WaitForSeconds.Of(0.5f);
             CameraController.instance.Win();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             ActiveMessage();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             OpenResultPanel(WinPanel);
         }
     }
@@ -384,9 +384,9 @@ public sealed class PanelManager : Component
         HideHints();
         yield return null;
         ActiveMessage();
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         InterstitialStep("############################### Request Intersitial ShowLose");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         OpenResultPanel(LosePanel);
     }
 
@@ -405,7 +405,7 @@ public sealed class PanelManager : Component
 
     private IEnumerator HideToastLater(int shown)
     {
-        yield return new WaitForSeconds(ToastSeconds);
+        yield return WaitForSeconds.Of(ToastSeconds);
         if (shown == toastShown && IsAlive(m_ToastNoVideo))
         {
             m_ToastNoVideo!.SetActive(false);

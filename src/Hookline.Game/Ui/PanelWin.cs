@@ -104,24 +104,24 @@ public sealed class PanelWin : Component
         }
 
         Grow(m_AnimRibbon, 0.25f, Ease.OutBack);
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Of(0.25f);
         Grow(m_AnimStar1, 1f, Ease.OutElastic);
-        yield return new WaitForSeconds(0.15f);
+        yield return WaitForSeconds.Of(0.15f);
         Grow(m_AnimStar2, 1f, Ease.OutElastic);
-        yield return new WaitForSeconds(0.15f);
+        yield return WaitForSeconds.Of(0.15f);
         Grow(m_AnimStar3, 1f, Ease.OutElastic);
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Of(0.25f);
         Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack);
         Grow(m_AnimGoldReward, 0.25f, Ease.OutBack);
         Grow(m_AnimGemReward, 0.25f, Ease.OutBack);
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Of(0.25f);
         Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack);
         Grow(m_AnimNext, 0.25f, Ease.OutBack);
     }
 
     public IEnumerator OnSuccessReward()
     {
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         PanelManager.instance.m_PanelLoading.SetActive(true);
         LevelLoader.LoadStoredLevel(World);
     }
@@ -177,7 +177,10 @@ public sealed class PanelWin : Component
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private Transform[] Animated() =>
+    // Made once: hiding and growing them are asked for in more than one frame.
+    private Transform[]? animated;
+
+    private Transform[] Animated() => animated ??=
     [
         m_AnimRibbon, m_AnimStar1, m_AnimStar2, m_AnimStar3, m_AnimRewardPanel,
         m_AnimGoldReward, m_AnimGemReward, m_Animx3ButtonReward, m_AnimNext,

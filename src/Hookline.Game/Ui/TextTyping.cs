@@ -34,7 +34,7 @@ public sealed class TextTyping : Component
         {
             // Appends to what the label shows now, so an edit made meanwhile is kept.
             txt!.Text += c;
-            yield return new WaitForSeconds(StepSeconds);
+            yield return WaitForSeconds.Of(StepSeconds);
         }
     }
 }
