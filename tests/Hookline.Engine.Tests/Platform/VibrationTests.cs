@@ -37,6 +37,27 @@ public class VibrationTests
         Assert.Equal(40, VibrationLog.Of(world).Entries[0].Pattern![1]);
     }
 
+    [Fact]
+    public void AFixedPatternIsKeptOnceNotCopiedForEveryRequest()
+    {
+        var world = new World();
+        var log = VibrationLog.Of(world);
+        log.ReserveAll();
+        long[] punch = [0, 40, 50, 40];
+        Vibration.Vibrate(world, punch, -1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Vibration.Vibrate(world, punch, -1);
+            Vibration.Vibrate(world, 100);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(log.Entries[0].Pattern, log.Entries[^2].Pattern);
+        Assert.Equal([0L, 40, 50, 40], log.Entries[^2].Pattern!);
+    }
+
     [Theory]
     [InlineData(new long[] { 0, 10 }, 2)]
     [InlineData(new long[] { 0, 10 }, -2)]
