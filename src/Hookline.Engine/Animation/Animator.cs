@@ -11,10 +11,13 @@ namespace Hookline.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, Entry> parameters = new(StringComparer.Ordinal);
-    private readonly List<string> order = [];
-    private readonly Dictionary<string, int> fireCounts = new(StringComparer.Ordinal);
-    private readonly List<string> history = [];
+    // Sized when the animator is built (with its level), so the first parameter or trigger set in
+    // play does not make the tables; a game animator uses a few of each.
+    private const int ExpectedNames = 4;
+    private readonly Dictionary<string, Entry> parameters = new(ExpectedNames, StringComparer.Ordinal);
+    private readonly List<string> order = new(ExpectedNames);
+    private readonly Dictionary<string, int> fireCounts = new(ExpectedNames, StringComparer.Ordinal);
+    private readonly List<string> history = new(ExpectedNames);
     private string currentState = "Idle";
     private AnimatorGraph? graph;
     private bool graphLooked;
