@@ -51,6 +51,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<int> batchable = new(256);
     private readonly BatchOrder batchOrder = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private bool[] visible = new bool[256];
+    private ViewFrustum frustum;
     private Mesh skyMesh;
     private (uint Top, uint Horizon, float Bottom) skyKey;
 
@@ -72,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         skyMaterial.Shader = sky;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
+
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced;
         outlineMaterial = Raylib.LoadMaterialDefault();
@@ -140,6 +143,8 @@ internal sealed class SceneRenderer : IDisposable
             ViewProjection = view * projection;
         }
 
+        frustum = new ViewFrustum(view * projection);
+
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
@@ -164,21 +169,33 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         batchable.Clear();
         var items = list.Items;
+        if (visible.Length < items.Count)
+        {
+            visible = new bool[Math.Max(items.Count, visible.Length * 2)];
+        }
+
         var anyOutline = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Tint.A < 255)
             {
-                transparent.Add(i);
+                if (InView(item))
+                {
+                    transparent.Add(i);
+                }
             }
             else if (item.Outline > 0f)
             {
+                // Never left out: the shell reaches some pixels past the mesh.
                 anyOutline = true;
             }
             else
             {
+                // Off-view ones still count for the runs, so a run is drawn the same way (instanced
+                // or not) whatever part of it is in view.
                 batchable.Add(i);
+                visible[i] = InView(item);
             }
         }
 
@@ -343,7 +360,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 for (var k = i; k < end; k++)
                 {
-                    DrawLit(items[batchable[k]]);
+                    if (visible[batchable[k]])
+                    {
+                        DrawLit(items[batchable[k]]);
+                    }
                 }
             }
             else
@@ -353,9 +373,19 @@ internal sealed class SceneRenderer : IDisposable
                     instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
                 }
 
-                for (var k = 0; k < count; k++)
+                var shown = 0;
+                for (var k = i; k < end; k++)
                 {
-                    instanceBuffer[k] = GlSpace.ToRaylib(items[batchable[i + k]].World);
+                    if (visible[batchable[k]])
+                    {
+                        instanceBuffer[shown++] = GlSpace.ToRaylib(items[batchable[k]].World);
+                    }
+                }
+
+                if (shown == 0)
+                {
+                    i = end;
+                    continue;
                 }
 
                 if (!instancedSceneSet)
@@ -370,7 +400,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     fixed (Matrix4x4* transforms = instanceBuffer)
                     {
-                        Raylib.DrawMeshInstanced(meshes.Gpu(first.Mesh), instancedMaterial, transforms, count);
+                        Raylib.DrawMeshInstanced(meshes.Gpu(first.Mesh), instancedMaterial, transforms, shown);
                     }
                 }
 
@@ -379,6 +409,17 @@ internal sealed class SceneRenderer : IDisposable
 
             i = end;
         }
+    }
+
+    /// <summary>Whether the mesh's bounding sphere, placed by its world matrix, reaches into the view.</summary>
+    private bool InView(in DrawItem item)
+    {
+        var (center, radius) = meshes.Sphere(item.Mesh);
+        var w = item.World;
+        var scale = MathF.Max(
+            new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        return frustum.Touches(Vector3.Transform(center, w), (radius * MathF.Sqrt(scale) * 1.01f) + 0.001f);
     }
 
     private void SetUnlitFog(Vector3 color, Vector2 range)
