@@ -25,7 +25,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader unlit;
     private readonly Shader sky;
     private readonly Material skyMaterial;
-    private readonly Material litMaterial;
     private readonly Material instancedMaterial;
     private readonly Material outlineMaterial;
     private readonly Texture2D softDot;
@@ -52,6 +51,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BatchOrder batchOrder = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private bool[] visible = new bool[256];
+    private readonly int litMvpLoc;
+    private readonly int litModelLoc;
+    private readonly int litNormalLoc;
+    private readonly int litDiffuseLoc;
+    private bool litBound;
+    private Matrix4x4 frameView;
+    private Matrix4x4 frameProjection;
+    private Matrix4x4 frameTransform;
     private ViewFrustum frustum;
     private Mesh skyMesh;
     private (uint Top, uint Horizon, float Bottom) skyKey;
@@ -72,8 +79,13 @@ internal sealed class SceneRenderer : IDisposable
         sky = LoadShader(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        unsafe
+        {
+            litMvpLoc = lit.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            litModelLoc = lit.Locs[(int)ShaderLocationIndex.MatrixModel];
+            litNormalLoc = lit.Locs[(int)ShaderLocationIndex.MatrixNormal];
+            litDiffuseLoc = lit.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        }
 
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced;
@@ -148,6 +160,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
+        (frameView, frameProjection, frameTransform) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetMatrixTransform());
+        litBound = false;
         if (clear)
         {
             DrawSky(look, height);
@@ -202,6 +216,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatched(items);
         if (anyOutline)
         {
+            EndLit();
             // Shells first without depth writes, then the outlined bodies over them: only the rim
             // around the whole figure stays cyan, not the seams between its parts.
             Rlgl.DisableDepthMask();
@@ -258,6 +273,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        EndLit();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(unlit);
         DrawRibbons(list, cam);
@@ -388,6 +404,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
+                EndLit();
                 if (!instancedSceneSet)
                 {
                     instancedScene.Set(frameLook, frameEye);
@@ -438,21 +455,52 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// One lit mesh. Its colour goes in the material's diffuse colour, which raylib sends with
-    /// every draw anyway; the glow only when it changes. On a software GL each uniform call
-    /// costs a state validation, so the tint uniform stays white for the whole frame.
+    /// One lit mesh, as raylib's DrawMesh draws it (the same uniforms, from raylib's own matrix
+    /// functions, so the same pixels) but with the program and vertex array left bound from one
+    /// draw to the next: DrawMesh unbinds both after each draw, and the software GL validates its
+    /// whole shader state again at the next. The colour goes in the diffuse colour; the glow only
+    /// when it changes; the tint uniform stays white for the whole frame.
     /// </summary>
     private unsafe void DrawLit(in DrawItem item)
     {
+        if (!litBound)
+        {
+            Rlgl.EnableShader(lit.Id);
+            litBound = true;
+        }
+
         if (item.Emissive != litEmissive)
         {
             litEmissive = item.Emissive;
-            Uniform(lit, emissiveLoc, litEmissive, ShaderUniformDataType.Float);
+            var glow = litEmissive;
+            Rlgl.SetUniform(emissiveLoc, &glow, (int)ShaderUniformDataType.Float, 1);
         }
 
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
-        Raylib.DrawMesh(meshes.Gpu(item.Mesh), litMaterial, GlSpace.ToRaylib(item.World));
+        var c = item.Tint;
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(litDiffuseLoc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var model = Raymath.MatrixMultiply(GlSpace.ToRaylib(item.World), frameTransform);
+        Rlgl.SetUniformMatrix(litModelLoc, model);
+        var modelView = Raymath.MatrixMultiply(model, frameView);
+        Rlgl.SetUniformMatrix(litNormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        var mesh = meshes.Gpu(item.Mesh);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.SetUniformMatrix(litMvpLoc, Raymath.MatrixMultiply(modelView, frameProjection));
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         DrawCalls++;
+    }
+
+    /// <summary>Unbinds what <see cref="DrawLit"/> left bound, before raylib draws anything else.</summary>
+    private void EndLit()
+    {
+        if (!litBound)
+        {
+            return;
+        }
+
+        litBound = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     /// <summary>The lit shader's per-draw uniforms to their start, the first time it draws.</summary>
