@@ -86,10 +86,10 @@ public static class AllocWhere
         var parts = probe.Parts.Values.Sum(p => p.Bytes);
         Console.WriteLine($"alloc-where: {levels.Length} level(s) x {plays} plays, {playedFrames} {(start ? "level-start" : "played")} frames, World.Step allocated {stepBytes} bytes ({(double)stepBytes / Math.Max(1, playedFrames):F2} per frame)");
         Console.WriteLine($"  outside every probed part: {stepBytes - parts} bytes; load average {Machine.LoadAverage()}");
-        Console.WriteLine("  bytes/frame   bytes       times  biggest  first (level/measured frame)  part (each part's own bytes, nested parts apart)");
+        Console.WriteLine("  bytes/frame   bytes       times  biggest (level/measured frame)  first seen  part (each part's own bytes, nested parts apart)");
         foreach (var (path, p) in probe.Parts.OrderByDescending(kv => kv.Value.Bytes).Take(60))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(double)p.Bytes / Math.Max(1, playedFrames),10:F2}  {p.Bytes,9}  {p.Times,8}  {p.Biggest,7}  {p.FirstLevel,5}/{p.FirstFrame,-5}              {path}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(double)p.Bytes / Math.Max(1, playedFrames),10:F2}  {p.Bytes,9}  {p.Times,8}  {p.Biggest,7} ({p.BiggestLevel,2}/{p.BiggestFrame,-6})  {p.FirstLevel,2}/{p.FirstFrame,-7}  {path}"));
         }
     }
 
@@ -98,6 +98,8 @@ public static class AllocWhere
         public long Bytes;
         public long Times;
         public long Biggest;
+        public int BiggestLevel;
+        public int BiggestFrame;
         public int FirstLevel;
         public int FirstFrame;
     }
@@ -199,7 +201,10 @@ public static class AllocWhere
 
             p.Bytes += bytes;
             p.Times++;
-            p.Biggest = Math.Max(p.Biggest, bytes);
+            if (bytes > p.Biggest)
+            {
+                (p.Biggest, p.BiggestLevel, p.BiggestFrame) = (bytes, Level, Frame);
+            }
         }
     }
 }

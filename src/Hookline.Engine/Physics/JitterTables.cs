@@ -17,12 +17,15 @@ namespace Hookline.Engine.Physics;
 internal static class JitterTables
 {
     /// <summary>Room for contacts per body.</summary>
-    public const int ContactsPerBody = 4;
+    public const int ContactsPerBody = 2;
 
     /// <summary>An island is sized for this many bodies at most: a larger pile grows its own.</summary>
-    public const int IslandBodies = 64;
+    public const int IslandBodies = 16;
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // Filled by the lookups below, so it comes first.
+    private static readonly List<string> NotFoundList = [];
 
     // Tables of the world, by field, and what each holds: (B)odies, (C)ontacts, (S)mall constraints, (K) constraints.
     private static readonly (FieldInfo Field, char Holds)[] WorldTables = Find(typeof(Jitter2.World), [
@@ -36,11 +39,15 @@ internal static class JitterTables
         ("movedProxies", 'B'), ("freeNodes", 'B'), ("tempList", 'B'),
     ]);
 
-    private static readonly FieldInfo? ArbiterShards = typeof(Jitter2.World).GetField("arbiters", Instance);
+    private static readonly FieldInfo? ArbiterShards = Found(typeof(Jitter2.World).GetField("arbiters", Instance), "arbiters");
 
     private static readonly PropertyInfo[] SearchQueues = [.. new[] { "LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight" }
         .Select(n => typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(n, BindingFlags.Static | BindingFlags.NonPublic))
+        .Select(p => Found(p, "IslandHelper search queue"))
         .OfType<PropertyInfo>()];
+
+    /// <summary>The tables looked for and not found in this Jitter (a newer one may have renamed them): those grow as before.</summary>
+    public static IReadOnlyList<string> NotFound => NotFoundList;
 
     /// <summary>The sizes a world was last readied for, so a step checks a few counts and does nothing more.</summary>
     public struct Readied
@@ -51,12 +58,13 @@ internal static class JitterTables
     }
 
     /// <summary>Grows the world's tables if it now holds more bodies or constraints than they were readied for; true if it did.</summary>
-    public static bool Ready(Jitter2.World sim, ref Readied readied)
+    /// <param name="joints">The constraints the world's joints make once built, counted in ahead of their building.</param>
+    public static bool Ready(Jitter2.World sim, ref Readied readied, int joints)
     {
         var raw = sim.RawData;
         var b = Round(sim.RigidBodies.Count);
-        var s = Round(raw.SmallConstraints.Length);
-        var k = Round(raw.Constraints.Length);
+        var s = Round(Math.Max(raw.SmallConstraints.Length, joints));
+        var k = Round(Math.Max(raw.Constraints.Length, joints));
         if (b <= readied.Bodies && s <= readied.SmallConstraints && k <= readied.Constraints)
         {
             return false;
@@ -155,7 +163,18 @@ internal static class JitterTables
     }
 
     private static (FieldInfo, char)[] Find(Type owner, (string Name, char Holds)[] fields) =>
-        [.. fields.Select(f => (owner.GetField(f.Name, Instance), f.Holds)).Where(f => f.Item1 is not null).Select(f => (f.Item1!, f.Holds))];
+        [.. fields.Select(f => (Found(owner.GetField(f.Name, Instance), f.Name), f.Holds)).Where(f => f.Item1 is not null).Select(f => (f.Item1!, f.Holds))];
+
+    private static T? Found<T>(T? member, string name)
+        where T : class
+    {
+        if (member is null)
+        {
+            NotFoundList.Add(name);
+        }
+
+        return member;
+    }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(JBody body);

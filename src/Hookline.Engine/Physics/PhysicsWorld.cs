@@ -102,7 +102,8 @@ public sealed partial class PhysicsWorld
     /// <summary>At the start of each frame: Jitter's tables grow to what the world now holds, before any step needs them.</summary>
     internal void ReadyTables()
     {
-        if (simulation is null || !JitterTables.Ready(simulation, ref readied))
+        // A joint is made in the first step its bodies are in: its three constraints are counted before.
+        if (simulation is null || !JitterTables.Ready(simulation, ref readied, 3 * joints.Count))
         {
             return;
         }

@@ -63,6 +63,13 @@ public sealed class SwitchedOffColliderTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void Every_Jitter_table_sized_ahead_of_play_is_found_in_the_installed_Jitter()
+    {
+        // A renamed table would quietly grow in play again.
+        Assert.Empty(JitterTables.NotFound);
+    }
+
     // A box tipped and spinning, dropped on the floor.
     private static (PhysicsScene Scene, GameObject Box) Drop()
     {
