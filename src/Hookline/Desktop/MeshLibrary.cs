@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hookline.Desktop.Models;
 using Raylib_cs;
 
@@ -75,6 +76,20 @@ internal sealed class MeshLibrary : IDisposable
         return e.Data;
     }
 
+    /// <summary>A sphere around the mesh in its own space, for leaving it out when it is off the view.</summary>
+    public (Vector3 Center, float Radius) Sphere(int id)
+    {
+        var e = entries[id];
+        if (e.Radius < 0f)
+        {
+            var (min, max) = Data(id).Bounds();
+            e.Center = (min + max) * 0.5f;
+            e.Radius = Vector3.Distance(min, max) * 0.5f;
+        }
+
+        return (e.Center, e.Radius);
+    }
+
     /// <summary>The GPU mesh, uploaded on first use (needs the GL context).</summary>
     public Mesh Gpu(int id)
     {
@@ -114,5 +129,10 @@ internal sealed class MeshLibrary : IDisposable
         public Mesh Mesh { get; set; }
 
         public bool Uploaded { get; set; }
+
+        public Vector3 Center { get; set; }
+
+        /// <summary>Negative until measured.</summary>
+        public float Radius { get; set; } = -1f;
     }
 }

@@ -25,7 +25,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader unlit;
     private readonly Shader sky;
     private readonly Material skyMaterial;
-    private readonly Material litMaterial;
     private readonly Material instancedMaterial;
     private readonly Material outlineMaterial;
     private readonly Texture2D softDot;
@@ -51,6 +50,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<int> batchable = new(256);
     private readonly BatchOrder batchOrder = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private bool[] visible = new bool[256];
+    private readonly int litMvpLoc;
+    private readonly int litModelLoc;
+    private readonly int litNormalLoc;
+    private readonly int litDiffuseLoc;
+    private bool litBound;
+    private Matrix4x4 frameView;
+    private Matrix4x4 frameProjection;
+    private Matrix4x4 frameTransform;
+    private ViewFrustum frustum;
     private Mesh skyMesh;
     private (uint Top, uint Horizon, float Bottom) skyKey;
 
@@ -70,8 +79,14 @@ internal sealed class SceneRenderer : IDisposable
         sky = LoadShader(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
+        unsafe
+        {
+            litMvpLoc = lit.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            litModelLoc = lit.Locs[(int)ShaderLocationIndex.MatrixModel];
+            litNormalLoc = lit.Locs[(int)ShaderLocationIndex.MatrixNormal];
+            litDiffuseLoc = lit.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        }
+
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = litInstanced;
         outlineMaterial = Raylib.LoadMaterialDefault();
@@ -140,9 +155,13 @@ internal sealed class SceneRenderer : IDisposable
             ViewProjection = view * projection;
         }
 
+        frustum = new ViewFrustum(view * projection);
+
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
+        (frameView, frameProjection, frameTransform) = (Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection(), Rlgl.GetMatrixTransform());
+        litBound = false;
         if (clear)
         {
             DrawSky(look, height);
@@ -164,27 +183,40 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         batchable.Clear();
         var items = list.Items;
+        if (visible.Length < items.Count)
+        {
+            visible = new bool[Math.Max(items.Count, visible.Length * 2)];
+        }
+
         var anyOutline = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Tint.A < 255)
             {
-                transparent.Add(i);
+                if (InView(item))
+                {
+                    transparent.Add(i);
+                }
             }
             else if (item.Outline > 0f)
             {
+                // Never left out: the shell reaches some pixels past the mesh.
                 anyOutline = true;
             }
             else
             {
+                // Off-view ones still count for the runs, so a run is drawn the same way (instanced
+                // or not) whatever part of it is in view.
                 batchable.Add(i);
+                visible[i] = InView(item);
             }
         }
 
         DrawBatched(items);
         if (anyOutline)
         {
+            EndLit();
             // Shells first without depth writes, then the outlined bodies over them: only the rim
             // around the whole figure stays cyan, not the seams between its parts.
             Rlgl.DisableDepthMask();
@@ -241,6 +273,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        EndLit();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(unlit);
         DrawRibbons(list, cam);
@@ -343,7 +376,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 for (var k = i; k < end; k++)
                 {
-                    DrawLit(items[batchable[k]]);
+                    if (visible[batchable[k]])
+                    {
+                        DrawLit(items[batchable[k]]);
+                    }
                 }
             }
             else
@@ -353,11 +389,22 @@ internal sealed class SceneRenderer : IDisposable
                     instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
                 }
 
-                for (var k = 0; k < count; k++)
+                var shown = 0;
+                for (var k = i; k < end; k++)
                 {
-                    instanceBuffer[k] = GlSpace.ToRaylib(items[batchable[i + k]].World);
+                    if (visible[batchable[k]])
+                    {
+                        instanceBuffer[shown++] = GlSpace.ToRaylib(items[batchable[k]].World);
+                    }
                 }
 
+                if (shown == 0)
+                {
+                    i = end;
+                    continue;
+                }
+
+                EndLit();
                 if (!instancedSceneSet)
                 {
                     instancedScene.Set(frameLook, frameEye);
@@ -370,7 +417,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     fixed (Matrix4x4* transforms = instanceBuffer)
                     {
-                        Raylib.DrawMeshInstanced(meshes.Gpu(first.Mesh), instancedMaterial, transforms, count);
+                        Raylib.DrawMeshInstanced(meshes.Gpu(first.Mesh), instancedMaterial, transforms, shown);
                     }
                 }
 
@@ -379,6 +426,17 @@ internal sealed class SceneRenderer : IDisposable
 
             i = end;
         }
+    }
+
+    /// <summary>Whether the mesh's bounding sphere, placed by its world matrix, reaches into the view.</summary>
+    private bool InView(in DrawItem item)
+    {
+        var (center, radius) = meshes.Sphere(item.Mesh);
+        var w = item.World;
+        var scale = MathF.Max(
+            new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        return frustum.Touches(Vector3.Transform(center, w), (radius * MathF.Sqrt(scale) * 1.01f) + 0.001f);
     }
 
     private void SetUnlitFog(Vector3 color, Vector2 range)
@@ -397,21 +455,52 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// One lit mesh. Its colour goes in the material's diffuse colour, which raylib sends with
-    /// every draw anyway; the glow only when it changes. On a software GL each uniform call
-    /// costs a state validation, so the tint uniform stays white for the whole frame.
+    /// One lit mesh, as raylib's DrawMesh draws it (the same uniforms, from raylib's own matrix
+    /// functions, so the same pixels) but with the program and vertex array left bound from one
+    /// draw to the next: DrawMesh unbinds both after each draw, and the software GL validates its
+    /// whole shader state again at the next. The colour goes in the diffuse colour; the glow only
+    /// when it changes; the tint uniform stays white for the whole frame.
     /// </summary>
     private unsafe void DrawLit(in DrawItem item)
     {
+        if (!litBound)
+        {
+            Rlgl.EnableShader(lit.Id);
+            litBound = true;
+        }
+
         if (item.Emissive != litEmissive)
         {
             litEmissive = item.Emissive;
-            Uniform(lit, emissiveLoc, litEmissive, ShaderUniformDataType.Float);
+            var glow = litEmissive;
+            Rlgl.SetUniform(emissiveLoc, &glow, (int)ShaderUniformDataType.Float, 1);
         }
 
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
-        Raylib.DrawMesh(meshes.Gpu(item.Mesh), litMaterial, GlSpace.ToRaylib(item.World));
+        var c = item.Tint;
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(litDiffuseLoc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var model = Raymath.MatrixMultiply(GlSpace.ToRaylib(item.World), frameTransform);
+        Rlgl.SetUniformMatrix(litModelLoc, model);
+        var modelView = Raymath.MatrixMultiply(model, frameView);
+        Rlgl.SetUniformMatrix(litNormalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        var mesh = meshes.Gpu(item.Mesh);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.SetUniformMatrix(litMvpLoc, Raymath.MatrixMultiply(modelView, frameProjection));
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         DrawCalls++;
+    }
+
+    /// <summary>Unbinds what <see cref="DrawLit"/> left bound, before raylib draws anything else.</summary>
+    private void EndLit()
+    {
+        if (!litBound)
+        {
+            return;
+        }
+
+        litBound = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     /// <summary>The lit shader's per-draw uniforms to their start, the first time it draws.</summary>
