@@ -93,6 +93,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a sequence that no one will stop or wait for by itself (it still stops with its owner):
+    /// with no handle given out, its record is reused once it ends, for sequences started on every hit.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => World.Coroutines.Run(this, routine);
+
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => World.Coroutines.StopAll(this);

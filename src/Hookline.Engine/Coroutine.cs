@@ -20,7 +20,10 @@ public sealed class Coroutine
         top = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Started without a handle (<see cref="Component.RunCoroutine"/>): kept for reuse once done.</summary>
+    internal bool Reusable { get; init; }
 
     public bool IsDone { get; private set; }
 
@@ -33,6 +36,20 @@ public sealed class Coroutine
     internal Func<bool>? ResumeWhen { get; set; }
 
     internal Coroutine? WaitingFor { get; set; }
+
+    /// <summary>Takes a finished, handle-less record back into use for a new sequence.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        top = routine;
+        outer?.Clear();
+        IsDone = false;
+        YieldFrame = 0;
+        ResumeAtClock = double.NegativeInfinity;
+        ResumeAtRealClock = double.NegativeInfinity;
+        ResumeWhen = null;
+        WaitingFor = null;
+    }
 
     public void Stop()
     {

@@ -8,6 +8,7 @@ public sealed class CoroutineRunner
     // Floating clocks summed frame by frame land a hair short of round waits.
     private const double ClockTolerance = 1e-6;
     private readonly List<Coroutine> running = [];
+    private readonly Stack<Coroutine> spare = new();
     private readonly World world;
 
     internal CoroutineRunner(World world)
@@ -17,13 +18,35 @@ public sealed class CoroutineRunner
 
     public int Count => running.Count;
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    public Coroutine Start(Component owner, IEnumerator routine) => Begin(new Coroutine(owner, routine));
+
+    /// <summary>Starts a sequence whose handle nobody keeps, on a record reused from one that ended.</summary>
+    internal void Run(Component owner, IEnumerator routine)
     {
-        var c = new Coroutine(owner, routine);
+        if (spare.TryPop(out var c))
+        {
+            c.Reuse(owner, routine);
+        }
+        else
+        {
+            c = new Coroutine(owner, routine) { Reusable = true };
+        }
+
+        Begin(c);
+    }
+
+    private Coroutine Begin(Coroutine c)
+    {
+        var owner = c.Owner;
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             world.Log.Warning($"Timed sequence not started: '{owner.Name}' is inactive.");
             c.Stop();
+            if (c.Reusable)
+            {
+                spare.Push(c);
+            }
+
             return c;
         }
 
@@ -101,6 +124,21 @@ public sealed class CoroutineRunner
             }
         }
 
-        running.RemoveAll(static c => c.IsDone);
+        // Finished records leave the list in order; the handle-less ones are kept for reuse.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (!c.IsDone)
+            {
+                running[kept++] = c;
+            }
+            else if (c.Reusable)
+            {
+                spare.Push(c);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 }

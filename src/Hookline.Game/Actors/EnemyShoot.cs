@@ -67,7 +67,7 @@ public sealed class EnemyShoot : Component
     }
 
     /// <summary>Starts the 4 s wait that ends in <see cref="ActivateMark"/>.</summary>
-    public void WaitTimer() => StartCoroutine(Timed(WaitSeconds, null, activateMark ??= ActivateMark));
+    public void WaitTimer() => RunCoroutine(Timed(WaitSeconds, null, activateMark ??= ActivateMark));
 
     /// <summary>Shows the alert mark and starts filling it.</summary>
     public void ActivateMark()
@@ -77,7 +77,7 @@ public sealed class EnemyShoot : Component
     }
 
     /// <summary>Starts the 3 s fill that ends in <see cref="Shoot"/>.</summary>
-    public void FillMark() => StartCoroutine(Timed(FillSeconds, setFill ??= SetFill, shoot ??= Shoot));
+    public void FillMark() => RunCoroutine(Timed(FillSeconds, setFill ??= SetFill, shoot ??= Shoot));
 
     /// <summary>Raises the gun and starts the shot, if this shooter is selected.</summary>
     public void Shoot()
@@ -95,7 +95,7 @@ public sealed class EnemyShoot : Component
 
     /// <summary>Starts the half-second shot sequence that ends in the bullet leaving the muzzle.</summary>
     /// <remarks>The name is the design's: the aiming pose stops here and the shot begins.</remarks>
-    public void StopShootAnim() => StartCoroutine(Timed(ShotSeconds, null, fire ??= Fire));
+    public void StopShootAnim() => RunCoroutine(Timed(ShotSeconds, null, fire ??= Fire));
 
     // A method named as a value makes a new delegate each time: these are made once per shooter.
     private Action? activateMark, shoot, fire;

@@ -28,7 +28,7 @@ public sealed class CameraController : Component
     {
         cameraShake.shakeAmount = Z;
         originalPos = cameraShake.Transform.LocalPosition;
-        StartCoroutine(CameraShake(duration));
+        RunCoroutine(CameraShake(duration));
     }
 
     /// <summary>Starts the win confetti.</summary>

@@ -99,7 +99,7 @@ public sealed class DragThrow : Component
     }
 
     /// <summary>Starts the punch sequence.</summary>
-    public void Force() => StartCoroutine(Punch());
+    public void Force() => RunCoroutine(Punch());
 
     protected override void OnPhysicsStep()
     {

@@ -112,6 +112,36 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void HandleLessSequencesRunAsStartedOnesAndTheirRecordsAreReused()
+    {
+        var steps = new List<string>();
+        runner.RunCoroutine(Wait(WaitForSeconds.Of(0.5f), () => steps.Add("half")));
+        runner.RunCoroutine(Outer(runner.StartCoroutine(Wait(null!, () => steps.Add("inner"))), steps));
+        StepFrames(31);
+        // Reused records: one that ran a nested routine starts clean.
+        runner.RunCoroutine(Wait(null!, () => steps.Add("again")));
+        runner.RunCoroutine(Outer(runner.StartCoroutine(Wait(null!, () => steps.Add("inner2"))), steps));
+        StepFrames(3);
+
+        Assert.Equal(["inner", "nested", "outer", "half", "again", "inner2", "nested", "outer"], steps);
+        Assert.Equal(0, world.Coroutines.Count);
+
+        var once = new OneFrame();
+        runner.RunCoroutine(once);
+        StepFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            once.Rewind();
+            runner.RunCoroutine(once);
+            StepFrames(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, once.Runs);
+    }
+
+    [Fact]
     public void DeactivatingTheObjectEndsItsSequencesForGood()
     {
         var frames = new List<int>();
@@ -168,6 +198,31 @@ public class TimedSequenceTests
         Assert.False(ran);
         Assert.True(sequence.IsDone);
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    // A sequence that can be run again, so running it allocates nothing of its own.
+    private sealed class OneFrame : IEnumerator
+    {
+        private int step;
+
+        public int Runs { get; private set; }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Runs++;
+                return true;
+            }
+
+            return false;
+        }
+
+        public void Rewind() => step = 0;
+
+        public void Reset() => Rewind();
     }
 
     private static IEnumerator Wait(object wait, Action then)
