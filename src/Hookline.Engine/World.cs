@@ -693,6 +693,7 @@ public sealed class World
             Compact();
         }
 
+        Physics.BuildJoints();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }

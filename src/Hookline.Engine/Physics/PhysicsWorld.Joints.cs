@@ -32,6 +32,37 @@ public sealed partial class PhysicsWorld
         jointsDirty = true;
     }
 
+    /// <summary>
+    /// At the end of a frame: the parts of new joints whose bodies are in are made now, switched off,
+    /// so a level's joints are made in the frame that built it, not in its first played step.
+    /// </summary>
+    internal void BuildJoints()
+    {
+        if (!jointsDirty || simulation is null)
+        {
+            return;
+        }
+
+        foreach (var j in joints)
+        {
+            if (j.Native is null && BodiesReady(j))
+            {
+                j.Native = CreateParts(j.Body!, j.ConnectedBody?.Handle ?? Sim.NullBody);
+                j.ConfigDirty = true;
+            }
+        }
+    }
+
+    private static bool BodiesReady(BallSocketJoint j)
+    {
+        var own = j.Body;
+        var connected = j.ConnectedBody;
+        return j.IsActiveAndEnabled
+            && own?.Handle is not null
+            && (connected is null || (EngineObject.IsAlive(connected) && connected.Handle is not null))
+            && !ReferenceEquals(own, connected);
+    }
+
     private void UpdateJoints()
     {
         jointsDirty = false;
@@ -39,11 +70,7 @@ public sealed partial class PhysicsWorld
         {
             var own = j.Body;
             var connected = j.ConnectedBody;
-            var bodiesReady = j.IsActiveAndEnabled
-                && own?.Handle is not null
-                && (connected is null || (EngineObject.IsAlive(connected) && connected.Handle is not null))
-                && !ReferenceEquals(own, connected);
-            if (!bodiesReady)
+            if (!BodiesReady(j))
             {
                 DestroyJoint(j);
                 continue;
