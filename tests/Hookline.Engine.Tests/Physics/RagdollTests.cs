@@ -25,6 +25,17 @@ public class RagdollTests(ITestOutputHelper output)
         Assert.Equal(1.7f, doll.Limbs[4].Position.X, 3);
     }
 
+    [Fact]
+    public void NewJointsAreMadeSwitchedOffAtTheEndOfTheFrameThatBuiltThem()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var doll = new TestRagdoll(s.World, new Vector3(0f, 0f, 5f));
+        s.World.Step(0f);
+
+        Assert.All(doll.Joints, j => Assert.False(j.Native is null || j.Native.Enabled));
+    }
+
     [Theory]
     [InlineData(2f, 0f, 10f)]
     [InlineData(0f, 0f, 0f)]
