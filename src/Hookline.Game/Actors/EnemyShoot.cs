@@ -100,6 +100,7 @@ public sealed class EnemyShoot : Component
     // A method named as a value makes a new delegate each time: these are made once per shooter.
     private Action? activateMark, shoot, fire;
     private Action<float>? setFill;
+    private readonly SequencePool<ShooterTimer> timers = new();
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
@@ -162,7 +163,7 @@ public sealed class EnemyShoot : Component
 
     private static ShootController? Controller => IsAlive(ShootController.instance) ? ShootController.instance : null;
 
-    private bool Paused => ObjectGrabbed || (Controller?.BulletFired ?? false) || isDead;
+    internal bool Paused => ObjectGrabbed || (Controller?.BulletFired ?? false) || isDead;
 
     private void Fire()
     {
@@ -211,26 +212,8 @@ public sealed class EnemyShoot : Component
         }
     }
 
-    // One shape for all three sequences: t runs from 0 by frame time over the duration; once it
-    // is past 1 the final action runs, unless the shooter is paused, dead or a bullet is out.
-    private IEnumerator Timed(float duration, Action<float>? perFrame, Action final)
-    {
-        var t = 0f;
-        while (true)
-        {
-            if (t > 1f)
-            {
-                if (!Paused)
-                {
-                    final();
-                }
-
-                yield break;
-            }
-
-            perFrame?.Invoke(t);
-            t += Time.DeltaTime / duration;
-            yield return null;
-        }
-    }
+    // One shape for all three sequences, rerun rather than made anew: a fill can start inside the
+    // wait that ends, so a shooter holds two.
+    private IEnumerator Timed(float duration, Action<float>? perFrame, Action final) =>
+        timers.Take().For(this, duration, perFrame, final).Restart();
 }

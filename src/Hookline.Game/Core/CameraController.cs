@@ -20,6 +20,9 @@ public sealed class CameraController : Component
     /// <summary>Punch effect, copied at each punch; the copy removes itself.</summary>
     public Prefab m_EffectPunch = null!;
 
+    // A shake is started on every punch; two can overlap, so each gets its own rerun sequence.
+    private readonly SequencePool<ShakeSequence> shakes = new();
+
     /// <summary>Local position of the shake component's transform at the start of the latest shake.</summary>
     public Vector3 originalPos;
 
@@ -49,14 +52,7 @@ public sealed class CameraController : Component
 
     /// <summary>The timed sequence of <see cref="ShakeCamera"/>: the shake component on for <paramref name="duration"/> seconds.</summary>
     /// <remarks>Named like the component type; the field <see cref="cameraShake"/> is that component, this is the sequence.</remarks>
-    public IEnumerator CameraShake(float duration)
-    {
-        cameraShake.shakeDuration = duration;
-        cameraShake.Enabled = true;
-        yield return WaitForSeconds.Of(duration);
-        cameraShake.Enabled = false;
-        cameraShake.Transform.LocalPosition = originalPos;
-    }
+    public IEnumerator CameraShake(float duration) => shakes.Take().For(this, duration).Restart();
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;

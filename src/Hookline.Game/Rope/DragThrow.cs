@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
@@ -30,6 +29,9 @@ public sealed class DragThrow : Component
 
     /// <summary>Spin a hooked helicopter during physics steps.</summary>
     public bool playRotation;
+
+    // A body is punched again after a rehook, sometimes before the last punch has landed.
+    private readonly SequencePool<PunchSequence> punches = new();
 
     /// <summary>
     /// Gives a hookable body its hand-off with the level, switched off; hooking switches it on
@@ -99,7 +101,7 @@ public sealed class DragThrow : Component
     }
 
     /// <summary>Starts the punch sequence.</summary>
-    public void Force() => RunCoroutine(Punch());
+    public void Force() => RunCoroutine(punches.Take().For(this).Restart());
 
     protected override void OnPhysicsStep()
     {
@@ -120,10 +122,9 @@ public sealed class DragThrow : Component
         }
     }
 
-    private IEnumerator Punch()
+    /// <summary>The end of the punch sequence: the left hand strikes and the body flies.</summary>
+    internal void LandPunch()
     {
-        RayToRope.instance.raycaster.Clear();
-        yield return WaitForSeconds.Of(0.5f);
         RayToRope.instance.HandLeftController("punch1");
         Core.CameraController.instance.AddEffectPunch(Transform.Position);
         var random = World.Random;
