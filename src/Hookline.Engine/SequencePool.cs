@@ -4,7 +4,17 @@ namespace Hookline.Engine;
 public sealed class SequencePool<T>
     where T : ReusableSequence, new()
 {
-    private readonly List<T> made = [];
+    private readonly List<T> made;
+
+    /// <summary>Makes <paramref name="ready"/> up front, with the component, so the first uses in play make none.</summary>
+    public SequencePool(int ready = 1)
+    {
+        made = new List<T>(ready);
+        for (var i = 0; i < ready; i++)
+        {
+            made.Add(new T());
+        }
+    }
 
     public T Take()
     {

@@ -100,7 +100,7 @@ public sealed class EnemyShoot : Component
     // A method named as a value makes a new delegate each time: these are made once per shooter.
     private Action? activateMark, shoot, fire;
     private Action<float>? setFill;
-    private readonly SequencePool<ShooterTimer> timers = new();
+    private readonly SequencePool<ShooterTimer> timers = new(2);
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;

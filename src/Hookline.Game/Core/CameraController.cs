@@ -21,7 +21,7 @@ public sealed class CameraController : Component
     public Prefab m_EffectPunch = null!;
 
     // A shake is started on every punch; two can overlap, so each gets its own rerun sequence.
-    private readonly SequencePool<ShakeSequence> shakes = new();
+    private readonly SequencePool<ShakeSequence> shakes = new(2);
 
     /// <summary>Local position of the shake component's transform at the start of the latest shake.</summary>
     public Vector3 originalPos;

@@ -142,6 +142,33 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void PooledSequencesRunLikeIteratorsOverlapAndRerunWithoutAllocating()
+    {
+        var pool = new SequencePool<HalfSecondMark>();
+        var marks = new List<string>();
+        var first = pool.Take().For(marks, "a");
+        runner.RunCoroutine(first.Restart());
+        StepFrames(10);
+        var second = pool.Take().For(marks, "b");
+        runner.RunCoroutine(second.Restart());
+        StepFrames(30);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["a start", "b start", "a end", "b end"], marks);
+        Assert.Same(first, pool.Take());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+            StepFrames(31);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    [Fact]
     public void DeactivatingTheObjectEndsItsSequencesForGood()
     {
         var frames = new List<int>();
@@ -201,6 +228,33 @@ public class TimedSequenceTests
     }
 
     // A sequence that can be run again, so running it allocates nothing of its own.
+    private sealed class HalfSecondMark : ReusableSequence
+    {
+        private List<string>? marks;
+        private string name = "";
+
+        public HalfSecondMark For(List<string>? to, string label)
+        {
+            marks = to;
+            name = label;
+            return this;
+        }
+
+        protected override bool Step(out object? wait)
+        {
+            wait = null;
+            if (Stage == 0)
+            {
+                marks?.Add(name + " start");
+                wait = WaitForSeconds.Of(0.5f);
+                return true;
+            }
+
+            marks?.Add(name + " end");
+            return false;
+        }
+    }
+
     private sealed class OneFrame : IEnumerator
     {
         private int step;
