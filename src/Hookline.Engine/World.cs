@@ -119,68 +119,40 @@ public sealed class World
         {
             Time.BeginFrame(unscaledDeltaTime);
             Physics.ReadyTables();
+
+            // Each phase is told to the probe (a bench's; the game sets none).
             var probe = FrameProbe.Current;
-            if (probe is not null)
-            {
-                StepProbed(probe);
-            }
-            else
-            {
-                RunPendingStarts();
-                RunPhysicsSteps();
-                RunPendingStarts();
-                Invoke(updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate));
-                Coroutines.Resume();
-                Tweens.Update(Time.FrameDeltaTime);
-                Invoke(lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate));
-            }
+            probe?.Enter("start hooks", null);
+            RunPendingStarts();
+            probe?.Exit();
+            probe?.Enter("physics steps", null);
+            RunPhysicsSteps();
+            probe?.Exit();
+            probe?.Enter("start hooks", null);
+            RunPendingStarts();
+            probe?.Exit();
+            probe?.Enter("update", null);
+            Invoke(updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate));
+            probe?.Exit();
+            probe?.Enter("coroutines", null);
+            Coroutines.Resume();
+            probe?.Exit();
+            probe?.Enter("tweens", null);
+            Tweens.Update(Time.FrameDeltaTime);
+            probe?.Exit();
+            probe?.Enter("late update", null);
+            Invoke(lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate));
+            probe?.Exit();
         }
         finally
         {
             stepping = false;
         }
 
-        if (FrameProbe.Current is { } endProbe)
-        {
-            endProbe.Enter("end of frame", null);
-            try
-            {
-                EndFrame();
-            }
-            finally
-            {
-                endProbe.Exit();
-            }
-        }
-        else
-        {
-            EndFrame();
-        }
-    }
-
-    // The same frame as Step's, each phase told to the probe.
-    private void StepProbed(FrameProbe probe)
-    {
-        void Phase(string name, Action<World> run)
-        {
-            probe.Enter(name, null);
-            try
-            {
-                run(this);
-            }
-            finally
-            {
-                probe.Exit();
-            }
-        }
-
-        Phase("start hooks", static w => w.RunPendingStarts());
-        Phase("physics steps", static w => w.RunPhysicsSteps());
-        Phase("start hooks", static w => w.RunPendingStarts());
-        Phase("update", static w => w.Invoke(w.updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate)));
-        Phase("coroutines", static w => w.Coroutines.Resume());
-        Phase("tweens", static w => w.Tweens.Update(w.Time.FrameDeltaTime));
-        Phase("late update", static w => w.Invoke(w.lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate)));
+        var endProbe = FrameProbe.Current;
+        endProbe?.Enter("end of frame", null);
+        EndFrame();
+        endProbe?.Exit();
     }
 
     public void Destroy(EngineObject? obj)
