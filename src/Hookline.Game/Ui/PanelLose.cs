@@ -149,7 +149,10 @@ public sealed class PanelLose : Component
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private Transform[] Animated() =>
+    // Made once: hiding and growing them are asked for in more than one frame.
+    private Transform[]? animated;
+
+    private Transform[] Animated() => animated ??=
     [
         m_AnimRibbon, m_AnimStar, m_AnimRewardPanel, m_AnimGoldReward,
         m_AnimGemReward, m_AnimButtonRetry, m_AnimButtonPass,
