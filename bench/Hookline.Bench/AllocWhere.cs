@@ -13,10 +13,11 @@ namespace Hookline.Bench;
 public static class AllocWhere
 {
     private const string Usage = """
-        usage: Hookline.Bench alloc-where [--level N|all] [--plays P] [--start]
+        usage: Hookline.Bench alloc-where [--level N|all] [--plays P] [--start] [--lose]
           --level N   build index (default: the busiest level); "all" for every level
           --plays P   measured plays of each level, after two unmeasured ones (default 3)
           --start     count the level-start frame instead of the played frames
+          --lose      nobody plays: each level is left to be lost (levels nothing loses end unfinished)
         """;
 
     public static void Run(string[] args)
@@ -24,6 +25,7 @@ public static class AllocWhere
         int[]? levels = null;
         var plays = 3;
         var start = false;
+        var lose = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,6 +40,9 @@ public static class AllocWhere
                 case "--start":
                     start = true;
                     break;
+                case "--lose":
+                    lose = true;
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'\n{Usage}");
             }
@@ -48,6 +53,7 @@ public static class AllocWhere
         FrameProbe.Current = probe;
         var playedFrames = 0L;
         var stepBytes = 0L;
+        var outcomes = new SortedDictionary<string, int>(StringComparer.Ordinal);
         World? session = null;
         try
         {
@@ -55,7 +61,7 @@ public static class AllocWhere
             {
                 // The first plays of a session grow its tables once; they are not play's.
                 session ??= LevelPlay.Play(level).World;
-                LevelPlay.PlayAgain(session, level);
+                LevelPlay.PlayAgain(session, level, lose);
                 probe.Level = level;
                 // Told before each step (true past the level-start frame) and false after it.
                 var before = true;
@@ -66,7 +72,8 @@ public static class AllocWhere
                 };
                 for (var p = 0; p < plays; p++)
                 {
-                    var play = LevelPlay.PlayAgain(session, level);
+                    var play = LevelPlay.PlayAgain(session, level, lose);
+                    outcomes[play.Outcome] = outcomes.GetValueOrDefault(play.Outcome) + 1;
                     playedFrames += start ? 1 : play.Bytes.Count;
                     stepBytes += start ? play.StartBytes : play.Bytes.Sum();
                 }
@@ -85,6 +92,7 @@ public static class AllocWhere
         stepBytes -= probe.Own;
         var parts = probe.Parts.Values.Sum(p => p.Bytes);
         Console.WriteLine($"alloc-where: {levels.Length} level(s) x {plays} plays, {playedFrames} {(start ? "level-start" : "played")} frames, World.Step allocated {stepBytes} bytes ({(double)stepBytes / Math.Max(1, playedFrames):F2} per frame)");
+        Console.WriteLine($"  plays {string.Join(", ", outcomes.Select(kv => $"{kv.Key} {kv.Value}"))}");
         Console.WriteLine($"  outside every probed part: {stepBytes - parts} bytes; load average {Machine.LoadAverage()}");
         Console.WriteLine("  bytes/frame   bytes       times  biggest (level/measured frame)  first seen  part (each part's own bytes, nested parts apart)");
         foreach (var (path, p) in probe.Parts.OrderByDescending(kv => kv.Value.Bytes).Take(60))

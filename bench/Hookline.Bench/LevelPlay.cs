@@ -30,10 +30,14 @@ public sealed class LevelPlay
     /// <summary>Two minutes of play at most.</summary>
     public const int MaxFrames = 120 * 60;
 
-    private LevelPlay(int buildIndex, World world)
+    /// <summary>An idle play ends unfinished after this many frames if nothing has lost it.</summary>
+    public const int MaxIdleFrames = 45 * 60;
+
+    private LevelPlay(int buildIndex, World world, bool idle = false)
     {
         BuildIndex = buildIndex;
         World = world;
+        Idle = idle;
     }
 
     /// <summary>
@@ -49,6 +53,9 @@ public sealed class LevelPlay
     public static Action<bool>? Measuring { get; set; }
 
     public int BuildIndex { get; }
+
+    /// <summary>Nobody plays: the level is left to be lost (by a shot, a runner reaching the player, ...), for the lose path's figures.</summary>
+    public bool Idle { get; }
 
     public World World { get; }
 
@@ -85,11 +92,11 @@ public sealed class LevelPlay
     /// Loads build index <paramref name="buildIndex"/> again in <paramref name="session"/> and plays it, as a
     /// player going on to another level (or retrying) does: same world, same physics tables.
     /// </summary>
-    public static LevelPlay PlayAgain(World session, int buildIndex)
+    public static LevelPlay PlayAgain(World session, int buildIndex, bool idle = false)
     {
         ShowAsItself(session, buildIndex);
         session.Scenes.LoadSceneNow(buildIndex);
-        return new LevelPlay(buildIndex, session).Run();
+        return new LevelPlay(buildIndex, session, idle).Run();
     }
 
     /// <summary>
@@ -149,9 +156,14 @@ public sealed class LevelPlay
     {
         var bot = new PerfectPlayer(World);
         var tail = -1;
-        for (var frame = 1; frame <= MaxFrames && tail != 0; frame++)
+        var maxFrames = Idle ? MaxIdleFrames : MaxFrames;
+        for (var frame = 1; frame <= maxFrames && tail != 0; frame++)
         {
-            bot.BeforeFrame(frame);
+            if (!Idle)
+            {
+                bot.BeforeFrame(frame);
+            }
+
             Evict();
             Measuring?.Invoke(frame > 1);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
