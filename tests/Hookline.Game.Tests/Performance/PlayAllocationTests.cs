@@ -1,5 +1,7 @@
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Bots;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Tests.Core;
 
@@ -8,6 +10,36 @@ namespace Hookline.Game.Tests.Performance;
 [Collection("Game")]
 public sealed class PlayAllocationTests
 {
+    /// <summary>Frames played past the result: the win panel opens 4 s after the last kill and grows in for about 1.3 s.</summary>
+    private const int TailFrames = 6 * 60;
+
+    // Won: the tutorial, a barrel, a bonus creature (shown as level 5), a helicopter with a shooter
+    // and a hostage, runners with a damager and a wooden stand, a walking hostage, the busiest level.
+    // Lost with nobody playing: shot, and reached by a runner.
+    public static TheoryData<int, bool> Plays => new()
+    {
+        { 1, true }, { 4, true }, { 5, true }, { 8, true }, { 9, true }, { 11, true }, { 33, true },
+        { 6, false }, { 7, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_whole_play_after_the_first_allocates_nothing_from_the_first_frame_to_the_panel_shown(int level, bool played)
+    {
+        var world = GameBootstrap.Create(new GameBootstrapOptions { Seed = 11, Level = level, BeforeFirstLoad = w => ShowAs(w, level) });
+        world.RethrowExceptions = true;
+        // The first play of a session grows its tables and meets first calls.
+        PlayWhole(world, played);
+        ShowAs(world, level);
+        world.Scenes.LoadSceneNow(level);
+
+        var (outcome, frames) = PlayWhole(world, played);
+
+        Assert.Equal(played ? "won" : "lost", outcome);
+        var allocating = frames.Where(f => f.Bytes > 0).ToList();
+        Assert.True(allocating.Count == 0, $"{allocating.Sum(f => f.Bytes)} bytes in {allocating.Count} frames: {string.Join(", ", allocating.Take(12).Select(f => $"frame {f.Frame}: {f.Bytes}"))}");
+    }
+
     [Fact]
     public void A_second_hook_and_punch_allocates_nothing_in_the_engine_and_adds_no_component()
     {
@@ -25,6 +57,46 @@ public sealed class PlayAllocationTests
         // The hand-off the body was built with, switched on: none was added.
         Assert.True(Assert.Single(second.GameObject.Components.OfType<DragThrow>()).Enabled);
         Assert.Empty(engine);
+    }
+
+    private static void ShowAs(World world, int level)
+    {
+        world.Settings.SetInt(SavedKeys.LevelShowNo, level);
+        world.Settings.SetInt(SavedKeys.LevelNo, level);
+    }
+
+    // From the level-start frame (not counted: the scene's start hooks run in it) to a few seconds past the result.
+    private static (string Outcome, List<(int Frame, long Bytes)> Frames) PlayWhole(World world, bool played)
+    {
+        var bot = new PerfectPlayer(world);
+        var frames = new List<(int, long)>(8192);
+        var tail = -1;
+        for (var frame = 1; frame <= 90 * 60 && tail != 0; frame++)
+        {
+            if (played)
+            {
+                bot.BeforeFrame(frame);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(GameTestWorld.Dt);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame > 1)
+            {
+                frames.Add((frame, bytes));
+            }
+
+            if (tail > 0)
+            {
+                tail--;
+            }
+            else if (tail < 0 && (RayToRope.LevelComplete || RayToRope.LevelFail))
+            {
+                tail = TailFrames;
+            }
+        }
+
+        return (RayToRope.LevelComplete ? "won" : RayToRope.LevelFail ? "lost" : "unfinished", frames);
     }
 
     // Hooked from the grab zone, pulled to the hand and punched; returns what the engine's own parts allocated.
