@@ -208,9 +208,11 @@ public sealed class GameObject : EngineObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        // By index: a foreach through the read-only list boxes an enumerator at every level of a reparented rig.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.SetSceneRecursive(scene);
+            children[i].GameObject.SetSceneRecursive(scene);
         }
     }
 

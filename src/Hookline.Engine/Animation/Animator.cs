@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Hookline.Engine.Animation;
 
 /// <summary>
@@ -12,12 +16,18 @@ namespace Hookline.Engine.Animation;
 public sealed class Animator : Component
 {
     // Sized when the animator is built (with its level), so the first parameter or trigger set in
-    // play does not make the tables; a game animator uses a few of each.
-    private const int ExpectedNames = 4;
+    // play does not make the tables; a game animator uses a few of each. Parameters are values in
+    // their table, so a name set for the first time in play makes nothing either.
+    private const int ExpectedNames = 8;
+    private const int HistoryLength = 64;
     private readonly Dictionary<string, Entry> parameters = new(ExpectedNames, StringComparer.Ordinal);
     private readonly List<string> order = new(ExpectedNames);
     private readonly Dictionary<string, int> fireCounts = new(ExpectedNames, StringComparer.Ordinal);
-    private readonly List<string> history = new(ExpectedNames);
+    // The last triggers as a ring: a hand fires one per throw, and a growing list would grow in play.
+    private readonly string[] history = new string[HistoryLength];
+    private int historyStart;
+    private int historyCount;
+    private HistoryView? historyView;
     private string currentState = "Idle";
     private AnimatorGraph? graph;
     private bool graphLooked;
@@ -80,7 +90,7 @@ public sealed class Animator : Component
     public event Action<string>? StateStarted;
 
     /// <summary>The last fired triggers, oldest first (at most 64).</summary>
-    public IReadOnlyList<string> TriggerHistory => history;
+    public IReadOnlyList<string> TriggerHistory => historyView ??= new HistoryView(this);
 
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool).Bool = value;
 
@@ -96,22 +106,28 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name)
     {
-        var e = Set(name, AnimatorParameterType.Trigger);
+        ref var e = ref Set(name, AnimatorParameterType.Trigger);
         e.Bool = true;
         e.SetAt = GameObject is null ? 0 : World.Time.ClockAsDouble;
         fireCounts[name] = fireCounts.GetValueOrDefault(name) + 1;
-        if (history.Count == 64)
+        if (historyCount == HistoryLength)
         {
-            history.RemoveAt(0);
+            history[historyStart] = name;
+            historyStart = (historyStart + 1) % HistoryLength;
+        }
+        else
+        {
+            history[(historyStart + historyCount) % HistoryLength] = name;
+            historyCount++;
         }
 
-        history.Add(name);
         TriggerFired?.Invoke(name);
     }
 
     public void ResetTrigger(string name)
     {
-        if (parameters.TryGetValue(name, out var e) && e.Type == AnimatorParameterType.Trigger)
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(parameters, name);
+        if (!Unsafe.IsNullRef(ref e) && e.Type == AnimatorParameterType.Trigger)
         {
             e.Bool = false;
         }
@@ -128,7 +144,7 @@ public sealed class Animator : Component
             return false;
         }
 
-        parameters[name].Bool = false;
+        CollectionsMarshal.GetValueRefOrNullRef(parameters, name).Bool = false;
         return true;
     }
 
@@ -223,7 +239,7 @@ public sealed class Animator : Component
         var now = Time.ClockAsDouble;
         foreach (var name in order)
         {
-            var e = parameters[name];
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(parameters, name);
             if (e.Type == AnimatorParameterType.Trigger && e.Bool && now - e.SetAt >= TriggerLifetime - 1e-6)
             {
                 e.Bool = false;
@@ -231,13 +247,13 @@ public sealed class Animator : Component
         }
     }
 
-    private Entry Set(string name, AnimatorParameterType type)
+    private ref Entry Set(string name, AnimatorParameterType type)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!parameters.TryGetValue(name, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(parameters, name, out var known);
+        if (!known)
         {
-            e = new Entry { Type = type };
-            parameters[name] = e;
+            e.Type = type;
             order.Add(name);
         }
         else if (e.Type != type)
@@ -249,15 +265,35 @@ public sealed class Animator : Component
             e.Int = 0;
         }
 
-        return e;
+        return ref e;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public AnimatorParameterType Type;
         public bool Bool;
         public float Float;
         public int Int;
         public double SetAt;
+    }
+
+    /// <summary>The ring of last triggers read oldest first.</summary>
+    private sealed class HistoryView(Animator animator) : IReadOnlyList<string>
+    {
+        public int Count => animator.historyCount;
+
+        public string this[int index] => (uint)index < (uint)animator.historyCount
+            ? animator.history[(animator.historyStart + index) % HistoryLength]
+            : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            for (var i = 0; i < animator.historyCount; i++)
+            {
+                yield return this[i];
+            }
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

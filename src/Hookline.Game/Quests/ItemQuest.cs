@@ -36,6 +36,8 @@ public sealed class ItemQuest : Component
     /// <summary>The flight has started.</summary>
     public bool isStart;
 
+    private Tween? flight;
+
     /// <summary>Starts the flight without marking it started (for animation events).</summary>
     public void StartFly()
     {
@@ -116,5 +118,27 @@ public sealed class ItemQuest : Component
         }
     }
 
-    private void Fly() => Transform.TweenLocalMoveX(FlyToLocalX, FlySeconds);
+    // The flight is made with the level and held, so the start of play builds no tween.
+    protected override void OnStart()
+    {
+        if (flight is null)
+        {
+            flight = MakeFlight();
+            flight.Kill();
+        }
+    }
+
+    private void Fly()
+    {
+        // A flight started over a running one runs beside it, as a new tween always has.
+        if (flight is null || flight.IsActive)
+        {
+            flight = MakeFlight();
+            return;
+        }
+
+        flight.Restart();
+    }
+
+    private Tween MakeFlight() => Transform.TweenLocalMoveX(FlyToLocalX, FlySeconds);
 }

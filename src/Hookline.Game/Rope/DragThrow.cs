@@ -49,8 +49,12 @@ public sealed class DragThrow : Component
             return kept;
         }
 
-        return body.AddComponent<DragThrow>(d => d.RopePointer = ropePointer);
+        return Add(body, ropePointer);
     }
+
+    // Apart, so the hook of a kept hand-off does not make the closure the new one needs.
+    private static DragThrow Add(GameObject body, GameObject ropePointer) =>
+        body.AddComponent<DragThrow>(d => d.RopePointer = ropePointer);
 
     /// <summary>The hand-off right after hooking.</summary>
     public void Recoil()

@@ -9,7 +9,8 @@ public sealed class GrabbedObjects : Component
     /// <summary>The first live registry of the level.</summary>
     public static GrabbedObjects instance = null!;
 
-    public List<GameObject> Objects = [];
+    /// <summary>At most two: the rig registers a target only while fewer than two are held.</summary>
+    public List<GameObject> Objects = new(2);
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;

@@ -91,17 +91,21 @@ public sealed class RayToRope : Component
     {
         ChangeHandParentToPlay();
         m_HandRotator.Rotation = MathUtil.Euler(0f, -20f, 0f);
-        // One sweep tween per rig, restarted after every throw, so play builds no tweens.
+        // One sweep tween per rig, made with the level and restarted at every start of the sweep,
+        // so play builds no tweens.
         if (sweep is not null && sweep.Target == m_HandRotator && sweep.Duration == HookRotateSpeed)
         {
             sweep.Restart();
             return;
         }
 
-        sweep = m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
+        sweep = MakeSweep();
+    }
+
+    private Tween MakeSweep() =>
+        m_HandRotator.TweenRotate(new Vector3(0f, 50f, 0f), HookRotateSpeed, RotateMode.ShortestPath)
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo);
-    }
 
     /// <summary>Kills the sweep where it is.</summary>
     public void StopRotate() => KillSweep();
@@ -290,6 +294,19 @@ public sealed class RayToRope : Component
         World.Tweens.GlobalTimeScale = 1f;
         OnSelectHook();
         PrewarmEffects();
+        if (m_HandRotator is not null)
+        {
+            // Held until play starts the sweep (StartRotate restarts it from the start).
+            sweep = MakeSweep();
+            sweep.Kill();
+        }
+
+        if (line is not null && line.PositionCount == 0)
+        {
+            // Room for the beam's two points; the line stays empty until the beam is first drawn.
+            line.PositionCount = 2;
+            line.PositionCount = 0;
+        }
     }
 
     /// <summary>Every enemy pays once, several at a time in a blast: enough copies made now that no kill builds one.</summary>

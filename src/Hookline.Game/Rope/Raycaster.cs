@@ -16,6 +16,8 @@ public sealed class Raycaster : Component
     /// <summary>The objects inside the zone, in entry order; the rig reads this very list.</summary>
     public List<GameObject> m_StayedObjs = [];
 
+    private const int ExpectedInZone = 32;
+
     /// <summary>Outlines off, list emptied.</summary>
     public void Clear()
     {
@@ -30,7 +32,8 @@ public sealed class Raycaster : Component
         m_StayedObjs.Clear();
     }
 
-    protected override void OnStart() => m_StayedObjs = [];
+    // Room for a crowded zone made with the level, so the first entries in play grow nothing.
+    protected override void OnStart() => m_StayedObjs = new(ExpectedInZone);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -26,11 +26,16 @@ public sealed class UIItemQuest : Component
     private int shownAmount = -1;
     private UiText? shownOn;
 
+    // Every label from "0/n" to "n/n", made with the level, so a catch in play builds no text.
+    private string[] labels = [];
+    private int labelsAmount = -1;
+
     /// <summary>Shows the icon of <paramref name="col"/> and the count towards <paramref name="amount"/>.</summary>
     public void Setup(Collection col, int amount)
     {
         m_Type = col;
         m_Amount = amount;
+        MakeLabels(amount);
         if (IsAlive(m_ImageIcon) && IsAlive(QuestManager.instance))
         {
             m_ImageIcon.Sprite = QuestManager.instance.GetSpriteByType(col);
@@ -54,6 +59,27 @@ public sealed class UIItemQuest : Component
         }
 
         (shownKilled, shownAmount, shownOn) = (m_Killed, m_Amount, m_TextAmount);
-        m_TextAmount.Text = m_Killed.ToString(CultureInfo.InvariantCulture) + "/" + m_Amount.ToString(CultureInfo.InvariantCulture);
+        m_TextAmount.Text = labelsAmount == m_Amount && (uint)m_Killed < (uint)labels.Length
+            ? labels[m_Killed]
+            : Label(m_Killed, m_Amount);
     }
+
+    private void MakeLabels(int amount)
+    {
+        if (labelsAmount == amount)
+        {
+            return;
+        }
+
+        labels = new string[Math.Max(0, amount + 1)];
+        for (var k = 0; k < labels.Length; k++)
+        {
+            labels[k] = Label(k, amount);
+        }
+
+        labelsAmount = amount;
+    }
+
+    private static string Label(int killed, int amount) =>
+        killed.ToString(CultureInfo.InvariantCulture) + "/" + amount.ToString(CultureInfo.InvariantCulture);
 }

@@ -156,4 +156,63 @@ public class AnimatorTests
         Assert.Equal("Idle", plain.CurrentState);
         Assert.True(plain.IsTriggerSet("punch1"));
     }
+
+    [Fact]
+    public void The_trigger_history_keeps_the_last_64_oldest_first_as_it_wraps_round()
+    {
+        var (_, anim) = Make();
+        var history = anim.TriggerHistory;
+
+        for (var i = 0; i < 150; i++)
+        {
+            anim.SetTrigger("t" + i);
+        }
+
+        // Read through a view taken before the firings: it follows the ring, not a copy.
+        Assert.Equal(64, history.Count);
+        Assert.Equal(Enumerable.Range(86, 64).Select(i => "t" + i), history);
+        Assert.Equal("t86", history[0]);
+        Assert.Equal("t149", history[63]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => history[64]);
+    }
+
+    [Fact]
+    public void Setting_new_parameters_and_firing_triggers_in_play_allocates_nothing()
+    {
+        var (world, warm) = Make();
+        var anim = world.CreateObject("HandLeft").AddComponent<Animator>();
+        // As many names as the tables are made for: an enemy's bools and the hand's triggers.
+        string[] names = ["isRun", "isGrabbed", "isDead", "isShoot"];
+        void Play(Animator a)
+        {
+            foreach (var name in names)
+            {
+                a.SetBool(name, true);
+            }
+
+            a.SetTrigger("release");
+            a.SetTrigger("recoil");
+            a.SetTrigger("Die");
+            for (var i = 0; i < 200; i++)
+            {
+                a.SetTrigger(i % 2 == 0 ? "punch1" : "release");
+                a.SetFloat("isShoot", i);
+            }
+        }
+
+        // The first calls of a process are not play's.
+        Play(warm);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(anim);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(101, anim.TriggerCount("release"));
+        Assert.Equal(100, anim.TriggerCount("punch1"));
+        // Set again as a float, the name keeps its first place and is a float now.
+        Assert.Equal(new AnimatorParameter("isShoot", AnimatorParameterType.Float, false, 199f, 0), anim.Parameters.ElementAt(3));
+        Assert.True(anim.GetBool("isRun"));
+        Assert.True(anim.IsTriggerSet("Die"));
+        Assert.Equal(64, anim.TriggerHistory.Count);
+    }
 }

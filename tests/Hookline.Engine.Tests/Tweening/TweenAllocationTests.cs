@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookline.Engine.Tests.Core;
 using Hookline.Engine.Tweening;
 
 namespace Hookline.Engine.Tests.Tweening;
@@ -96,5 +97,66 @@ public class TweenAllocationTests
         }
 
         Assert.Equal(15f, MathUtil.ToEuler(t.Rotation).Y, 0.5f);
+    }
+
+    public static TheoryData<string> HeldKinds => ["sweep", "flight"];
+
+    /// <summary>
+    /// A tween made ahead (with its level) and held, restarted when play needs it, plays frame for
+    /// frame as one made at that moment: the same first moving frame, the same values, also once a
+    /// later kill and restart have reused it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HeldKinds))]
+    public void A_tween_made_ahead_and_held_plays_as_one_made_when_it_is_restarted(string kind)
+    {
+        var world = new World { RethrowExceptions = true };
+        world.Time.FixedDeltaTime = 0f;
+        var held = world.CreateObject("held").Transform;
+        var fresh = world.CreateObject("fresh").Transform;
+        Tween Make(Transform t) => kind == "sweep"
+            ? t.TweenRotate(new Vector3(0, 50, 0), 1.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
+            : t.TweenLocalMoveX(15f, 2f);
+        var tween = Make(held);
+        tween.Kill();
+        Tween? twin = null;
+        var startNow = false;
+        // Restarted inside a frame's callbacks, where play starts the sweep or a flight.
+        world.CreateObject("starter").AddComponent<Probe>(p => p.DuringUpdate = _ =>
+        {
+            if (startNow)
+            {
+                startNow = false;
+                tween.Restart();
+                twin = Make(fresh);
+            }
+        });
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        for (var round = 0; round < 3; round++)
+        {
+            // Both start from the same place, moved on meanwhile as play would.
+            held.LocalPosition = fresh.LocalPosition = new Vector3(round - 5f, 1f, 0f);
+            held.Rotation = fresh.Rotation = MathUtil.Euler(0f, -20f, 0f);
+            startNow = true;
+            for (var frame = 0; frame < 200; frame++)
+            {
+                world.Step(1f / 60f);
+                Assert.Equal(fresh.LocalPosition, held.LocalPosition);
+                Assert.Equal(fresh.Rotation, held.Rotation);
+            }
+
+            Assert.True(fresh.LocalPosition != new Vector3(round - 5f, 1f, 0f) || fresh.Rotation != MathUtil.Euler(0f, -20f, 0f));
+            Assert.Equal(twin!.IsActive, tween.IsActive);
+            Assert.Equal(twin.IsComplete, tween.IsComplete);
+            held.KillTweens();
+            fresh.KillTweens();
+            world.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, world.Tweens.Count);
     }
 }
