@@ -20,6 +20,14 @@ public sealed class Coroutine
         top = routine;
     }
 
+    /// <summary>A spare record, done until <see cref="Reuse"/> gives it a sequence.</summary>
+    internal Coroutine()
+    {
+        Owner = null!;
+        Reusable = true;
+        IsDone = true;
+    }
+
     public Component Owner { get; private set; }
 
     /// <summary>Started without a handle (<see cref="Component.RunCoroutine"/>): kept for reuse once done.</summary>

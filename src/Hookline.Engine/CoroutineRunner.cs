@@ -7,13 +7,21 @@ public sealed class CoroutineRunner
 {
     // Floating clocks summed frame by frame land a hair short of round waits.
     private const double ClockTolerance = 1e-6;
-    private readonly List<Coroutine> running = [];
-    private readonly Stack<Coroutine> spare = new();
+
+    // Records made with the world, so a burst of handle-less sequences (a punch's shake over a
+    // panel's) bigger than any before it in the session finds one ready instead of making one in play.
+    private const int ReadyRecords = 16;
+    private readonly List<Coroutine> running = new(64);
+    private readonly Stack<Coroutine> spare = new(ReadyRecords);
     private readonly World world;
 
     internal CoroutineRunner(World world)
     {
         this.world = world;
+        for (var i = 0; i < ReadyRecords; i++)
+        {
+            spare.Push(new Coroutine());
+        }
     }
 
     public int Count => running.Count;

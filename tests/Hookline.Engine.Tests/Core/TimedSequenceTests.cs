@@ -169,6 +169,26 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void AFirstBurstOfOverlappingHandleLessSequencesFindsItsRecordsReady()
+    {
+        var pool = new SequencePool<HalfSecondMark>(12);
+        // Two first, for the world's and the runner's own first calls.
+        runner.RunCoroutine(pool.Take().For(null, "").Restart());
+        runner.RunCoroutine(pool.Take().For(null, "").Restart());
+        StepFrames(31);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 12; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+        }
+
+        StepFrames(31);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    [Fact]
     public void DeactivatingTheObjectEndsItsSequencesForGood()
     {
         var frames = new List<int>();
