@@ -25,6 +25,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     private int madeCount;
     private readonly Dictionary<string, string> userProperties = [];
     private readonly Logger? log;
+    private readonly byte[]? filePathBytes;
     private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool warned;
 
@@ -35,6 +36,8 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public LocalAnalyticsSdk(string? filePath, Logger? log, DependencyStatus checkResult = DependencyStatus.Available, bool holdDependencyCheck = false)
     {
         FilePath = filePath;
+        // Where the kernel can be asked directly, a line is appended without building anything.
+        filePathBytes = filePath is not null && NativeFile.Available && !filePath.Contains('\0') ? NativeFile.PathBytes(filePath) : null;
         this.log = log;
         CheckResult = checkResult;
         if (!holdDependencyCheck)
@@ -126,6 +129,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             try
             {
                 made.Line = ToJsonLine(made.Record) + "\n";
+                made.LineBytes = Encoding.UTF8.GetBytes(made.Line);
             }
             catch (ArgumentException)
             {
@@ -197,6 +201,21 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
         try
         {
+            var line = made.Line ??= ToJsonLine(made.Record) + "\n";
+            if (filePathBytes is not null)
+            {
+                made.LineBytes ??= Encoding.UTF8.GetBytes(line);
+                if (NativeFile.TryAppend(filePathBytes, made.LineBytes, out var cutShort))
+                {
+                    return;
+                }
+
+                if (cutShort)
+                {
+                    throw new IOException("the line was cut short");
+                }
+            }
+
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir))
             {
@@ -208,7 +227,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
                 throw new IOException($"it is {kind}, not a regular file");
             }
 
-            File.AppendAllText(FilePath, made.Line ??= ToJsonLine(made.Record) + "\n");
+            File.AppendAllText(FilePath, line);
         }
         catch (Exception e)
         {

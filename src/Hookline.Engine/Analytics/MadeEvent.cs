@@ -29,6 +29,9 @@ internal sealed class MadeEvent
     /// <summary>The record as a JSON line with its line break; made on the first write.</summary>
     public string? Line { get; set; }
 
+    /// <summary>The line in UTF-8, as it goes into the file.</summary>
+    public byte[]? LineBytes { get; set; }
+
     /// <summary>Another event of the same name.</summary>
     public MadeEvent? Next { get; }
 

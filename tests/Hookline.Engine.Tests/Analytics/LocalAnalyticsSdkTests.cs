@@ -103,6 +103,35 @@ public sealed class LocalAnalyticsSdkTests : IDisposable
     }
 
     [Fact]
+    public void LinesGoToTheEndAsOthersAppendAndIntoANewFileOnceItIsRemoved()
+    {
+        var path = Path.Combine(dir, LocalAnalyticsSdk.FileName);
+        var log = new Logger();
+        var sdk = new LocalAnalyticsSdk(path, log);
+        AnalyticsParameter[] level = [new AnalyticsParameter("level", "3")];
+        sdk.LogEvent("log_play_level", level);
+        sdk.LogEvent("log_play_level", level);
+        File.AppendAllText(path, "other\n");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sdk.LogEvent("log_play_level", level);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var kept = File.ReadAllLines(path);
+        File.Delete(path);
+        sdk.LogEvent("log_play_level", level);
+
+        const string line = """{"name":"log_play_level","params":{"level":"3"}}""";
+        Assert.Equal([line, line, "other", line], kept);
+        Assert.Equal([line], File.ReadAllLines(path));
+        Assert.Empty(log.Entries);
+        if (OperatingSystem.IsLinux())
+        {
+            // Elsewhere the ordinary file calls are used, which build their streams.
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void PreparingAnEventLogsAndWritesNothingAndItsLaterLoggingBuildsNothing()
     {
         var path = Path.Combine(dir, LocalAnalyticsSdk.FileName);
