@@ -12,16 +12,39 @@ namespace Hookline.Engine.Ads;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdSdk
 {
+    // Calls a level makes at most, and then some.
+    private const int CallsRoom = 256;
+
     private readonly World world;
     private readonly GameRandom fillRandom;
     private readonly HashSet<string> units = [];
-    private readonly List<Action> pending = [];
-    private readonly List<string> calls = [];
+    private List<Action> pending = [];
+    private List<Action> delivering = [];
+    private readonly List<string> calls = new(CallsRoom);
     private float interstitialLoadLeft = -1f;
     private float videoLoadLeft = -1f;
     private float bannerLoadLeft = -1f;
     private readonly AdCardView view;
     private bool paused;
+    private readonly Action interstitialReady;
+    private readonly Action interstitialNoFill;
+    private readonly Action interstitialNotInitialised;
+    private readonly Action interstitialAlreadyShowing;
+    private readonly Action interstitialNotReady;
+    private readonly Action interstitialOpened;
+    private readonly Action interstitialShowSucceeded;
+    private readonly Action interstitialClicked;
+    private readonly Action interstitialClosed;
+    private readonly Action videoAlreadyShowing;
+    private readonly Action videoNotReady;
+    private readonly Action videoAvailable;
+    private readonly Action videoUnavailable;
+    private readonly Action videoOpened;
+    private readonly Action videoStarted;
+    private readonly Action videoEnded;
+    private readonly Action videoRewarded;
+    private readonly Action videoClicked;
+    private readonly Action videoClosed;
 
     public SimulatedAdNetwork(World world, AdNetworkOptions options)
     {
@@ -33,6 +56,31 @@ public sealed class SimulatedAdNetwork : IAdSdk
         world.Scenes.DontDestroyOnLoad(host);
         Host = host;
         view = new AdCardView(this, host);
+
+        // Every event is one of a fixed few, so each delivery is made once, not on every raise.
+        var placement = options.Placement;
+        interstitialReady = () => InterstitialReady?.Invoke();
+        interstitialNoFill = Failed(static n => n.InterstitialLoadFailed, new AdError(AdError.NoFill, "No Fill"));
+        interstitialNotInitialised = Failed(static n => n.InterstitialLoadFailed, new AdError(AdError.NotInitialised, "Interstitial unit is not initialised"));
+        interstitialAlreadyShowing = Failed(static n => n.InterstitialShowFailed, new AdError(AdError.AlreadyShowing, "An ad is already showing"));
+        interstitialNotReady = Failed(static n => n.InterstitialShowFailed, new AdError(AdError.NotReady, "No ads to show"));
+        interstitialOpened = () => InterstitialOpened?.Invoke();
+        interstitialShowSucceeded = () => InterstitialShowSucceeded?.Invoke();
+        interstitialClicked = () => InterstitialClicked?.Invoke();
+        interstitialClosed = () => InterstitialClosed?.Invoke();
+        videoAlreadyShowing = Failed(static n => n.RewardedVideoShowFailed, new AdError(AdError.AlreadyShowing, "An ad is already showing"));
+        videoNotReady = Failed(static n => n.RewardedVideoShowFailed, new AdError(AdError.NotReady, "No ads to show"));
+        videoAvailable = () => RewardedVideoAvailabilityChanged?.Invoke(true);
+        videoUnavailable = () => RewardedVideoAvailabilityChanged?.Invoke(false);
+        videoOpened = () => RewardedVideoOpened?.Invoke();
+        videoStarted = () => RewardedVideoStarted?.Invoke();
+        videoEnded = () => RewardedVideoEnded?.Invoke();
+        videoRewarded = () => RewardedVideoRewarded?.Invoke(placement);
+        videoClicked = () => RewardedVideoClicked?.Invoke(placement);
+        videoClosed = () => RewardedVideoClosed?.Invoke();
+
+        // The record of calls grows through the session; room is made as each scene loads, not in play.
+        world.Scenes.SceneLoaded += _ => calls.EnsureCapacity(calls.Count + CallsRoom);
     }
 
     public event Action? InterstitialReady;
@@ -175,7 +223,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         calls.Add("LoadInterstitial");
         if (!units.Contains(AdUnits.Interstitial))
         {
-            Raise(() => InterstitialLoadFailed?.Invoke(new AdError(AdError.NotInitialised, "Interstitial unit is not initialised")));
+            Raise(interstitialNotInitialised);
             return;
         }
 
@@ -192,20 +240,20 @@ public sealed class SimulatedAdNetwork : IAdSdk
         calls.Add("ShowInterstitial");
         if (Showing != AdCard.None)
         {
-            Raise(() => InterstitialShowFailed?.Invoke(new AdError(AdError.AlreadyShowing, "An ad is already showing")));
+            Raise(interstitialAlreadyShowing);
             return;
         }
 
         if (!InterstitialLoaded)
         {
-            Raise(() => InterstitialShowFailed?.Invoke(new AdError(AdError.NotReady, "No ads to show")));
+            Raise(interstitialNotReady);
             return;
         }
 
         InterstitialLoaded = false;
         Showing = AdCard.Interstitial;
-        Raise(() => InterstitialOpened?.Invoke());
-        Raise(() => InterstitialShowSucceeded?.Invoke());
+        Raise(interstitialOpened);
+        Raise(interstitialShowSucceeded);
     }
 
     public bool IsRewardedVideoAvailable() => VideoAvailable;
@@ -215,13 +263,13 @@ public sealed class SimulatedAdNetwork : IAdSdk
         calls.Add("ShowRewardedVideo");
         if (Showing != AdCard.None)
         {
-            Raise(() => RewardedVideoShowFailed?.Invoke(new AdError(AdError.AlreadyShowing, "An ad is already showing")));
+            Raise(videoAlreadyShowing);
             return;
         }
 
         if (!VideoAvailable)
         {
-            Raise(() => RewardedVideoShowFailed?.Invoke(new AdError(AdError.NotReady, "No ads to show")));
+            Raise(videoNotReady);
             return;
         }
 
@@ -229,9 +277,9 @@ public sealed class SimulatedAdNetwork : IAdSdk
         Showing = AdCard.RewardedVideo;
         VideoFinished = false;
         VideoSecondsLeft = Options.VideoSeconds;
-        Raise(() => RewardedVideoAvailabilityChanged?.Invoke(false));
-        Raise(() => RewardedVideoOpened?.Invoke());
-        Raise(() => RewardedVideoStarted?.Invoke());
+        Raise(videoUnavailable);
+        Raise(videoOpened);
+        Raise(videoStarted);
     }
 
     public void OnApplicationPause(bool isPaused)
@@ -250,7 +298,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         }
 
         Showing = AdCard.None;
-        Raise(() => InterstitialClosed?.Invoke());
+        Raise(interstitialClosed);
     }
 
     /// <summary>The player taps the ad itself.</summary>
@@ -259,11 +307,10 @@ public sealed class SimulatedAdNetwork : IAdSdk
         switch (Showing)
         {
             case AdCard.Interstitial:
-                Raise(() => InterstitialClicked?.Invoke());
+                Raise(interstitialClicked);
                 break;
             case AdCard.RewardedVideo:
-                var placement = Options.Placement;
-                Raise(() => RewardedVideoClicked?.Invoke(placement));
+                Raise(videoClicked);
                 break;
         }
     }
@@ -277,7 +324,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         }
 
         Showing = AdCard.None;
-        Raise(() => RewardedVideoClosed?.Invoke());
+        Raise(videoClosed);
     }
 
     /// <summary>The player closes the video after it ran to its end.</summary>
@@ -289,7 +336,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         }
 
         Showing = AdCard.None;
-        Raise(() => RewardedVideoClosed?.Invoke());
+        Raise(videoClosed);
     }
 
     /// <summary>Advances the timers by real seconds, then delivers the events raised so far.</summary>
@@ -306,19 +353,28 @@ public sealed class SimulatedAdNetwork : IAdSdk
             return;
         }
 
-        var batch = pending.ToArray();
-        pending.Clear();
-        foreach (var deliver in batch)
+        // Events raised while these are delivered wait for the next tick, on the other list.
+        var batch = pending;
+        pending = delivering;
+        delivering = batch;
+        try
         {
-            // A failing handler must not swallow the events after it (a video's reward among them).
-            try
+            foreach (var deliver in batch)
             {
-                deliver();
+                // A failing handler must not swallow the events after it (a video's reward among them).
+                try
+                {
+                    deliver();
+                }
+                catch (Exception e) when (!world.RethrowExceptions)
+                {
+                    world.ReportException(null, e);
+                }
             }
-            catch (Exception e) when (!world.RethrowExceptions)
-            {
-                world.ReportException(null, e);
-            }
+        }
+        finally
+        {
+            batch.Clear();
         }
 
         view.Refresh();
@@ -332,11 +388,11 @@ public sealed class SimulatedAdNetwork : IAdSdk
             if (Fills())
             {
                 InterstitialLoaded = true;
-                Raise(() => InterstitialReady?.Invoke());
+                Raise(interstitialReady);
             }
             else
             {
-                Raise(() => InterstitialLoadFailed?.Invoke(new AdError(AdError.NoFill, "No Fill")));
+                Raise(interstitialNoFill);
             }
         }
 
@@ -344,8 +400,7 @@ public sealed class SimulatedAdNetwork : IAdSdk
         {
             videoLoadLeft = -1f;
             VideoAvailable = Fills();
-            var available = VideoAvailable;
-            Raise(() => RewardedVideoAvailabilityChanged?.Invoke(available));
+            Raise(VideoAvailable ? videoAvailable : videoUnavailable);
         }
 
         if (bannerLoadLeft >= 0f && (bannerLoadLeft -= dt) <= 0f)
@@ -364,9 +419,8 @@ public sealed class SimulatedAdNetwork : IAdSdk
             if (VideoSecondsLeft <= 0f)
             {
                 VideoFinished = true;
-                var placement = Options.Placement;
-                Raise(() => RewardedVideoEnded?.Invoke());
-                Raise(() => RewardedVideoRewarded?.Invoke(placement));
+                Raise(videoEnded);
+                Raise(videoRewarded);
             }
         }
     }
@@ -377,6 +431,9 @@ public sealed class SimulatedAdNetwork : IAdSdk
         AdFillMode.Never => false,
         _ => Options.Fill.Rate >= 1 || fillRandom.Value < Options.Fill.Rate,
     };
+
+    // A failure event with its error; the error is a record, the same for every delivery.
+    private Action Failed(Func<SimulatedAdNetwork, Action<AdError>?> handlers, AdError error) => () => handlers(this)?.Invoke(error);
 
     private void Raise(Action deliver)
     {

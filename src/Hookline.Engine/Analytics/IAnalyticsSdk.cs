@@ -27,4 +27,12 @@ public interface IAnalyticsSdk
     void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
 
     void SetUserProperty(string name, string value);
+
+    /// <summary>
+    /// Makes ready what logging this event later needs, so that logging it then builds nothing;
+    /// logs nothing itself. An SDK with nothing to make ready ignores it.
+    /// </summary>
+    void Prepare(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+    }
 }

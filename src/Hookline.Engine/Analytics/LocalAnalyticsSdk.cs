@@ -14,9 +14,18 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public const string FileName = "analytics.jsonl";
 
     private readonly Lock gate = new();
+    // Room made for a level's events when its events are prepared; a level sends a handful.
+    private const int PreparedRoom = 64;
+
+    // Events sent with the level ordinal grow with every win; past this many, those made are let go.
+    private const int MaxMade = 4096;
+
     private readonly List<AnalyticsRecord> events = [];
+    private readonly Dictionary<string, MadeEvent> madeByName = new(StringComparer.Ordinal);
+    private int madeCount;
     private readonly Dictionary<string, string> userProperties = [];
     private readonly Logger? log;
+    private readonly byte[]? filePathBytes;
     private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool warned;
 
@@ -27,6 +36,8 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public LocalAnalyticsSdk(string? filePath, Logger? log, DependencyStatus checkResult = DependencyStatus.Available, bool holdDependencyCheck = false)
     {
         FilePath = filePath;
+        // Where the kernel can be asked directly, a line is appended without building anything.
+        filePathBytes = filePath is not null && NativeFile.Available && !filePath.Contains('\0') ? NativeFile.PathBytes(filePath) : null;
         this.log = log;
         CheckResult = checkResult;
         if (!holdDependencyCheck)
@@ -92,22 +103,39 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var list = new List<KeyValuePair<string, string>>(parameters?.Count ?? 0);
-        if (parameters is not null)
-        {
-            foreach (var p in parameters)
-            {
-                list.Add(new(p.Name, p.ValueText));
-            }
-        }
-
-        var record = new AnalyticsRecord(name, list);
+        MadeEvent made;
         lock (gate)
         {
-            events.Add(record);
+            made = Made(name, parameters);
+            events.Add(made.Record);
         }
 
-        Append(record);
+        Append(made);
+    }
+
+    /// <summary>Makes the event's record and line now and room for the events of a level, so logging it builds nothing.</summary>
+    public void Prepare(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        MadeEvent made;
+        lock (gate)
+        {
+            made = Made(name, parameters);
+            events.EnsureCapacity(events.Count + PreparedRoom);
+        }
+
+        if (FilePath is not null && made.Line is null)
+        {
+            try
+            {
+                made.Line = ToJsonLine(made.Record) + "\n";
+                made.LineBytes = Encoding.UTF8.GetBytes(made.Line);
+            }
+            catch (ArgumentException)
+            {
+                // Text JSON cannot hold; the write will meet it and warn.
+            }
+        }
     }
 
     public void SetUserProperty(string name, string value)
@@ -139,7 +167,32 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private void Append(AnalyticsRecord record)
+    // Under the gate: the event made before with these parameters, or a new one kept for next time.
+    private MadeEvent Made(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        madeByName.TryGetValue(name, out var first);
+        for (var e = first; e is not null; e = e.Next)
+        {
+            if (e.SentWith(parameters))
+            {
+                return e;
+            }
+        }
+
+        var fresh = new MadeEvent(name, parameters, first);
+        if (madeCount >= MaxMade)
+        {
+            madeByName.Clear();
+            madeCount = 0;
+            fresh = new MadeEvent(name, parameters, null);
+        }
+
+        madeByName[name] = fresh;
+        madeCount++;
+        return fresh;
+    }
+
+    private void Append(MadeEvent made)
     {
         if (FilePath is null)
         {
@@ -148,6 +201,21 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
         try
         {
+            var line = made.Line ??= ToJsonLine(made.Record) + "\n";
+            if (filePathBytes is not null)
+            {
+                made.LineBytes ??= Encoding.UTF8.GetBytes(line);
+                if (NativeFile.TryAppend(filePathBytes, made.LineBytes, out var cutShort))
+                {
+                    return;
+                }
+
+                if (cutShort)
+                {
+                    throw new IOException("the line was cut short");
+                }
+            }
+
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir))
             {
@@ -159,7 +227,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
                 throw new IOException($"it is {kind}, not a regular file");
             }
 
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n");
+            File.AppendAllText(FilePath, line);
         }
         catch (Exception e)
         {

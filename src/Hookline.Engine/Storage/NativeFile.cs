@@ -1,18 +1,22 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Hookline.Engine.Storage;
 
 /// <summary>
 /// The few Linux calls .NET does not offer: opening without blocking on a named pipe, asking an
-/// open file what kind of file it is, and an advisory lock that the kernel drops when the
-/// process dies. Other platforms get null and fall back to plain .NET file access.
+/// open file what kind of file it is, an advisory lock that the kernel drops when the process
+/// dies, and an append that builds nothing. Other platforms get null (or false) and fall back to
+/// plain .NET file access.
 /// </summary>
 internal static class NativeFile
 {
     private const int OpenReadOnly = 0;
+    private const int OpenWriteOnly = 1;
     private const int OpenReadWrite = 2;
+    private const int OpenAppend = 0x400;
     private const int OpenCreate = 0x40;
     private const int OpenNoControllingTerminal = 0x100;
     private const int OpenNonBlocking = 0x800;
@@ -22,9 +26,12 @@ internal static class NativeFile
     private const int StatxModeOffset = 28;
     private const int StatxBufferSize = 256;
     private const int TypeMask = 0xF000;
+    private const int LockShared = 1;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int ErrorNoEntry = 2;
+    private const int ErrorInterrupted = 4;
+    private const int CreateMode = 0x1B6;
     private const int ErrorWouldBlock = 11;
 
     /// <summary>Whether the calls below are used on this platform.</summary>
@@ -119,8 +126,97 @@ internal static class NativeFile
         return handle;
     }
 
+    /// <summary><paramref name="path"/> as the kernel takes it: UTF-8 ending in a zero byte, for <see cref="TryAppend"/>.</summary>
+    public static byte[] PathBytes(string path)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Appends <paramref name="bytes"/> to the regular file at <paramref name="path"/> (from
+    /// <see cref="PathBytes"/>), creating it in a folder that exists, and builds nothing doing so.
+    /// False, with nothing written, where this way does not apply (another platform, no such
+    /// folder, not a regular file, locked by another writer, a write refused): the caller then
+    /// takes the ordinary way, which says why. <paramref name="cutShort"/> says that part of the
+    /// bytes went in before a write failed.
+    /// </summary>
+    public static bool TryAppend(byte[] path, ReadOnlySpan<byte> bytes, out bool cutShort)
+    {
+        cutShort = false;
+        if (!Available || bytes.IsEmpty)
+        {
+            return false;
+        }
+
+        int fd;
+        try
+        {
+            fd = OpenBytes(ref MemoryMarshal.GetArrayDataReference(path), OpenWriteOnly | OpenAppend | OpenCreate | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec, CreateMode);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+
+        if (fd < 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            Span<byte> stat = stackalloc byte[StatxBufferSize];
+            byte noPath = 0;
+            if (StatxBytes(fd, ref noPath, AtEmptyPath, StatxType, ref MemoryMarshal.GetReference(stat)) != 0
+                || (BinaryPrimitives.ReadUInt16LittleEndian(stat[StatxModeOffset..]) & TypeMask) != 0x8000
+                || Flock(fd, LockShared | LockNonBlocking) != 0)
+            {
+                return false;
+            }
+
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var n = WriteBytes(fd, ref MemoryMarshal.GetReference(bytes[done..]), bytes.Length - done);
+                if (n > 0)
+                {
+                    done += (int)n;
+                }
+                else if (n < 0 && Marshal.GetLastPInvokeError() == ErrorInterrupted)
+                {
+                    continue;
+                }
+                else
+                {
+                    cutShort = done > 0;
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            _ = CloseFd(fd);
+        }
+    }
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Open(string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenBytes(ref byte path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int StatxBytes(int dirfd, ref byte path, int flags, uint mask, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static extern nint WriteBytes(int fd, ref byte buffer, nint count);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int CloseFd(int fd);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Statx(int dirfd, string path, int flags, uint mask, byte[] buffer);

@@ -22,7 +22,7 @@ internal static class SettingsFileFormat
     /// not one of ours (another format, a newer version, an object without the typed sections).
     /// Never throws: a file is outside input.
     /// </summary>
-    public static string? Read(byte[] bytes, Dictionary<string, object> values, out bool foreign)
+    public static string? Read(byte[] bytes, Dictionary<string, SettingValue> values, out bool foreign)
     {
         foreign = false;
         var json = bytes.AsMemory();
@@ -59,7 +59,7 @@ internal static class SettingsFileFormat
     /// The file's bytes for <paramref name="values"/> (ints, floats and strings), keys in ordinal
     /// order; <paramref name="writtenBy"/> names the build in the header.
     /// </summary>
-    public static byte[] Write(IReadOnlyDictionary<string, object> values, string? writtenBy = null)
+    public static byte[] Write(IReadOnlyDictionary<string, SettingValue> values, string? writtenBy = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -77,7 +77,7 @@ internal static class SettingsFileFormat
             w.WriteStartObject("ints");
             foreach (var k in keys)
             {
-                if (values[k] is int i)
+                if (values[k].TryGet(out int i))
                 {
                     w.WriteNumber(k, i);
                 }
@@ -87,7 +87,7 @@ internal static class SettingsFileFormat
             w.WriteStartObject("floats");
             foreach (var k in keys)
             {
-                if (values[k] is float f)
+                if (values[k].TryGet(out float f))
                 {
                     if (float.IsFinite(f))
                     {
@@ -104,7 +104,7 @@ internal static class SettingsFileFormat
             w.WriteStartObject("strings");
             foreach (var k in keys)
             {
-                if (values[k] is string s)
+                if (values[k].TryGet(out string? s))
                 {
                     w.WriteString(k, s);
                 }
@@ -118,7 +118,7 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, object> values, out bool foreign)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, SettingValue> values, out bool foreign)
     {
         foreign = true;
         if (root.ValueKind != JsonValueKind.Object)
@@ -234,7 +234,7 @@ internal static class SettingsFileFormat
             : $"format version {version.GetRawText()}, not {FormatVersion}";
 
     /// <summary>Reads one typed section; returns the number of bad entries (a duplicated key keeps its first value).</summary>
-    private static int ReadSection(JsonElement section, Dictionary<string, object> values, Func<JsonElement, object?> read, List<string> problems, string name)
+    private static int ReadSection(JsonElement section, Dictionary<string, SettingValue> values, Func<JsonElement, object?> read, List<string> problems, string name)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
@@ -247,9 +247,9 @@ internal static class SettingsFileFormat
         {
             try
             {
-                var v = read(p.Value);
+                var v = SettingValue.From(read(p.Value));
                 var key = p.Name;
-                if (v is null || !values.TryAdd(key, v))
+                if (v is null || !values.TryAdd(key, v.Value))
                 {
                     bad++;
                 }

@@ -26,7 +26,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Largest file read or written; the game's own settings take a few kilobytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private bool dirty;
     private bool deferred;
@@ -84,7 +84,7 @@ public sealed class SettingsStore : IDisposable
     {
         lock (gate)
         {
-            return [.. values.OrderBy(static kv => kv.Key, StringComparer.Ordinal)];
+            return [.. values.OrderBy(static kv => kv.Key, StringComparer.Ordinal).Select(static kv => new KeyValuePair<string, object>(kv.Key, kv.Value.Boxed))];
         }
     }
 
@@ -149,17 +149,17 @@ public sealed class SettingsStore : IDisposable
         return store;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out int v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out var v) && v.TryGet(out int i) ? i : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
 
-    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out float v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out var v) && v.TryGet(out float f) ? f : defaultValue;
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, SettingValue.Of(value));
 
-    public string GetString(string key, string defaultValue = "") => TryGet(key, out string? v) ? v! : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGet(key, out var v) && v.TryGet(out string? s) ? s! : defaultValue;
 
-    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+    public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? string.Empty));
 
     public bool HasKey(string key)
     {
@@ -253,28 +253,21 @@ public sealed class SettingsStore : IDisposable
 
     private void OnProcessExit(object? sender, EventArgs e) => Save();
 
-    private bool TryGet<T>(string key, out T? value)
+    private bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var v) && v is T t)
-            {
-                value = t;
-                return true;
-            }
+            return values.TryGetValue(key, out value);
         }
-
-        value = default;
-        return false;
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old.Equals(value))
+            if (values.TryGetValue(key, out var old) && old.Same(value))
             {
                 return;
             }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Hookline.Engine.Rendering;
 
@@ -7,6 +8,9 @@ namespace Hookline.Engine.Ui;
 public sealed partial class UiText : UiGraphic
 {
     private string text = string.Empty;
+    private int number;
+    private bool showsNumber;
+    private bool numberWritten = true;
 
     public UiText()
     {
@@ -15,8 +19,39 @@ public sealed partial class UiText : UiGraphic
 
     public string Text
     {
-        get => text;
-        set => text = value ?? string.Empty;
+        get
+        {
+            if (!numberWritten)
+            {
+                numberWritten = true;
+                text = number.ToString(CultureInfo.InvariantCulture);
+            }
+
+            return text;
+        }
+
+        set
+        {
+            text = value ?? string.Empty;
+            showsNumber = false;
+            numberWritten = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in invariant digits. Its text is made when it is first read
+    /// (drawn), so an amount that changes in play builds nothing until someone looks at it.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (showsNumber && number == value)
+        {
+            return;
+        }
+
+        number = value;
+        showsNumber = true;
+        numberWritten = false;
     }
 
     public float FontSize { get; set; } = 36f;
@@ -34,7 +69,7 @@ public sealed partial class UiText : UiGraphic
     public bool WordWrap { get; set; } = true;
 
     /// <summary>The text as shown, without rich text tags.</summary>
-    public string PlainText => RichText ? StripTags(text) : text;
+    public string PlainText => RichText ? StripTags(Text) : Text;
 
     /// <summary>Removes rich text tags, leaving anything that only looks like a tag (for example "a &lt; b").</summary>
     public static string StripTags(string s) => s.Contains('<') ? TagPattern().Replace(s, string.Empty) : s;

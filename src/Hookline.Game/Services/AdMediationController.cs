@@ -34,6 +34,9 @@ public sealed class AdMediationController : Component
 
     public bool m_IsWatchSuccess;
 
+    private const int MaxFailureLines = 64;
+
+    private readonly Dictionary<(string What, AdError Error), string> failureLines = [];
     private IAdSdk? sdk;
     private bool subscribed;
 
@@ -112,7 +115,7 @@ public sealed class AdMediationController : Component
 
     public void InterstitialAdLoadFailedEvent(AdError error)
     {
-        Log.Info($"AdMediation: interstitial load failed, code: {error.Code}, description: {error.Description}");
+        Log.Info(FailureLine("AdMediation: interstitial load failed", error));
         m_InterstitialAdLoadFailCallback?.Invoke();
     }
 
@@ -123,7 +126,7 @@ public sealed class AdMediationController : Component
     }
 
     public void InterstitialAdShowFailedEvent(AdError error) =>
-        Log.Info($"AdMediation: interstitial show failed, code: {error.Code}, description: {error.Description}");
+        Log.Info(FailureLine("AdMediation: interstitial show failed", error));
 
     public void InterstitialAdClickedEvent() => Log.Info("AdMediation: interstitial clicked");
 
@@ -180,7 +183,7 @@ public sealed class AdMediationController : Component
 
     public void RewardedVideoAdShowFailedEvent(AdError error)
     {
-        Log.Info($"AdMediation: rewarded video show failed, code: {error.Code}, description: {error.Description}");
+        Log.Info(FailureLine("AdMediation: rewarded video show failed", error));
         m_LoadRewardVideoFailedCallback?.Invoke();
     }
 
@@ -189,6 +192,21 @@ public sealed class AdMediationController : Component
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
+
+    // The network answers with the same few errors again and again; each line is made once.
+    private string FailureLine(string what, AdError error)
+    {
+        if (!failureLines.TryGetValue((what, error), out var line))
+        {
+            line = $"{what}, code: {error.Code}, description: {error.Description}";
+            if (failureLines.Count < MaxFailureLines)
+            {
+                failureLines[(what, error)] = line;
+            }
+        }
+
+        return line;
+    }
 
     protected override void OnCreate()
     {

@@ -16,6 +16,10 @@ public sealed class AnalysticManager : Component
 
     private const int PlayLevelNameCap = 34;
     private const int EndLevelNameCap = 33;
+    private const int MaxKept = 1024;
+
+    private readonly Dictionary<(string Name, int Value), AnalyticsParameter[]> parameterLists = [];
+    private readonly Dictionary<(string Prefix, int Level), string> levelNames = [];
 
 
     /// <summary>The facade; made on first use in a scene object "Analystic Manager".</summary>
@@ -39,17 +43,31 @@ public sealed class AnalysticManager : Component
 
     public void LogLoseLevel(int level) => LogLevelEvent("log_lose_level", level, EndLevelNameCap);
 
-    public void LogShouldShowInter(int level) => Send("log_should_showInter", Param("level", level));
+    public void LogShouldShowInter(int level) => Send("log_should_showInter", Params("level", level));
 
-    public void LogShowInter(int level) => Send("watch_inters", Param("level", level));
+    public void LogShowInter(int level) => Send("watch_inters", Params("level", level));
 
-    public void LogWatchVideo() => Send("watch_video");
+    public void LogWatchVideo() => Send("watch_video", []);
 
-    public void LogRatingPopupShow() => Send("log_show_rating");
+    public void LogRatingPopupShow() => Send("log_show_rating", []);
 
-    public void LogGoRating() => Send("log_sure_5star");
+    public void LogGoRating() => Send("log_sure_5star", []);
 
-    public void LogBuyHook(int id) => Send("log_buy_hook", Param("id", id));
+    public void LogBuyHook(int id) => Send("log_buy_hook", Params("id", id));
+
+    /// <summary>
+    /// Makes the events that can end this level ready to send (their names, parameters and the
+    /// SDK's records), while the level starts, so ending it builds none of them.
+    /// </summary>
+    /// <param name="shownLevel">the shown level number, as the end of play reads it.</param>
+    /// <param name="endlessLevel">the stored level ordinal for analytics, before a win advances it.</param>
+    public void PrepareLevelEnd(int shownLevel, int endlessLevel)
+    {
+        Prepare("log_should_showInter", Params("level", shownLevel));
+        Prepare("watch_inters", Params("level", shownLevel));
+        PrepareLevelEvent("log_win_level", LevelProgression.NextShownLevel(endlessLevel), EndLevelNameCap);
+        PrepareLevelEvent("log_lose_level", endlessLevel, EndLevelNameCap);
+    }
 
     [ResetOnWorldStart]
     private static void ResetStatics() => m_Instance = null!;
@@ -66,19 +84,65 @@ public sealed class AnalysticManager : Component
         World.Scenes.DontDestroyOnLoad(GameObject);
     }
 
-    private static AnalyticsParameter Param(string name, int value) =>
-        new(name, value.ToString(CultureInfo.InvariantCulture));
-
-    private static void Send(string eventName, params AnalyticsParameter[] parameters) =>
+    private static void Send(string eventName, AnalyticsParameter[] parameters) =>
         AnalyticsBackend.Instance?.LogAnalyticsEvent(eventName, parameters);
 
-    private static void LogLevelEvent(string prefix, int level, int nameCap)
+    private static void Prepare(string eventName, AnalyticsParameter[] parameters) =>
+        AnalyticsBackend.Instance?.PrepareAnalyticsEvent(eventName, parameters);
+
+    // The one-parameter lists sent so far, by parameter and value: the values are level numbers and hook ids.
+    private AnalyticsParameter[] Params(string name, int value)
+    {
+        var key = (name, value);
+        if (!parameterLists.TryGetValue(key, out var list))
+        {
+            list = [new AnalyticsParameter(name, value.ToString(CultureInfo.InvariantCulture))];
+            Keep(parameterLists, key, list);
+        }
+
+        return list;
+    }
+
+    private string LevelName(string prefix, int level)
+    {
+        var key = (prefix, level);
+        if (!levelNames.TryGetValue(key, out var name))
+        {
+            name = prefix + "_" + level.ToString(CultureInfo.InvariantCulture);
+            Keep(levelNames, key, name);
+        }
+
+        return name;
+    }
+
+    private void LogLevelEvent(string prefix, int level, int nameCap)
     {
         if (level <= nameCap)
         {
-            Send(prefix + "_" + level.ToString(CultureInfo.InvariantCulture));
+            Send(LevelName(prefix, level), []);
         }
 
-        Send(prefix, Param("level", level));
+        Send(prefix, Params("level", level));
+    }
+
+    private void PrepareLevelEvent(string prefix, int level, int nameCap)
+    {
+        if (level <= nameCap)
+        {
+            Prepare(LevelName(prefix, level), []);
+        }
+
+        Prepare(prefix, Params("level", level));
+    }
+
+    // The ordinal grows with every win; past this many values the oldest are not worth keeping.
+    private static void Keep<T>(Dictionary<(string, int), T> kept, (string, int) key, T value)
+    {
+        if (kept.Count >= MaxKept)
+        {
+            kept.Clear();
+        }
+
+        kept[key] = value;
     }
 }

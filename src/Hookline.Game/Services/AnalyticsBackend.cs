@@ -42,6 +42,10 @@ public sealed class AnalyticsBackend : Component
         m_AnalyticsEventSink?.LogEvent(eventName, paramss);
     }
 
+    /// <summary>Lets the SDK make ready what sending this event later needs; sends nothing.</summary>
+    public void PrepareAnalyticsEvent(string eventName, IReadOnlyList<AnalyticsParameter> paramss) =>
+        m_AnalyticsEventSink?.Prepare(eventName, paramss);
+
     public void LogAnalyticsEvent(string eventName, string eventParamete, double eventValue)
     {
         if (!IsLoaded)

@@ -51,6 +51,18 @@ public sealed class AnalyticsEventSink
         }
     }
 
+    public void Prepare(string eventName, IReadOnlyList<AnalyticsParameter> param)
+    {
+        try
+        {
+            sdk.Prepare(eventName, param);
+        }
+        catch
+        {
+            // An analytics failure is never the player's problem.
+        }
+    }
+
     public void SetUserProperty(string propertyName, string property)
     {
         try

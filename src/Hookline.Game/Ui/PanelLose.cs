@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
@@ -91,35 +90,11 @@ public sealed class PanelLose : Component
     public void OnSuccessInter() => LevelLoader.LoadStoredLevel(World);
 
     /// <summary>Grows the ribbon, star, rewards and buttons in turn.</summary>
-    public IEnumerator Show()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-
-        Grow(m_AnimRibbon);
-        yield return null;
-        Grow(m_AnimStar);
-        yield return null;
-        Grow(m_AnimRewardPanel);
-        yield return WaitForSeconds.Of(0.25f);
-        Grow(m_AnimGoldReward);
-        Grow(m_AnimGemReward);
-        yield return WaitForSeconds.Of(0.25f);
-        Grow(m_AnimButtonRetry);
-        Grow(m_AnimButtonPass);
-    }
+    public IEnumerator Show() => shows.Take().For(this).Restart();
 
     // The panel opens during a frame and starts in the next; hidden until then, its buttons cannot be
     // drawn at full size or clicked before the panel has paid out and stored the next level.
-    protected override void OnEnable()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-    }
+    protected override void OnEnable() => HideAnimated();
 
     protected override void OnStart()
     {
@@ -130,24 +105,84 @@ public sealed class PanelLose : Component
 
         var settings = World.Settings;
         levelShowNo = LevelProgression.ReadShownLevel(settings);
-        levelText.Text = "Level " + Number(levelShowNo);
+        levelText.Text = LevelLabel.Of(levelShowNo);
 
         game.AddGold(ConsolationGold);
         game.AddGem(ConsolationGem);
-        gemText.Text = Number(game.collectedGem);
-        goldText.Text = Number(game.collectedGold);
+        gemText.SetNumber(game.collectedGem);
+        goldText.SetNumber(game.collectedGold);
 
-        Retry.OnClick.AddListener(Restart);
-        Pass.OnClick.AddListener(PassLevel);
+        Listen();
 
         Log.Info("LogLoseLevel");
         AnalysticManager.Instance.LogLoseLevel(LevelProgression.ReadEndlessLevel(settings));
-        StartCoroutine(Show());
+        RunCoroutine(Show());
     }
 
-    private static void Grow(Transform target) => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetIgnoreGlobalTimeScale();
+    /// <summary>
+    /// Makes what showing the panel uses (its grow tweens, button actions, the level's label)
+    /// before it first shows; the HUD asks for it as its level starts.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (grows is null)
+        {
+            var parts = Animated();
+            grows = new RerunTween[parts.Length];
+            for (var i = 0; i < parts.Length; i++)
+            {
+                grows[i] = Grow(parts[i]);
+            }
+        }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+        foreach (var grow in grows)
+        {
+            grow.Prepare();
+        }
+
+        Listen();
+        _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
+    }
+
+    /// <summary>Scales every animated part to nothing.</summary>
+    internal void HideAnimated()
+    {
+        foreach (var t in Animated())
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Animated"/>) to full size.</summary>
+    internal void GrowPart(int part)
+    {
+        if (grows is null)
+        {
+            Prepare();
+        }
+
+        grows![part].Play();
+    }
+
+    private static RerunTween Grow(Transform target) =>
+        new(() => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetIgnoreGlobalTimeScale());
+
+    // Added once, before the panel first shows; its buttons cannot be pressed before it does.
+    private void Listen()
+    {
+        if (listening)
+        {
+            return;
+        }
+
+        listening = true;
+        Retry.OnClick.AddListener(Restart);
+        Pass.OnClick.AddListener(PassLevel);
+    }
+
+    private readonly SequencePool<PanelLoseShow> shows = new();
+    private RerunTween[]? grows;
+    private bool listening;
 
     // Made once: hiding and growing them are asked for in more than one frame.
     private Transform[]? animated;

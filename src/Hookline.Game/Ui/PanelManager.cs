@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
@@ -117,6 +116,9 @@ public sealed class PanelManager : Component
     // Each toast bumps it, so an earlier toast's timer cannot cut a later one short.
     private int toastShown;
 
+    private readonly SequencePool<HudWinSequence> wins = new();
+    private readonly SequencePool<HudLoseSequence> loses = new();
+
     /// <summary>Stores the level's result in the banner, unless the lose sequence already holds one.</summary>
     public void SetResultType(ResultType type)
     {
@@ -138,7 +140,7 @@ public sealed class PanelManager : Component
         }
 
         showLose = true;
-        StartCoroutine(ShowLose());
+        RunCoroutine(ShowLose());
     }
 
     /// <summary>Starts the win sequence after a win by kills, once per scene.</summary>
@@ -152,7 +154,7 @@ public sealed class PanelManager : Component
         }
 
         showWin = true;
-        StartCoroutine(ShowWin(WinType.Win));
+        RunCoroutine(ShowWin(WinType.Win));
     }
 
     /// <summary>Starts the win sequence after the lose panel's paid pass.</summary>
@@ -164,7 +166,7 @@ public sealed class PanelManager : Component
         }
 
         showWin = true;
-        StartCoroutine(ShowWin(WinType.Pass_Level));
+        RunCoroutine(ShowWin(WinType.Pass_Level));
     }
 
     /// <summary>Shows or hides a tutorial hint: the tap hint, or the drag hint with its arrow.</summary>
@@ -186,8 +188,8 @@ public sealed class PanelManager : Component
     /// <summary>Writes the profile's gold and gems into the counters.</summary>
     public void UpdateResource()
     {
-        m_TextGold.Text = Number(ProfileManager.instance.GetTotalGold());
-        m_TextGem.Text = Number(ProfileManager.instance.GetTotalGem());
+        m_TextGold.SetNumber(ProfileManager.instance.GetTotalGold());
+        m_TextGem.SetNumber(ProfileManager.instance.GetTotalGem());
     }
 
     /// <summary>Fills the quest HUD for the level's quest; hidden when the level has none.</summary>
@@ -351,44 +353,10 @@ public sealed class PanelManager : Component
     public void UpdateHapticUI() => UpdateToggle(ProfileManager.instance.GetHapticState(), m_ImageHapticBar, m_ImageHapticButton);
 
     /// <summary>Confetti, banner, interstitial and win panel; the pass path skips the interstitial.</summary>
-    public IEnumerator ShowWin(WinType type)
-    {
-        AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
-        HideHints();
-        if (type == WinType.Win)
-        {
-            yield return null;
-            CameraController.instance.Win();
-            yield return WaitForSeconds.Of(1f);
-            ActiveMessage();
-            yield return WaitForSeconds.Of(2f);
-            InterstitialStep("############################### Request Intersitial ShowPanelWin");
-            yield return WaitForSeconds.Of(1f);
-            OpenResultPanel(WinPanel);
-        }
-        else if (type == WinType.Pass_Level)
-        {
-            yield return WaitForSeconds.Of(0.5f);
-            CameraController.instance.Win();
-            yield return WaitForSeconds.Of(2f);
-            ActiveMessage();
-            yield return WaitForSeconds.Of(2f);
-            OpenResultPanel(WinPanel);
-        }
-    }
+    public IEnumerator ShowWin(WinType type) => wins.Take().For(this, type).Restart();
 
     /// <summary>Banner, interstitial and lose panel.</summary>
-    public IEnumerator ShowLose()
-    {
-        AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
-        HideHints();
-        yield return null;
-        ActiveMessage();
-        yield return WaitForSeconds.Of(2f);
-        InterstitialStep("############################### Request Intersitial ShowLose");
-        yield return WaitForSeconds.Of(1f);
-        OpenResultPanel(LosePanel);
-    }
+    public IEnumerator ShowLose() => loses.Take().For(this).Restart();
 
     /// <summary>Shows the "no video" notice for a moment; pressing again restarts it.</summary>
     public void ShowNoVideoToast()
@@ -412,6 +380,13 @@ public sealed class PanelManager : Component
         }
     }
 
+    /// <summary>The first step of the win and lose sequences: the event that an interstitial may follow, and no more hints.</summary>
+    internal void BeginResult()
+    {
+        AnalysticManager.Instance.LogShouldShowInter(ShownLevel());
+        HideHints();
+    }
+
     // The tutorial hints belong to play; they must not linger over the banner and the panels.
     private void HideHints()
     {
@@ -433,7 +408,7 @@ public sealed class PanelManager : Component
 
     // The banner has said its piece by now; left up, it shows through the panel's stars. A rope
     // still in flight when play ended may have raised a hint since, so that goes too.
-    private void OpenResultPanel(GameObject panel)
+    internal void OpenResultPanel(GameObject panel)
     {
         HideHints();
         if (IsAlive(m_PanelText))
@@ -480,7 +455,7 @@ public sealed class PanelManager : Component
             }
         }
 
-        m_TextLevel.Text = Number(n);
+        m_TextLevel.SetNumber(n);
         LoadQuestData();
         UpdateResource();
         ShowRating();
@@ -496,13 +471,37 @@ public sealed class PanelManager : Component
 
         UpdateSoundUI();
         UpdateHapticUI();
+        PrepareResult();
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // What the end of play shows is made while the level starts, so that ending it builds nothing.
+    private void PrepareResult()
+    {
+        if (IsAlive(WinPanel) && WinPanel.GetComponent<PanelWin>() is { } win)
+        {
+            win.Prepare();
+        }
+
+        if (IsAlive(LosePanel) && LosePanel.GetComponent<PanelLose>() is { } lose)
+        {
+            lose.Prepare();
+        }
+
+        if (IsAlive(m_PanelText))
+        {
+            m_PanelText.Prepare();
+        }
+
+        // Only where the run has its analytics; the end of play would not make them either.
+        if (IsAlive(AnalysticManager.m_Instance))
+        {
+            AnalysticManager.m_Instance.PrepareLevelEnd(ShownLevel(), LevelProgression.ReadEndlessLevel(World.Settings));
+        }
+    }
 
     private int ShownLevel() => LevelProgression.ReadShownLevel(World.Settings);
 
-    private void InterstitialStep(string requestLog)
+    internal void InterstitialStep(string requestLog)
     {
         var ads = AdMediationController.instance;
         if (!IsAlive(ads))

@@ -36,26 +36,55 @@ public sealed class PanelTextMessage : Component
 
         banner.SetActive(true);
         banner.Transform.LocalScale = new Vector3(5f);
+        var drop = DropOf(banner);
         // It fades in on the same curve as it shrinks: unseen while it fills the screen, solid as it lands.
-        foreach (var graphic in banner.GetComponentsInChildren<UiGraphic>(true))
+        for (var i = 0; i < drop.Graphics.Count; i++)
         {
-            graphic.Alpha = 0f;
-            graphic.TweenFade(1f, 1f).SetEase(Ease.InExpo).SetIgnoreGlobalTimeScale();
+            drop.Graphics[i].Alpha = 0f;
+            drop.Fades[i].Play();
         }
 
-        banner.Transform.TweenScale(1f, 1f).SetEase(Ease.InExpo).SetIgnoreGlobalTimeScale().OnComplete(static () =>
-        {
-            if (IsAlive(CameraController.instance))
-            {
-                CameraController.instance.ShakeCamera(0.1f, 0.1f);
-            }
-
-            if (IsAlive(AudioManager.instance))
-            {
-                AudioManager.instance.Play("BlashText");
-            }
-        });
+        drop.Scale.Play().OnComplete(Landed);
     }
+
+    /// <summary>Makes the six banners' drops (their tweens and faded parts) before the first shows.</summary>
+    internal void Prepare()
+    {
+        foreach (var banner in (ReadOnlySpan<GameObject?>)[m_Win, m_LOSE1, m_LOSE2, m_LOSE3, m_LOSE4, m_LOSE5])
+        {
+            if (IsAlive(banner))
+            {
+                DropOf(banner!).Prepare();
+            }
+        }
+    }
+
+    private static void Landed()
+    {
+        if (IsAlive(CameraController.instance))
+        {
+            CameraController.instance.ShakeCamera(0.1f, 0.1f);
+        }
+
+        if (IsAlive(AudioManager.instance))
+        {
+            AudioManager.instance.Play("BlashText");
+        }
+    }
+
+    // Made once per banner: its parts are fixed once the HUD is built.
+    private BannerDrop DropOf(GameObject banner)
+    {
+        if (!drops.TryGetValue(banner, out var drop))
+        {
+            drop = new BannerDrop(banner);
+            drops[banner] = drop;
+        }
+
+        return drop;
+    }
+
+    private readonly Dictionary<GameObject, BannerDrop> drops = [];
 
     /// <summary>The banner object for a result, or null for a value outside the six.</summary>
     public GameObject? BannerFor(ResultType type) => type switch

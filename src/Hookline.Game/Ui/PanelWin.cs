@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
@@ -96,28 +95,7 @@ public sealed class PanelWin : Component
     public void OnSuccessInter() => LevelLoader.LoadStoredLevel(World);
 
     /// <summary>Grows the ribbon, stars, rewards and buttons in turn.</summary>
-    public IEnumerator Show()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-
-        Grow(m_AnimRibbon, 0.25f, Ease.OutBack);
-        yield return WaitForSeconds.Of(0.25f);
-        Grow(m_AnimStar1, 1f, Ease.OutElastic);
-        yield return WaitForSeconds.Of(0.15f);
-        Grow(m_AnimStar2, 1f, Ease.OutElastic);
-        yield return WaitForSeconds.Of(0.15f);
-        Grow(m_AnimStar3, 1f, Ease.OutElastic);
-        yield return WaitForSeconds.Of(0.25f);
-        Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack);
-        Grow(m_AnimGoldReward, 0.25f, Ease.OutBack);
-        Grow(m_AnimGemReward, 0.25f, Ease.OutBack);
-        yield return WaitForSeconds.Of(0.25f);
-        Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack);
-        Grow(m_AnimNext, 0.25f, Ease.OutBack);
-    }
+    public IEnumerator Show() => shows.Take().For(this).Restart();
 
     public IEnumerator OnSuccessReward()
     {
@@ -128,13 +106,7 @@ public sealed class PanelWin : Component
 
     // The panel opens during a frame and starts in the next; hidden until then, its buttons cannot be
     // drawn at full size or clicked before the panel has paid out and stored the next level.
-    protected override void OnEnable()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-    }
+    protected override void OnEnable() => HideAnimated();
 
     protected override void OnStart()
     {
@@ -155,7 +127,7 @@ public sealed class PanelWin : Component
         var settings = World.Settings;
         levelNo = World.Scenes.ActiveScene.BuildIndex;
         levelShowNo = LevelProgression.ReadShownLevel(settings);
-        levelText.Text = "Level " + Number(levelShowNo);
+        levelText.Text = LevelLabel.Of(levelShowNo);
 
         var next = LevelProgression.ChooseNext(levelShowNo, levelNo, Random);
         levelShowNo = LevelProgression.NextShownLevel(levelShowNo);
@@ -163,19 +135,86 @@ public sealed class PanelWin : Component
         settings.SetInt(SavedKeys.LevelNo, levelNo);
         settings.SetInt(SavedKeys.LevelShowNo, levelShowNo);
 
-        gemText.Text = Number(game.collectedGem);
-        goldText.Text = Number(game.collectedGold);
-        gemTextx3.Text = Number(game.collectedGem + game.collectedGemReward);
-        goldTextx3.Text = Number(game.collectedGold + game.collectedGoldReward);
+        gemText.SetNumber(game.collectedGem);
+        goldText.SetNumber(game.collectedGold);
+        gemTextx3.SetNumber(game.collectedGem + game.collectedGemReward);
+        goldTextx3.SetNumber(game.collectedGold + game.collectedGoldReward);
 
-        Next.OnClick.AddListener(NextLevel);
-        NextClaimX3.OnClick.AddListener(GetX3ThenNext);
-        StartCoroutine(Show());
+        Listen();
+        RunCoroutine(Show());
     }
 
-    private static void Grow(Transform target, float seconds, Ease ease) => target.TweenScale(1f, seconds).SetEase(ease).SetIgnoreGlobalTimeScale();
+    /// <summary>
+    /// Makes what showing the panel uses (its grow tweens, button actions, the level's label)
+    /// before it first shows; the HUD asks for it as its level starts.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (grows is null)
+        {
+            grows =
+            [
+                Grow(m_AnimRibbon, 0.25f, Ease.OutBack),
+                Grow(m_AnimStar1, 1f, Ease.OutElastic),
+                Grow(m_AnimStar2, 1f, Ease.OutElastic),
+                Grow(m_AnimStar3, 1f, Ease.OutElastic),
+                Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack),
+                Grow(m_AnimGoldReward, 0.25f, Ease.OutBack),
+                Grow(m_AnimGemReward, 0.25f, Ease.OutBack),
+                Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack),
+                Grow(m_AnimNext, 0.25f, Ease.OutBack),
+            ];
+        }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+        foreach (var grow in grows)
+        {
+            grow.Prepare();
+        }
+
+        _ = Animated();
+        Listen();
+        _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
+    }
+
+    /// <summary>Scales every animated part to nothing.</summary>
+    internal void HideAnimated()
+    {
+        foreach (var t in Animated())
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Animated"/>) to full size.</summary>
+    internal void GrowPart(int part)
+    {
+        if (grows is null)
+        {
+            Prepare();
+        }
+
+        grows![part].Play();
+    }
+
+    private static RerunTween Grow(Transform target, float seconds, Ease ease) =>
+        new(() => target.TweenScale(1f, seconds).SetEase(ease).SetIgnoreGlobalTimeScale());
+
+    // Added once, before the panel first shows; its buttons cannot be pressed before it does.
+    private void Listen()
+    {
+        if (listening)
+        {
+            return;
+        }
+
+        listening = true;
+        Next.OnClick.AddListener(NextLevel);
+        NextClaimX3.OnClick.AddListener(GetX3ThenNext);
+    }
+
+    private readonly SequencePool<PanelWinShow> shows = new();
+    private RerunTween[]? grows;
+    private bool listening;
 
     // Made once: hiding and growing them are asked for in more than one frame.
     private Transform[]? animated;

@@ -218,6 +218,58 @@ public sealed class SimulatedAdNetworkTests
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("handler broke", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void EventsRaisedByAHandlerWaitForTheNextTick()
+    {
+        var (world, net, events) = Make(new AdNetworkOptions { LoadDelaySeconds = 0f });
+        net.Init("key", AdUnits.Interstitial);
+        net.InterstitialReady += net.ShowInterstitial;
+        net.InterstitialShowSucceeded += net.ShowInterstitial;
+
+        net.LoadInterstitial();
+        world.Step(Dt);
+        Assert.Equal(["InterstitialReady"], events);
+        world.Step(Dt);
+        Assert.Equal(["InterstitialReady", "InterstitialOpened", "InterstitialShowSucceeded"], events);
+        world.Step(Dt);
+        Assert.Equal(["InterstitialReady", "InterstitialOpened", "InterstitialShowSucceeded", "InterstitialShowFailed 520"], events);
+        world.Step(Dt);
+        Assert.Equal(4, events.Count);
+    }
+
+    [Fact]
+    public void LoadingShowingAndFailingAgainBuildNothing()
+    {
+        var world = new World(1) { RethrowExceptions = true };
+        var net = new SimulatedAdNetwork(world, new AdNetworkOptions { LoadDelaySeconds = 0.1f });
+        var heard = 0;
+        AdError? lastError = null;
+        net.InterstitialReady += () => heard++;
+        net.InterstitialOpened += () => heard++;
+        net.InterstitialShowSucceeded += () => heard++;
+        net.InterstitialShowFailed += e => lastError = e;
+        net.InterstitialClosed += () => heard++;
+        net.Init("key", AdUnits.Interstitial);
+
+        var bytes = new long[3];
+        for (var round = 0; round < bytes.Length; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            net.LoadInterstitial();
+            StepSeconds(world, 0.2f);
+            net.ShowInterstitial();
+            net.ShowInterstitial();
+            world.Step(Dt);
+            net.CloseInterstitial();
+            world.Step(Dt);
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(4 * bytes.Length, heard);
+        Assert.Equal(new AdError(AdError.AlreadyShowing, "An ad is already showing"), lastError);
+        Assert.Equal([0, 0], bytes[1..]);
+    }
+
     private static bool Active(World world, string name) =>
         world.Objects.Any(o => o.Name == name && o.ActiveInHierarchy);
 

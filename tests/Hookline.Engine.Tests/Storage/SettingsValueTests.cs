@@ -68,4 +68,44 @@ public class SettingsValueTests
         Assert.Null(store.FilePath);
         Assert.Equal(1, store.GetInt("a"));
     }
+
+    [Fact]
+    public void ChangingANumberBuildsNothingAndEachValueKeepsItsType()
+    {
+        store.SetInt("gold", 1);
+        store.SetFloat("volume", 0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.SetInt("gold", i * 37);
+            store.SetFloat("volume", i / 100f);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([new("gold", 99 * 37), new KeyValuePair<string, object>("volume", 0.99f)], store.Snapshot());
+    }
+
+    [Fact]
+    public void NaNAndMinusZeroCountAsUnchangedButAnotherTypeDoesNot()
+    {
+        using var dir = new TempFolder();
+        using var saved = SettingsStore.OpenFolder(dir.Path);
+        saved.SetFloat("f", float.NaN);
+        saved.SetFloat("z", 0f);
+        saved.SetInt("i", 0);
+        var written = File.GetLastWriteTimeUtc(dir.File(SettingsStore.FileName));
+        File.SetLastWriteTimeUtc(dir.File(SettingsStore.FileName), written.AddDays(-1));
+
+        saved.SetFloat("f", float.NaN);
+        saved.SetFloat("z", -0f);
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(dir.File(SettingsStore.FileName)));
+
+        saved.SetFloat("i", 0f);
+        Assert.NotEqual(written.AddDays(-1), File.GetLastWriteTimeUtc(dir.File(SettingsStore.FileName)));
+        Assert.Equal(0f, saved.GetFloat("i", 1f));
+        Assert.Equal(-1, saved.GetInt("i", -1));
+    }
 }

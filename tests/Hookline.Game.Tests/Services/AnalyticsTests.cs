@@ -69,6 +69,36 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public async Task PreparingTheEndOfALevelSendsNothingAndEndingItThenSendsTheSameEventsBuildingNothing()
+    {
+        var (_, sdk) = await ReadyWorld();
+        var f = AnalysticManager.Instance;
+
+        f.PrepareLevelEnd(5, 7);
+        Assert.Empty(sdk.Events);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.LogShouldShowInter(5);
+        f.LogWinLevel(8);
+        f.LogLoseLevel(7);
+        f.LogShowInter(5);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.LogWinLevel(40);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(
+            [
+                "log_should_showInter level=5",
+                "log_win_level_8",
+                "log_win_level level=8",
+                "log_lose_level_7",
+                "log_lose_level level=7",
+                "watch_inters level=5",
+                "log_win_level level=40",
+            ],
+            sdk.Events.Select(e => string.Join(" ", [e.Name, .. e.Params.Select(p => $"{p.Key}={p.Value}")])));
+    }
+
+    [Fact]
     public async Task EventsBeforeTheDependencyCheckSucceedsAreDroppedNotQueued()
     {
         var world = new World(1) { RethrowExceptions = true };

@@ -123,6 +123,27 @@ public sealed class PanelWinTests
         Assert.Equal(1f, win.m_AnimStar3.LocalScale.X, 1);
     }
 
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.1f)]
+    public void ShowingAgainGrowsThePartsFromNothingAgainAlsoWhileTheFirstEntranceRuns(float after)
+    {
+        var level = Won(settle: false);
+        var win = level.Hud.WinPanel.GetComponent<PanelWin>()!;
+        level.Step();
+        level.StepSeconds(after);
+
+        win.RunCoroutine(win.Show());
+        Assert.Equal(0f, win.m_AnimRibbon.LocalScale.X);
+        Assert.Equal(0f, win.m_AnimNext.LocalScale.X);
+        level.StepSeconds(0.3f);
+        Assert.Equal(1f, win.m_AnimRibbon.LocalScale.X, 3);
+        Assert.Equal(0f, win.m_AnimNext.LocalScale.X);
+
+        level.StepSeconds(2f);
+        Assert.All([win.m_AnimRibbon, win.m_AnimStar1, win.m_AnimStar3, win.m_AnimGemReward, win.m_AnimNext], t => Assert.Equal(1f, t.LocalScale.X, 3));
+    }
+
     [Fact]
     public void TheFrameThePanelOpensItsButtonsAreHiddenUntilItHasPaidOut()
     {
