@@ -251,7 +251,8 @@ public sealed class SimulatedAdNetworkTests
         net.InterstitialClosed += () => heard++;
         net.Init("key", AdUnits.Interstitial);
 
-        var bytes = new long[3];
+        // The first two rounds make the card's view and meet first calls (one of them only when this test runs alone).
+        var bytes = new long[4];
         for (var round = 0; round < bytes.Length; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -267,7 +268,7 @@ public sealed class SimulatedAdNetworkTests
 
         Assert.Equal(4 * bytes.Length, heard);
         Assert.Equal(new AdError(AdError.AlreadyShowing, "An ad is already showing"), lastError);
-        Assert.Equal([0, 0], bytes[1..]);
+        Assert.Equal([0, 0], bytes[2..]);
     }
 
     private static bool Active(World world, string name) =>
