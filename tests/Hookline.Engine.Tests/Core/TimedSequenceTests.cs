@@ -169,6 +169,42 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void ReservedRecordsLetOverlappingSequencesStartWithoutAllocatingAndRunAsUsual()
+    {
+        var pool = new SequencePool<HalfSecondMark>(4);
+        var marks = new List<string>(16);
+        // Two runs one after the other meet the first calls; they leave one spare record, the reserve makes the others.
+        for (var i = 0; i < 2; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+            StepFrames(40);
+        }
+
+        world.Coroutines.Reserve(4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+            StepFrames(2);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        StepFrames(40);
+        foreach (var name in new[] { "a", "b" })
+        {
+            runner.RunCoroutine(pool.Take().For(marks, name).Restart());
+            StepFrames(2);
+        }
+
+        StepFrames(40);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(["a start", "b start", "a end", "b end"], marks);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    [Fact]
     public void DeactivatingTheObjectEndsItsSequencesForGood()
     {
         var frames = new List<int>();
