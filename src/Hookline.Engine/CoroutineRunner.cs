@@ -28,6 +28,20 @@ public sealed class CoroutineRunner
 
     public Coroutine Start(Component owner, IEnumerator routine) => Begin(new Coroutine(owner, routine));
 
+    /// <summary>
+    /// Makes spare records until <paramref name="records"/> are free, so that many sequences started
+    /// without a handle (<see cref="Component.RunCoroutine"/>) find one; called with a level, not in play.
+    /// </summary>
+    public void Reserve(int records)
+    {
+        running.EnsureCapacity(running.Count + records);
+        spare.EnsureCapacity(records);
+        while (spare.Count < records)
+        {
+            spare.Push(new Coroutine());
+        }
+    }
+
     /// <summary>Starts a sequence whose handle nobody keeps, on a record reused from one that ended.</summary>
     internal void Run(Component owner, IEnumerator routine)
     {

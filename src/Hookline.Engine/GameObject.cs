@@ -173,6 +173,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list of the caller's (emptied first).</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {

@@ -8,6 +8,9 @@ public sealed class Pooled : Component
 {
     public Prefab Template { get; internal set; } = null!;
 
+    /// <summary>In its template's pool: handing it back again would list it twice.</summary>
+    internal bool Waiting { get; set; }
+
     /// <summary>Deactivates the copy and hands it back to its template's pool.</summary>
     public void Release()
     {
@@ -17,7 +20,16 @@ public sealed class Pooled : Component
         }
 
         GameObject.SetActive(false);
-        World.PoolOf(Template).Push(GameObject);
+        HandBack();
+    }
+
+    /// <summary>Hands back a copy that was switched off without <see cref="Release"/>, so the next spawn takes it instead of building one.</summary>
+    public void Reclaim()
+    {
+        if (!GameObject.ActiveSelf && !GameObject.IsDestroyed)
+        {
+            HandBack();
+        }
     }
 
     /// <summary>Releases <paramref name="obj"/> when it is a pooled copy, else destroys it at the end of the frame.</summary>
@@ -31,5 +43,19 @@ public sealed class Pooled : Component
         {
             obj.World.Destroy(obj);
         }
+    }
+
+    // Any activation takes it out of use as a spare, whether a spawn or someone else switched it on.
+    protected internal override void OnEnable() => Waiting = false;
+
+    private void HandBack()
+    {
+        if (Waiting)
+        {
+            return;
+        }
+
+        Waiting = true;
+        World.PoolOf(Template).Push(GameObject);
     }
 }

@@ -53,6 +53,8 @@ public sealed class Prefab(string name, Action<GameObject> build)
             {
                 var obj = Build(world, Vector3.Zero, Quaternion.Identity, null, pooled: true);
                 obj.SetActive(false);
+                obj.GetComponent<Pooled>()!.Waiting = true;
+                world.Physics.PrepareCopy(obj);
                 pool.Push(obj);
             }
         }

@@ -20,7 +20,11 @@ internal static class JitterTables
     public const int ContactsPerBody = 2;
 
     /// <summary>An island is sized for this many bodies at most: a larger pile grows its own.</summary>
-    public const int IslandBodies = 16;
+    /// <remarks>Two ragdolls and what they lie on make one island of more than twenty.</remarks>
+    public const int IslandBodies = 32;
+
+    /// <summary>Room for the shapes one swept (kinematic) shape passes in a step; more grow their list.</summary>
+    public const int CcdHitsPerShape = 8;
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -40,6 +44,13 @@ internal static class JitterTables
     ]);
 
     private static readonly FieldInfo? ArbiterShards = Found(typeof(Jitter2.World).GetField("arbiters", Instance), "arbiters");
+
+    // Swept shapes each take a query of their own, made the first time that many sweep in one step.
+    private static readonly FieldInfo? CcdQueries = Found(typeof(Jitter2.World).GetField("ccdQueries", Instance), "ccdQueries");
+
+    private static readonly Type? CcdQueryType = Found(typeof(Jitter2.World).GetNestedType("CcdQuery", BindingFlags.NonPublic), "CcdQuery");
+
+    private static readonly FieldInfo? CcdHits = Found(CcdQueryType?.GetField("Hits", Instance), "CcdQuery.Hits");
 
     private static readonly PropertyInfo[] SearchQueues = [.. new[] { "LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight" }
         .Select(n => typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(n, BindingFlags.Static | BindingFlags.NonPublic))
@@ -102,6 +113,19 @@ internal static class JitterTables
         foreach (var queue in SearchQueues)
         {
             Grow(queue.GetValue(null), sizes.Bodies);
+        }
+
+        if (CcdQueries?.GetValue(sim) is System.Collections.IList queries && CcdQueryType is { } queryType && CcdHits is { } hits)
+        {
+            while (queries.Count < sizes.Bodies)
+            {
+                queries.Add(Activator.CreateInstance(queryType, Instance, null, [sim], null));
+            }
+
+            foreach (var query in queries)
+            {
+                Grow(hits.GetValue(query), CcdHitsPerShape);
+            }
         }
 
         // Spare arbiters and islands, so new pairs and island splits take from the pools.

@@ -8,10 +8,29 @@ namespace Hookline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // Room for contacts and connections (joints, touching bodies) in each Jitter body's own lists.
+    private const int BodyContacts = 8;
+    private const int BodyConnections = 32;
+    private const int StaticContacts = 64;
+
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody> sleepGuarded = [];
     private readonly List<Collider> staticColliders = [];
     private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
+    private readonly JitterBodies keptBodies = new();
+
+    // Filled and emptied within one call: nothing it calls comes back to add or remove a body.
+    private readonly List<Collider> colliderScratch = [];
+    private readonly List<Rigidbody> bodyScratch = [];
+
+    // Bodies of pooled copies made switched off; as many Jitter bodies are kept as these are off.
+    private readonly List<Rigidbody> preparedBodies = [];
+
+    /// <summary>Jitter bodies taken out of the simulation and kept to be brought back.</summary>
+    internal int KeptBodies => keptBodies.Kept;
+
+    /// <summary>Lets the kept Jitter bodies go: bodies coming on are made new.</summary>
+    internal void ForgetKeptBodies() => keptBodies.Clear();
 
     internal void AddCollider(Collider c)
     {
@@ -48,6 +67,41 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A pooled copy made switched off, to come on in play (<see cref="Prefab.Prewarm"/>): its shapes
+    /// are made now, and a kept Jitter body waits for each of its bodies, so coming on makes neither.
+    /// </summary>
+    internal void PrepareCopy(GameObject copy)
+    {
+        var colliders = colliderScratch;
+        copy.GetComponentsInChildren(colliders, true);
+        foreach (var c in colliders)
+        {
+            PrepareShape(c);
+        }
+
+        colliders.Clear();
+        copy.GetComponentsInChildren(bodyScratch, true);
+        if (bodyScratch.Count == 0)
+        {
+            return;
+        }
+
+        preparedBodies.RemoveAll(static rb => rb.IsDestroyed);
+        preparedBodies.AddRange(bodyScratch);
+        bodyScratch.Clear();
+        var off = 0;
+        foreach (var rb in preparedBodies)
+        {
+            if (rb.Handle is null)
+            {
+                off++;
+            }
+        }
+
+        keptBodies.Spare(Sim, off, isStatic: false, BodyContacts, BodyConnections);
+    }
+
     internal void RemoveCollider(Collider c)
     {
         if (!c.InSimulation)
@@ -81,8 +135,8 @@ public sealed partial class PhysicsWorld
         }
 
         var t = rb.Transform;
-        var h = Sim.CreateRigidBody();
-        JitterTables.ReserveBody(h, 8, 32);
+        var h = keptBodies.Take(Sim, isStatic: false);
+        JitterTables.ReserveBody(h, BodyContacts, BodyConnections);
         h.Tag = rb;
         ReadPose(t, out var startPosition, out var startRotation);
         h.Position = startPosition;
@@ -106,7 +160,9 @@ public sealed partial class PhysicsWorld
 
         // Colliders below that were static or on an outer body now move with this one.
         var waiting = 0;
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true))
+        var below = colliderScratch;
+        rb.GameObject.GetComponentsInChildren(below, true);
+        foreach (var c in below)
         {
             if (c.InSimulation && !ReferenceEquals(c.Body, rb) && ReferenceEquals(FindBody(c, null), rb))
             {
@@ -118,6 +174,8 @@ public sealed partial class PhysicsWorld
                 waiting++;
             }
         }
+
+        below.Clear();
 
         // Room for those switched off, to come on without growing the list.
         rb.AttachedColliders.EnsureCapacity(rb.AttachedColliders.Count + waiting);
@@ -134,7 +192,9 @@ public sealed partial class PhysicsWorld
         }
 
         rb.StoreVelocity(h.Velocity, h.AngularVelocity);
-        var attached = rb.AttachedColliders.ToArray();
+        var attached = colliderScratch;
+        attached.Clear();
+        attached.AddRange(rb.AttachedColliders);
         foreach (var c in attached)
         {
             Detach(c);
@@ -149,7 +209,7 @@ public sealed partial class PhysicsWorld
         }
 
         h.BeginCollide -= onBeginCollide;
-        Sim.Remove(h);
+        keptBodies.Give(Sim, h, isStatic: false);
         rb.Handle = null;
         bodies.Remove(rb);
         writeOrder.Remove(rb);
@@ -168,6 +228,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        attached.Clear();
         Dispatch();
     }
 
@@ -274,8 +335,8 @@ public sealed partial class PhysicsWorld
         else
         {
             rb = null;
-            h = Sim.CreateRigidBody();
-            JitterTables.ReserveBody(h, 64, 0);
+            h = keptBodies.Take(Sim, isStatic: true);
+            JitterTables.ReserveBody(h, StaticContacts, 0);
             h.MotionType = MotionType.Static;
             h.Tag = c;
             ReadPose(t, out var staticPosition, out var staticRotation);
@@ -350,7 +411,7 @@ public sealed partial class PhysicsWorld
         else if (h is not null)
         {
             staticColliders.Remove(c);
-            Sim.Remove(h);
+            keptBodies.Give(Sim, h, isStatic: true);
         }
 
         c.Shape = null;

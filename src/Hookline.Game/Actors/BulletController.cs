@@ -62,6 +62,10 @@ public sealed class BulletController : Component
         }
     }
 
+    // The kill counter switches off the bullets in flight when play ends; handed back, the next
+    // shot takes this copy instead of building another.
+    protected override void OnDisable() => GetComponent<Pooled>()?.Reclaim();
+
     protected override void OnUpdate()
     {
         if (!BulletActive)

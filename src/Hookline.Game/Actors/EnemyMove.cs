@@ -19,6 +19,9 @@ public sealed class EnemyMove : Component
     /// <summary>Tag of the trigger around the player.</summary>
     public const string PlayerTag = "Player";
 
+    /// <summary>The animator's bool that plays the run.</summary>
+    public const string RunParameter = "isRun";
+
     /// <summary>The runner's own animation controller, found at start; may be absent.</summary>
     public Animator? AC;
 
@@ -53,6 +56,12 @@ public sealed class EnemyMove : Component
         }
 
         AC = GetComponent<Animator>();
+
+        // Set in play for the first time, a parameter would make its entry then.
+        if (AC is { } ac && !ac.HasParameter(RunParameter))
+        {
+            ac.SetBool(RunParameter, false);
+        }
     }
 
     protected override void OnUpdate()
@@ -62,7 +71,7 @@ public sealed class EnemyMove : Component
             if (LevelState.IsPlaying)
             {
                 isStarted = true;
-                AC?.SetBool("isRun", true);
+                AC?.SetBool(RunParameter, true);
             }
 
             return;

@@ -18,6 +18,11 @@ public sealed class EnemyShoot : Component
     public const float FillSeconds = 3f;
     public const float ShotSeconds = 0.5f;
 
+    /// <summary>The animator's bool that holds the gun raised.</summary>
+    public const string ShootParameter = "isShoot";
+
+    private const int TimersReady = 16;
+
     /// <summary>The first shooter created in the scene; the rope sets and clears its <see cref="ObjectGrabbed"/>.</summary>
     public static EnemyShoot instance = null!;
 
@@ -67,7 +72,7 @@ public sealed class EnemyShoot : Component
     }
 
     /// <summary>Starts the 4 s wait that ends in <see cref="ActivateMark"/>.</summary>
-    public void WaitTimer() => RunCoroutine(Timed(WaitSeconds, null, activateMark ??= ActivateMark));
+    public void WaitTimer() => RunCoroutine(Timed(WaitSeconds, null, activateMark));
 
     /// <summary>Shows the alert mark and starts filling it.</summary>
     public void ActivateMark()
@@ -77,7 +82,7 @@ public sealed class EnemyShoot : Component
     }
 
     /// <summary>Starts the 3 s fill that ends in <see cref="Shoot"/>.</summary>
-    public void FillMark() => RunCoroutine(Timed(FillSeconds, setFill ??= SetFill, shoot ??= Shoot));
+    public void FillMark() => RunCoroutine(Timed(FillSeconds, setFill, shoot));
 
     /// <summary>Raises the gun and starts the shot, if this shooter is selected.</summary>
     public void Shoot()
@@ -88,19 +93,31 @@ public sealed class EnemyShoot : Component
             return;
         }
 
-        AC?.SetBool("isShoot", true);
+        AC?.SetBool(ShootParameter, true);
         StopShootAnim();
         StopTimer();
     }
 
     /// <summary>Starts the half-second shot sequence that ends in the bullet leaving the muzzle.</summary>
     /// <remarks>The name is the design's: the aiming pose stops here and the shot begins.</remarks>
-    public void StopShootAnim() => RunCoroutine(Timed(ShotSeconds, null, fire ??= Fire));
+    public void StopShootAnim() => RunCoroutine(Timed(ShotSeconds, null, fire));
 
-    // A method named as a value makes a new delegate each time: these are made once per shooter.
-    private Action? activateMark, shoot, fire;
-    private Action<float>? setFill;
-    private readonly SequencePool<ShooterTimer> timers = new(2);
+    // A method named as a value makes a new delegate each time: these are made once, with the shooter.
+    private readonly Action activateMark, shoot, fire;
+    private readonly Action<float> setFill;
+
+    // Waits overlap: the one started with play and the per-frame cycle's, and a new cycle's every time
+    // a pause (a hook, a bullet out) ends, each going on to a fill and a shot. Made up front, so none is
+    // made in play.
+    private readonly SequencePool<ShooterTimer> timers = new(TimersReady);
+
+    public EnemyShoot()
+    {
+        activateMark = ActivateMark;
+        shoot = Shoot;
+        fire = Fire;
+        setFill = SetFill;
+    }
 
     [ResetOnWorldStart]
     private static void ResetStatics() => instance = null!;
@@ -119,6 +136,14 @@ public sealed class EnemyShoot : Component
         gObj = GetComponent<GrabbableObject>()!;
         // Only one bullet of a shooter flies at a time: one copy made now serves every shot.
         Bullet?.Prewarm(World, 1);
+        Controller?.Expect(1, TimersReady);
+
+        // Set in play for the first time, a parameter would make its entry then.
+        if (AC is { } ac && !ac.HasParameter(ShootParameter))
+        {
+            ac.SetBool(ShootParameter, false);
+        }
+
         SetMark(false);
         TimerRunning = false;
         ObjectGrabbed = false;
@@ -167,7 +192,7 @@ public sealed class EnemyShoot : Component
 
     private void Fire()
     {
-        AC?.SetBool("isShoot", false);
+        AC?.SetBool(ShootParameter, false);
         if (!shooterSelected)
         {
             return;

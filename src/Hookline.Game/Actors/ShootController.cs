@@ -19,6 +19,7 @@ public sealed class ShootController : Component
     public bool BulletFired;
 
     private readonly List<EnemyShoot> candidates = [];
+    private int expected;
 
     /// <summary>Selects one of the living enemies that can shoot, uniformly at random; selections add up.</summary>
     public void SwitchShooter()
@@ -43,6 +44,18 @@ public sealed class ShootController : Component
         var pick = candidates.Count == 1 ? 0 : Random.Range(0, candidates.Count);
         candidates[pick].shooterSelected = true;
         candidates.Clear();
+    }
+
+    /// <summary>
+    /// Room for <paramref name="shooters"/> more shooters, each running up to <paramref name="sequences"/>
+    /// timed sequences at once, and their bullets: made at level start, so play grows no list.
+    /// </summary>
+    public void Expect(int shooters, int sequences)
+    {
+        expected += shooters;
+        candidates.EnsureCapacity(expected);
+        bullets.EnsureCapacity(expected);
+        World.Coroutines.Reserve(expected * sequences);
     }
 
     [ResetOnWorldStart]

@@ -189,6 +189,42 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void ReservedRecordsLetOverlappingSequencesStartWithoutAllocatingAndRunAsUsual()
+    {
+        var pool = new SequencePool<HalfSecondMark>(24);
+        var marks = new List<string>(16);
+        // Two runs one after the other meet the first calls; the reserve makes more records than the world starts with.
+        for (var i = 0; i < 2; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+            StepFrames(40);
+        }
+
+        world.Coroutines.Reserve(24);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 24; i++)
+        {
+            runner.RunCoroutine(pool.Take().For(null, "").Restart());
+            StepFrames(1);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        StepFrames(40);
+        foreach (var name in new[] { "a", "b" })
+        {
+            runner.RunCoroutine(pool.Take().For(marks, name).Restart());
+            StepFrames(2);
+        }
+
+        StepFrames(40);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(["a start", "b start", "a end", "b end"], marks);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    [Fact]
     public void DeactivatingTheObjectEndsItsSequencesForGood()
     {
         var frames = new List<int>();

@@ -67,4 +67,32 @@ public class PooledEffectTests
         Assert.True(a.ActiveSelf && b.ActiveSelf);
         Assert.NotNull(a.GetComponent<Pooled>());
     }
+
+    [Fact]
+    public void A_copy_switched_off_without_release_is_reclaimed_once_and_a_stale_release_cannot_list_it_twice()
+    {
+        var world = new World { RethrowExceptions = true };
+        var shot = new Prefab("Shot", _ => { });
+        var copy = shot.Spawn(world, Vector3.Zero, Quaternion.Identity);
+        var pooled = copy.GetComponent<Pooled>()!;
+
+        // Switched off by someone else, then handed back twice (and released by a stale holder).
+        copy.SetActive(false);
+        pooled.Reclaim();
+        pooled.Reclaim();
+        pooled.Release();
+        Assert.Single(world.PoolOf(shot));
+
+        var again = shot.Spawn(world, Vector3.One, Quaternion.Identity);
+        var other = shot.Spawn(world, Vector3.One, Quaternion.Identity);
+        Assert.Same(copy, again);
+        Assert.NotSame(copy, other);
+        Assert.True(copy.ActiveSelf && other.ActiveSelf);
+
+        // An active copy cannot be reclaimed, and one in use again is handed back like any other.
+        pooled.Reclaim();
+        Assert.NotSame(copy, shot.Spawn(world, Vector3.Zero, Quaternion.Identity));
+        pooled.Release();
+        Assert.Same(copy, shot.Spawn(world, Vector3.Zero, Quaternion.Identity));
+    }
 }
