@@ -22,7 +22,11 @@ public abstract class Collider : Component
             if (isTrigger != value)
             {
                 isTrigger = value;
-                ShapeChanged();
+                // The shape itself is the same: it goes back in as the other kind (a caught creature drops).
+                if (InSimulation)
+                {
+                    World.Physics.RebuildCollider(this, keepShape: true);
+                }
             }
         }
     }

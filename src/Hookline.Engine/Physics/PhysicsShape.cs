@@ -16,15 +16,17 @@ internal sealed class PhysicsShape : TransformedShape
 
     public Collider Owner { get; }
 
-    public bool IsTrigger { get; }
+    public bool IsTrigger { get; private set; }
 
     /// <summary>
     /// Makes this detached shape what a new one of the same base would be: placed anew, and with
-    /// the next id, which orders its pairs in the solver as a new shape's would.
+    /// the next id, which orders its pairs in the solver as a new shape's would, and of its
+    /// collider's kind as it is now.
     /// </summary>
     public void Reuse(JVector translation, JMatrix rotation)
     {
         IdOf(this) = Jitter2.World.RequestId();
+        IsTrigger = Owner.IsTrigger;
         Translation = translation;
         Transformation = rotation;
     }

@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
         Dispatch();
     }
 
-    internal void RebuildCollider(Collider c)
+    internal void RebuildCollider(Collider c, bool keepShape = false)
     {
         if (!c.InSimulation)
         {
@@ -123,7 +123,11 @@ public sealed partial class PhysicsWorld
 
         var body = c.Body;
         Detach(c);
-        c.ParkedShape = null;
+        if (!keepShape)
+        {
+            c.ParkedShape = null;
+        }
+
         Attach(c, body);
     }
 

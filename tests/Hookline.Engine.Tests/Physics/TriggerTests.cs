@@ -75,6 +75,58 @@ public class TriggerTests
         Assert.Same(root.GetComponent<Rigidbody>(), child.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
+    public enum SolidWhen
+    {
+        InFlight,
+        SwitchedOff,
+        Never,
+    }
+
+    // A caught creature stops being a trigger to drop onto the ground; its shape goes back in as it was.
+    [Theory]
+    [InlineData(SolidWhen.InFlight)]
+    [InlineData(SolidWhen.SwitchedOff)]
+    [InlineData(SolidWhen.Never)]
+    public void ATriggerMadeSolidLandsOnTheFloorAndTheSwitchBuildsNothing(SolidWhen when)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var ball = s.Ball("Ball", new Vector3(0f, 4f, 0f));
+        var collider = ball.GetComponent<SphereCollider>()!;
+        collider.IsTrigger = true;
+        s.Step(10);
+        // A second kind switch, there and back, meets the first calls.
+        collider.IsTrigger = false;
+        collider.IsTrigger = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        switch (when)
+        {
+            case SolidWhen.InFlight:
+                collider.IsTrigger = false;
+                break;
+            case SolidWhen.SwitchedOff:
+                collider.Enabled = false;
+                collider.IsTrigger = false;
+                collider.Enabled = true;
+                break;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        s.Step(180);
+
+        var y = ball.Transform.Position.Y;
+        if (when == SolidWhen.Never)
+        {
+            Assert.True(y < -2f, $"a trigger falls through the floor, at {y}");
+        }
+        else
+        {
+            Assert.InRange(y, 0.45f, 0.55f);
+            Assert.Equal(0, bytes);
+        }
+    }
+
     public enum Removal
     {
         DisableCollider,
