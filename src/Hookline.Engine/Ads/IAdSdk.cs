@@ -67,4 +67,7 @@ public interface IAdSdk
     void ShowRewardedVideo();
 
     void OnApplicationPause(bool isPaused);
+
+    /// <summary>The errors this SDK can answer with, where it knows them, so their log lines can be made before play.</summary>
+    IReadOnlyList<AdError> KnownErrors => [];
 }

@@ -60,16 +60,21 @@ public sealed class SimulatedAdNetwork : IAdSdk
         // Every event is one of a fixed few, so each delivery is made once, not on every raise.
         var placement = options.Placement;
         interstitialReady = () => InterstitialReady?.Invoke();
-        interstitialNoFill = Failed(static n => n.InterstitialLoadFailed, new AdError(AdError.NoFill, "No Fill"));
-        interstitialNotInitialised = Failed(static n => n.InterstitialLoadFailed, new AdError(AdError.NotInitialised, "Interstitial unit is not initialised"));
-        interstitialAlreadyShowing = Failed(static n => n.InterstitialShowFailed, new AdError(AdError.AlreadyShowing, "An ad is already showing"));
-        interstitialNotReady = Failed(static n => n.InterstitialShowFailed, new AdError(AdError.NotReady, "No ads to show"));
+        var noFill = new AdError(AdError.NoFill, "No Fill");
+        var notInitialised = new AdError(AdError.NotInitialised, "Interstitial unit is not initialised");
+        var alreadyShowing = new AdError(AdError.AlreadyShowing, "An ad is already showing");
+        var notReady = new AdError(AdError.NotReady, "No ads to show");
+        KnownErrors = [noFill, notInitialised, alreadyShowing, notReady];
+        interstitialNoFill = Failed(static n => n.InterstitialLoadFailed, noFill);
+        interstitialNotInitialised = Failed(static n => n.InterstitialLoadFailed, notInitialised);
+        interstitialAlreadyShowing = Failed(static n => n.InterstitialShowFailed, alreadyShowing);
+        interstitialNotReady = Failed(static n => n.InterstitialShowFailed, notReady);
         interstitialOpened = () => InterstitialOpened?.Invoke();
         interstitialShowSucceeded = () => InterstitialShowSucceeded?.Invoke();
         interstitialClicked = () => InterstitialClicked?.Invoke();
         interstitialClosed = () => InterstitialClosed?.Invoke();
-        videoAlreadyShowing = Failed(static n => n.RewardedVideoShowFailed, new AdError(AdError.AlreadyShowing, "An ad is already showing"));
-        videoNotReady = Failed(static n => n.RewardedVideoShowFailed, new AdError(AdError.NotReady, "No ads to show"));
+        videoAlreadyShowing = Failed(static n => n.RewardedVideoShowFailed, alreadyShowing);
+        videoNotReady = Failed(static n => n.RewardedVideoShowFailed, notReady);
         videoAvailable = () => RewardedVideoAvailabilityChanged?.Invoke(true);
         videoUnavailable = () => RewardedVideoAvailabilityChanged?.Invoke(false);
         videoOpened = () => RewardedVideoOpened?.Invoke();
@@ -114,6 +119,8 @@ public sealed class SimulatedAdNetwork : IAdSdk
     public event Action<bool>? RewardedVideoAvailabilityChanged;
 
     public AdNetworkOptions Options { get; }
+
+    public IReadOnlyList<AdError> KnownErrors { get; }
 
     /// <summary>The scene object that carries the driver and the ad cards; it survives scene loads.</summary>
     public GameObject Host { get; }

@@ -36,7 +36,11 @@ public sealed class AdMediationController : Component
 
     private const int MaxFailureLines = 64;
 
-    private readonly Dictionary<(string What, AdError Error), string> failureLines = [];
+    private const string InterstitialLoadFailed = "AdMediation: interstitial load failed";
+    private const string InterstitialShowFailed = "AdMediation: interstitial show failed";
+    private const string RewardedVideoShowFailed = "AdMediation: rewarded video show failed";
+
+    private readonly Dictionary<(string What, AdError Error), string> failureLines = new(MaxFailureLines);
     private IAdSdk? sdk;
     private bool subscribed;
 
@@ -115,7 +119,7 @@ public sealed class AdMediationController : Component
 
     public void InterstitialAdLoadFailedEvent(AdError error)
     {
-        Log.Info(FailureLine("AdMediation: interstitial load failed", error));
+        Log.Info(FailureLine(InterstitialLoadFailed, error));
         m_InterstitialAdLoadFailCallback?.Invoke();
     }
 
@@ -126,7 +130,7 @@ public sealed class AdMediationController : Component
     }
 
     public void InterstitialAdShowFailedEvent(AdError error) =>
-        Log.Info(FailureLine("AdMediation: interstitial show failed", error));
+        Log.Info(FailureLine(InterstitialShowFailed, error));
 
     public void InterstitialAdClickedEvent() => Log.Info("AdMediation: interstitial clicked");
 
@@ -183,7 +187,7 @@ public sealed class AdMediationController : Component
 
     public void RewardedVideoAdShowFailedEvent(AdError error)
     {
-        Log.Info(FailureLine("AdMediation: rewarded video show failed", error));
+        Log.Info(FailureLine(RewardedVideoShowFailed, error));
         m_LoadRewardVideoFailedCallback?.Invoke();
     }
 
@@ -206,6 +210,17 @@ public sealed class AdMediationController : Component
         }
 
         return line;
+    }
+
+    // Made at start-up, so the first failure of a kind in play (a show while a card is up) builds nothing.
+    private void PrepareFailureLines()
+    {
+        foreach (var error in Sdk.KnownErrors)
+        {
+            FailureLine(InterstitialLoadFailed, error);
+            FailureLine(InterstitialShowFailed, error);
+            FailureLine(RewardedVideoShowFailed, error);
+        }
     }
 
     protected override void OnCreate()
@@ -238,6 +253,7 @@ public sealed class AdMediationController : Component
         Sdk.SetUserId(DeviceUniqueIdentifier());
         Sdk.Init(m_ApplicationKey, AdUnits.RewardedVideo, AdUnits.Interstitial, AdUnits.Banner);
         Subscribe();
+        PrepareFailureLines();
         Sdk.LoadBanner(BannerSize.Banner, BannerPosition.Bottom);
         Sdk.LoadInterstitial();
         RequestInterstitialAd();

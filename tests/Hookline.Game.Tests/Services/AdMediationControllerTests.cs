@@ -155,6 +155,26 @@ public sealed class AdMediationControllerTests
     }
 
     [Fact]
+    public async Task AFirstShowWhileACardIsUpLogsItsFailureWithoutBuildingTheLine()
+    {
+        var f = await Fixture.Start();
+        f.Seconds(0.6f);
+        f.Controller.ShowInterstitialAd();
+        f.Seconds(0.1f);
+        // A video refused the same way first, for the failure path's first calls; its line is another.
+        f.Controller.ShowRewardVideoAd(null, null);
+        f.Seconds(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Controller.ShowInterstitialAd();
+        f.World.Step(Dt);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("AdMediation: interstitial show failed, code: 520, description: An ad is already showing", f.World.Log.Entries[^1].Message);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public async Task TheBannerShowsAtEveryLevelStartOnceLoaded()
     {
         var f = await Fixture.Start();
