@@ -18,8 +18,10 @@ public sealed class SimulatedAdNetwork : IAdSdk
     private readonly World world;
     private readonly GameRandom fillRandom;
     private readonly HashSet<string> units = [];
-    private List<Action> pending = [];
-    private List<Action> delivering = [];
+    // Events of one frame, and the batch being delivered: the two swap, so both get the room.
+    private const int EventsRoom = 32;
+    private List<Action> pending = new(EventsRoom);
+    private List<Action> delivering = new(EventsRoom);
     private readonly List<string> calls = new(CallsRoom);
     private float interstitialLoadLeft = -1f;
     private float videoLoadLeft = -1f;

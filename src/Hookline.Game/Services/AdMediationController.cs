@@ -221,6 +221,12 @@ public sealed class AdMediationController : Component
             FailureLine(InterstitialShowFailed, error);
             FailureLine(RewardedVideoShowFailed, error);
         }
+
+        // A line found, once: the first match compares two errors, which makes the runtime's comparer for them.
+        if (Sdk.KnownErrors is [var first, ..])
+        {
+            FailureLine(InterstitialShowFailed, first);
+        }
     }
 
     protected override void OnCreate()

@@ -161,9 +161,6 @@ public sealed class AdMediationControllerTests
         f.Seconds(0.6f);
         f.Controller.ShowInterstitialAd();
         f.Seconds(0.1f);
-        // A video refused the same way first, for the failure path's first calls; its line is another.
-        f.Controller.ShowRewardVideoAd(null, null);
-        f.Seconds(0.1f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Controller.ShowInterstitialAd();
