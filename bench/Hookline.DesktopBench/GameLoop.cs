@@ -39,6 +39,9 @@ internal sealed class GameLoop
     private int releasesBefore;
     private (string Dir, IReadOnlyList<int> Frames)? capture;
 
+    // The frame that loads the level again (at its end) and the one that starts it.
+    private int loadFramesAhead;
+
     public GameLoop(DesktopWindow window, int level)
     {
         this.window = window;
@@ -154,6 +157,12 @@ internal sealed class GameLoop
 
         View.Present();
         Meter.Mark("present");
+        if (loadFramesAhead > 0)
+        {
+            loadFramesAhead--;
+            Meter.MarkLoadFrame();
+        }
+
         Meter.EndFrame();
 
         if (measured)
@@ -179,6 +188,7 @@ internal sealed class GameLoop
             tail = -1;
             ShowAsItself(World);
             World.Scenes.LoadScene(level);
+            loadFramesAhead = 2;
             releasesBefore += bot.Releases.Count;
             bot = new PerfectPlayer(World);
             playFrame = -1;

@@ -30,6 +30,10 @@ internal sealed class LoopMeter(string name, params string[] parts)
     private int gen1;
     private int gen2;
     private int[] blockStartGcs = new int[3];
+    private readonly long[] frameBytes = new long[parts.Length];
+    private readonly long[] loadFrameBytes = new long[parts.Length];
+    private bool loadFrame;
+    private int loadFrames;
 
     public string Name { get; } = name;
 
@@ -85,6 +89,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
             bytes[next] += allocated - lastBytes;
         }
 
+        frameBytes[next] = allocated - lastBytes;
+
         if (next == Parts.Count - 2)
         {
             workEndCpu = cpu;
@@ -95,6 +101,9 @@ internal sealed class LoopMeter(string name, params string[] parts)
         lastBytes = allocated;
         next++;
     }
+
+    /// <summary>This frame loads or starts a level: its bytes are also counted apart.</summary>
+    public void MarkLoadFrame() => loadFrame = true;
 
     public void EndFrame()
     {
@@ -107,7 +116,17 @@ internal sealed class LoopMeter(string name, params string[] parts)
         {
             frameWallMs.Add(Stopwatch.GetElapsedTime(frameStartWall, lastWall).TotalMilliseconds);
             workCpuMs.Add((workEndCpu - frameStartCpu) / 1e6);
+            if (loadFrame)
+            {
+                loadFrames++;
+                for (var i = 0; i < frameBytes.Length; i++)
+                {
+                    loadFrameBytes[i] += frameBytes[i];
+                }
+            }
         }
+
+        loadFrame = false;
     }
 
     public LoopResult Result()
@@ -120,7 +139,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
                 Parts[i],
                 wallTicks[i] * 1000.0 / Stopwatch.Frequency / n,
                 cpuNs[i] / 1e6 / n,
-                (double)bytes[i] / n);
+                (double)bytes[i] / n,
+                (double)(bytes[i] - loadFrameBytes[i]) / Math.Max(1, Frames - loadFrames));
         }
 
         var walls = frameWallMs.Order().ToArray();
@@ -137,7 +157,8 @@ internal sealed class LoopMeter(string name, params string[] parts)
             Gen0: gen0,
             Gen1: gen1,
             Gen2: gen2,
-            BlockWorkCpuMs: [.. blockWorkCpuMs]);
+            BlockWorkCpuMs: [.. blockWorkCpuMs],
+            LoadFrames: loadFrames);
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -13,7 +13,8 @@ internal sealed record LoopResult(
     int Gen0,
     int Gen1,
     int Gen2,
-    IReadOnlyList<double> BlockWorkCpuMs)
+    IReadOnlyList<double> BlockWorkCpuMs,
+    int LoadFrames = 0)
 {
     /// <summary>Frames per second over the whole loop, the swap included.</summary>
     public double Fps => FrameWallMs > 0 ? 1000.0 / FrameWallMs : 0;
@@ -25,6 +26,8 @@ internal sealed record LoopResult(
     public double WorkCpuMs => Parts.Take(Parts.Count - 1).Sum(p => p.CpuMs);
 
     public double WorkBytes => Parts.Take(Parts.Count - 1).Sum(p => p.Bytes);
+
+    public double WorkPlayBytes => Parts.Take(Parts.Count - 1).Sum(p => p.PlayBytes);
 
     public PartFigure Part(string name) => Parts.First(p => p.Name == name);
 }

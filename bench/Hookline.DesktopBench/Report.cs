@@ -96,21 +96,25 @@ internal static class Report
 
     private static void Loop(TextWriter o, LoopResult r)
     {
-        o.WriteLine($"{r.Name}, per frame over {r.Frames} frames          wall ms    CPU ms     bytes");
+        o.WriteLine($"{r.Name}, per frame over {r.Frames} frames          wall ms    CPU ms     bytes   in play");
         foreach (var p in r.Parts.Take(r.Parts.Count - 1))
         {
-            Row(o, PartNames.GetValueOrDefault(p.Name, p.Name), p.WallMs, p.CpuMs, p.Bytes);
+            Row(o, PartNames.GetValueOrDefault(p.Name, p.Name), p.WallMs, p.CpuMs, p.Bytes, p.PlayBytes);
         }
 
-        Row(o, "= own work (everything before the swap)", r.WorkWallMs, r.WorkCpuMs, r.WorkBytes);
+        Row(o, "= own work (everything before the swap)", r.WorkWallMs, r.WorkCpuMs, r.WorkBytes, r.WorkPlayBytes);
         var present = r.Parts[^1];
-        Row(o, PartNames.GetValueOrDefault(present.Name, present.Name), present.WallMs, present.CpuMs, present.Bytes);
+        Row(o, PartNames.GetValueOrDefault(present.Name, present.Name), present.WallMs, present.CpuMs, present.Bytes, present.PlayBytes);
+        if (r.LoadFrames > 0)
+        {
+            o.WriteLine($"  in play: the bytes of the {r.Frames - r.LoadFrames} frames that neither load a level again nor start it ({r.LoadFrames} do)");
+        }
         o.WriteLine($"  whole frame: mean {r.FrameWallMs:F2} ms, median {r.FrameWallMedianMs:F2} ms, 99th percentile {r.FrameWallP99Ms:F2} ms: {r.Fps:F0} fps");
         o.WriteLine($"  own work's CPU median {r.WorkCpuMedianMs:F3} ms; process CPU, all threads (llvmpipe's too): {r.ProcessCpuMs:F2} ms per frame; collections gen0/1/2: {r.Gen0}/{r.Gen1}/{r.Gen2}");
     }
 
-    private static void Row(TextWriter o, string name, double wall, double cpu, double bytes) =>
-        o.WriteLine($"  {name,-47} {wall,8:F3}  {cpu,8:F3}  {bytes,8:F0}");
+    private static void Row(TextWriter o, string name, double wall, double cpu, double bytes, double playBytes) =>
+        o.WriteLine($"  {name,-47} {wall,8:F3}  {cpu,8:F3}  {bytes,8:F0}  {playBytes,8:F1}");
 
     private static string Ms(double? v) => v is { } x ? x.ToString("F0", CultureInfo.InvariantCulture) + " ms" : "-";
 
