@@ -164,6 +164,92 @@ public sealed class EngineSceneTests(WindowFixture window)
         Assert.True(shot.Find((r, g, b) => r > 240 && g > 240 && b > 240).Count > 300, "the label's right half is drawn");
     }
 
+    [DisplayFact]
+    public void A_label_growing_in_on_one_line_is_laid_out_without_allocating_and_a_long_one_still_wraps()
+    {
+        var (uiBytes, shot) = window.Run(w =>
+        {
+            var world = new World(1) { RethrowExceptions = true };
+            UiText banner;
+            using (world.BeginBuild())
+            {
+                var root = world.CreateObject("Canvas");
+                root.AddComponent<Canvas>();
+                banner = Label(world, root, new Vector2(0.5f, 0.8f), 700f, "AWESOME!", Color.White);
+                Label(world, root, new Vector2(0.5f, 0.3f), 300f, "one two three four five six seven eight", Color.Green);
+            }
+
+            var view = new GameView(w, world);
+            var measuring = false;
+            long last = 0;
+            long ui = 0;
+            view.PartDone = part =>
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                if (measuring && part == "ui")
+                {
+                    ui += now - last;
+                }
+
+                last = now;
+            };
+            for (var i = 0; i < 3; i++)
+            {
+                view.StepAndDraw(1f / 60f);
+                view.Present();
+            }
+
+            // Grown a little in every frame, as the result banner is: laid out again each time.
+            measuring = true;
+            for (var i = 0; i < 30; i++)
+            {
+                banner.FontSize = 40f + i;
+                view.StepAndDraw(1f / 60f);
+                view.Present();
+            }
+
+            measuring = false;
+            return (ui, Frame(w, view, "ui-label-wrap.png"));
+        });
+
+        Assert.Equal(0, uiBytes);
+
+        // Bands of rows with green in them, one a line.
+        var lines = 0;
+        var inLine = false;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            var green = false;
+            for (var x = 0; x < shot.Width && !green; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                green = IsGreen(r, g, b);
+            }
+
+            lines += green && !inLine ? 1 : 0;
+            inLine = green;
+        }
+
+        Assert.Equal(3, lines);
+    }
+
+    private static UiText Label(World world, GameObject root, Vector2 anchor, float width, string text, Color color)
+    {
+        var label = new GameObject(world, "Label", root.Transform);
+        label.AddComponent<UiRect>(r =>
+        {
+            r.SetAnchor(anchor);
+            r.Size = new Vector2(width, 200f);
+        });
+        return label.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = 40f;
+            t.WordWrap = true;
+            t.Color = color;
+        });
+    }
+
     private static void Panel(World world, GameObject root, Vector2 anchor, Vector2 offset, Color color)
     {
         var panel = new GameObject(world, "Panel", root.Transform);

@@ -283,6 +283,21 @@ internal sealed class UiRenderer(FontSet fonts, IconCache icons, Action<string>?
         layout.Wrap = text.WordWrap;
         layout.Lines.Clear();
         layout.LineWidths.Clear();
+
+        // All on one line, the usual case, laid out without splitting: a label that grows in (the
+        // result banner) is laid out again in every frame of it. A leading space is left to the
+        // word loop, which drops it.
+        if (!content.Contains('\n'))
+        {
+            var whole = Raylib.MeasureTextEx(font, content, px, spacing).X;
+            if (!text.WordWrap || (content[0] != ' ' && whole <= width + 0.5f))
+            {
+                layout.Lines.Add(content);
+                layout.LineWidths.Add(whole);
+                return layout;
+            }
+        }
+
         foreach (var paragraph in content.Split('\n'))
         {
             if (!text.WordWrap)
