@@ -26,7 +26,10 @@ public sealed class UIItemQuest : Component
     private int shownAmount = -1;
     private UiText? shownOn;
 
-    // Every label from "0/n" to "n/n", made with the level, so a catch in play builds no text.
+    // Every label from "0/n" to "n/n", made with the level, so a catch in play builds no text. A
+    // level asks for a few; the count grows with the stored level, so past this many (a save edited
+    // by hand) the label is made when shown, as a text of its own.
+    private const int MaxLabels = 64;
     private string[] labels = [];
     private int labelsAmount = -1;
 
@@ -71,7 +74,7 @@ public sealed class UIItemQuest : Component
             return;
         }
 
-        labels = new string[Math.Max(0, amount + 1)];
+        labels = amount is >= 0 and < MaxLabels ? new string[amount + 1] : [];
         for (var k = 0; k < labels.Length; k++)
         {
             labels[k] = Label(k, amount);

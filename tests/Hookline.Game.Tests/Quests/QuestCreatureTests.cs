@@ -240,6 +240,28 @@ public sealed class QuestCreatureTests
         return creature.Transform.Position;
     }
 
+    // The count grows with the stored level: a save edited by hand can ask for any number.
+    [Fact]
+    public void A_counter_for_a_count_far_past_any_level_shows_it_without_making_a_label_per_catch()
+    {
+        var f = Level(5);
+        var counter = Counter(f);
+        var kind = counter.m_Type;
+
+        counter.Setup(kind, int.MaxValue - 1);
+        f.StepSeconds(0.1f);
+        Assert.Equal("0/2147483646", counter.m_TextAmount.Text);
+
+        counter.m_Killed = 1;
+        f.StepSeconds(0.1f);
+        Assert.Equal("1/2147483646", counter.m_TextAmount.Text);
+
+        counter.Setup(kind, 3);
+        counter.m_Killed = 2;
+        f.StepSeconds(0.1f);
+        Assert.Equal("2/3", counter.m_TextAmount.Text);
+    }
+
     [Fact]
     public void Before_the_scene_starts_the_spawner_knows_nothing()
     {
