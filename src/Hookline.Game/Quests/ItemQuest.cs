@@ -36,7 +36,7 @@ public sealed class ItemQuest : Component
     /// <summary>The flight has started.</summary>
     public bool isStart;
 
-    private Tween? flight;
+    private RerunTween? flight;
 
     /// <summary>Starts the flight without marking it started (for animation events).</summary>
     public void StartFly()
@@ -119,26 +119,9 @@ public sealed class ItemQuest : Component
     }
 
     // The flight is made with the level and held, so the start of play builds no tween.
-    protected override void OnStart()
-    {
-        if (flight is null)
-        {
-            flight = MakeFlight();
-            flight.Kill();
-        }
-    }
+    protected override void OnStart() => Flight.Prepare();
 
-    private void Fly()
-    {
-        // A flight started over a running one runs beside it, as a new tween always has.
-        if (flight is null || flight.IsActive)
-        {
-            flight = MakeFlight();
-            return;
-        }
+    private void Fly() => Flight.Play();
 
-        flight.Restart();
-    }
-
-    private Tween MakeFlight() => Transform.TweenLocalMoveX(FlyToLocalX, FlySeconds);
+    private RerunTween Flight => flight ??= new RerunTween(() => Transform.TweenLocalMoveX(FlyToLocalX, FlySeconds));
 }

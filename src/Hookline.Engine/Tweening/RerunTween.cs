@@ -1,13 +1,11 @@
-using Hookline.Engine.Tweening;
-
-namespace Hookline.Game.Ui;
+namespace Hookline.Engine.Tweening;
 
 /// <summary>
-/// A panel's tween, made before the panel first shows and played again on each show, so showing
-/// builds nothing. A show while it still runs gets a fresh tween of its own, as before, so two
-/// overlapping shows still run side by side.
+/// A tween played again and again (a panel's grow-in, a creature's flight): made ahead, stopped,
+/// and restarted on each play, so playing builds nothing. A play while it still runs gets a fresh
+/// tween of its own, as a new tween always had, so two overlapping plays run side by side.
 /// </summary>
-internal sealed class RerunTween
+public sealed class RerunTween
 {
     private readonly Func<Tween> make;
     private Tween? kept;
