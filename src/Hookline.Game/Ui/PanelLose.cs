@@ -125,47 +125,16 @@ public sealed class PanelLose : Component
     /// </summary>
     internal void Prepare()
     {
-        if (grows is null)
-        {
-            var parts = Animated();
-            grows = new RerunTween[parts.Length];
-            for (var i = 0; i < parts.Length; i++)
-            {
-                grows[i] = Grow(parts[i]);
-            }
-        }
-
-        foreach (var grow in grows)
-        {
-            grow.Prepare();
-        }
-
+        Parts.Prepare();
         Listen();
         _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
     }
 
     /// <summary>Scales every animated part to nothing.</summary>
-    internal void HideAnimated()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-    }
+    internal void HideAnimated() => Parts.Hide();
 
-    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Animated"/>) to full size.</summary>
-    internal void GrowPart(int part)
-    {
-        if (grows is null)
-        {
-            Prepare();
-        }
-
-        grows![part].Play();
-    }
-
-    private static RerunTween Grow(Transform target) =>
-        new(() => target.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetIgnoreGlobalTimeScale());
+    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Parts"/>) to full size.</summary>
+    internal void GrowPart(int part) => Parts.Grow(part);
 
     // Added once, before the panel first shows; its buttons cannot be pressed before it does.
     private void Listen()
@@ -181,15 +150,17 @@ public sealed class PanelLose : Component
     }
 
     private readonly SequencePool<PanelLoseShow> shows = new();
-    private RerunTween[]? grows;
     private bool listening;
 
-    // Made once: hiding and growing them are asked for in more than one frame.
-    private Transform[]? animated;
+    // Made once, on first use: hiding and growing them are asked for in more than one frame.
+    private GrowIn? parts;
 
-    private Transform[] Animated() => animated ??=
-    [
-        m_AnimRibbon, m_AnimStar, m_AnimRewardPanel, m_AnimGoldReward,
-        m_AnimGemReward, m_AnimButtonRetry, m_AnimButtonPass,
-    ];
+    private GrowIn Parts => parts ??= new GrowIn(
+        (m_AnimRibbon, 0.25f, Ease.OutBack),
+        (m_AnimStar, 0.25f, Ease.OutBack),
+        (m_AnimRewardPanel, 0.25f, Ease.OutBack),
+        (m_AnimGoldReward, 0.25f, Ease.OutBack),
+        (m_AnimGemReward, 0.25f, Ease.OutBack),
+        (m_AnimButtonRetry, 0.25f, Ease.OutBack),
+        (m_AnimButtonPass, 0.25f, Ease.OutBack));
 }

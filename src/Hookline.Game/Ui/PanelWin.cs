@@ -150,54 +150,16 @@ public sealed class PanelWin : Component
     /// </summary>
     internal void Prepare()
     {
-        if (grows is null)
-        {
-            grows =
-            [
-                Grow(m_AnimRibbon, 0.25f, Ease.OutBack),
-                Grow(m_AnimStar1, 1f, Ease.OutElastic),
-                Grow(m_AnimStar2, 1f, Ease.OutElastic),
-                Grow(m_AnimStar3, 1f, Ease.OutElastic),
-                Grow(m_AnimRewardPanel, 0.25f, Ease.OutBack),
-                Grow(m_AnimGoldReward, 0.25f, Ease.OutBack),
-                Grow(m_AnimGemReward, 0.25f, Ease.OutBack),
-                Grow(m_Animx3ButtonReward, 0.25f, Ease.OutBack),
-                Grow(m_AnimNext, 0.25f, Ease.OutBack),
-            ];
-        }
-
-        foreach (var grow in grows)
-        {
-            grow.Prepare();
-        }
-
-        _ = Animated();
+        Parts.Prepare();
         Listen();
         _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
     }
 
     /// <summary>Scales every animated part to nothing.</summary>
-    internal void HideAnimated()
-    {
-        foreach (var t in Animated())
-        {
-            t.LocalScale = Vector3.Zero;
-        }
-    }
+    internal void HideAnimated() => Parts.Hide();
 
-    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Animated"/>) to full size.</summary>
-    internal void GrowPart(int part)
-    {
-        if (grows is null)
-        {
-            Prepare();
-        }
-
-        grows![part].Play();
-    }
-
-    private static RerunTween Grow(Transform target, float seconds, Ease ease) =>
-        new(() => target.TweenScale(1f, seconds).SetEase(ease).SetIgnoreGlobalTimeScale());
+    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Parts"/>) to full size.</summary>
+    internal void GrowPart(int part) => Parts.Grow(part);
 
     // Added once, before the panel first shows; its buttons cannot be pressed before it does.
     private void Listen()
@@ -213,15 +175,19 @@ public sealed class PanelWin : Component
     }
 
     private readonly SequencePool<PanelWinShow> shows = new();
-    private RerunTween[]? grows;
     private bool listening;
 
-    // Made once: hiding and growing them are asked for in more than one frame.
-    private Transform[]? animated;
+    // Made once, on first use: hiding and growing them are asked for in more than one frame.
+    private GrowIn? parts;
 
-    private Transform[] Animated() => animated ??=
-    [
-        m_AnimRibbon, m_AnimStar1, m_AnimStar2, m_AnimStar3, m_AnimRewardPanel,
-        m_AnimGoldReward, m_AnimGemReward, m_Animx3ButtonReward, m_AnimNext,
-    ];
+    private GrowIn Parts => parts ??= new GrowIn(
+        (m_AnimRibbon, 0.25f, Ease.OutBack),
+        (m_AnimStar1, 1f, Ease.OutElastic),
+        (m_AnimStar2, 1f, Ease.OutElastic),
+        (m_AnimStar3, 1f, Ease.OutElastic),
+        (m_AnimRewardPanel, 0.25f, Ease.OutBack),
+        (m_AnimGoldReward, 0.25f, Ease.OutBack),
+        (m_AnimGemReward, 0.25f, Ease.OutBack),
+        (m_Animx3ButtonReward, 0.25f, Ease.OutBack),
+        (m_AnimNext, 0.25f, Ease.OutBack));
 }
