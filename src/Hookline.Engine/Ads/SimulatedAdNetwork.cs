@@ -15,11 +15,12 @@ public sealed class SimulatedAdNetwork : IAdSdk
     // Calls a level makes at most, and then some.
     private const int CallsRoom = 256;
 
+    // Events of one frame, and the batch being delivered: the two swap, so both get the room.
+    private const int EventsRoom = 32;
+
     private readonly World world;
     private readonly GameRandom fillRandom;
     private readonly HashSet<string> units = [];
-    // Events of one frame, and the batch being delivered: the two swap, so both get the room.
-    private const int EventsRoom = 32;
     private List<Action> pending = new(EventsRoom);
     private List<Action> delivering = new(EventsRoom);
     private readonly List<string> calls = new(CallsRoom);

@@ -124,12 +124,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             events.EnsureCapacity(events.Count + PreparedRoom);
         }
 
-        if (FilePath is not null && made.Line is null)
+        if (FilePath is not null)
         {
             try
             {
-                made.Line = ToJsonLine(made.Record) + "\n";
-                made.LineBytes = Encoding.UTF8.GetBytes(made.Line);
+                MakeLine(made);
             }
             catch (ArgumentException)
             {
@@ -192,6 +191,18 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         return fresh;
     }
 
+    // The event's line, and its bytes where they are written directly: made once, when first prepared or sent.
+    private string MakeLine(MadeEvent made)
+    {
+        var line = made.Line ??= ToJsonLine(made.Record) + "\n";
+        if (filePathBytes is not null)
+        {
+            made.LineBytes ??= Encoding.UTF8.GetBytes(line);
+        }
+
+        return line;
+    }
+
     private void Append(MadeEvent made)
     {
         if (FilePath is null)
@@ -201,10 +212,9 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
         try
         {
-            var line = made.Line ??= ToJsonLine(made.Record) + "\n";
+            var line = MakeLine(made);
             if (filePathBytes is not null)
             {
-                made.LineBytes ??= Encoding.UTF8.GetBytes(line);
                 if (NativeFile.TryAppend(filePathBytes, made.LineBytes, out var cutShort))
                 {
                     return;
