@@ -7,6 +7,7 @@ using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
 using Hookline.Game.Ui;
+using Hookline.Window;
 using Raylib_cs;
 
 namespace Hookline.DesktopBench;

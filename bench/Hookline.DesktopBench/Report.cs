@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Hookline.Window;
 
 namespace Hookline.DesktopBench;
 
@@ -71,7 +72,7 @@ internal static class Report
     public static void Startup(TextWriter o, string executable, IReadOnlyList<string> extraArgs, IReadOnlyList<StartupRun> runs)
     {
         o.WriteLine();
-        o.WriteLine($"start-up: {executable} --profile <a fresh folder>{string.Concat(extraArgs.Select(a => " " + a))}, with {Hookline.Desktop.DesktopHost.ExitAfterFirstFrameVariable}=1");
+        o.WriteLine($"start-up: {executable} --profile <a fresh folder>{string.Concat(extraArgs.Select(a => " " + a))}, with {DesktopHost.ExitAfterFirstFrameVariable}=1");
         o.WriteLine("  launch   first frame drawn   first frame presented   (host's own clock)   launch to the presented line");
         for (var i = 0; i < runs.Count; i++)
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Hookline.Desktop;
+using Hookline.Window;
 
 namespace Hookline.DesktopBench;
 

@@ -2,6 +2,7 @@ using Hookline.Engine;
 using Hookline.Engine.Storage;
 using Hookline.Game.Levels;
 using Hookline.Game.Scenes;
+using Hookline.Window;
 
 namespace Hookline;
 
@@ -66,7 +67,7 @@ public static class HostLauncher
                 return new Headless.HeadlessHost(options, stdout, stderr).Run();
             }
 
-            return new Desktop.DesktopHost(options, stdout, stderr).Run();
+            return new Window.DesktopHost(options, stdout, stderr).Run();
         }
         catch (LevelTableException e)
         {

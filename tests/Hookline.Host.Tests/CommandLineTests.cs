@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using Hookline.Engine;
+using Hookline.Window;
 
 namespace Hookline.Host.Tests;
 
@@ -71,8 +72,8 @@ public sealed class CommandLineTests
     [Fact]
     public void Only_the_debug_keys_are_held_back_without_debug()
     {
-        Assert.All(new[] { Key.Delete, Key.R, Key.Space, Key.S, Key.W, Key.A, Key.D }, k => Assert.True(Desktop.InputBridge.IsDebugKey(k)));
-        Assert.False(Desktop.InputBridge.IsDebugKey(Key.Enter));
+        Assert.All(new[] { Key.Delete, Key.R, Key.Space, Key.S, Key.W, Key.A, Key.D }, k => Assert.True(InputBridge.IsDebugKey(k)));
+        Assert.False(InputBridge.IsDebugKey(Key.Enter));
     }
 
     [DisplayFact]

@@ -7,6 +7,7 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Rope;
 using Hookline.Engine.Ui;
+using Hookline.Window;
 
 namespace Hookline.Host.Tests;
 

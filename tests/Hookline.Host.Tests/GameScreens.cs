@@ -5,6 +5,7 @@ using Hookline.Engine.Ads;
 using Hookline.Engine.Ui;
 using Hookline.Game;
 using Hookline.Game.Scenes;
+using Hookline.Window;
 
 namespace Hookline.Host.Tests;
 

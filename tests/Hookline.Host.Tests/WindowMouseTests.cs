@@ -1,5 +1,6 @@
 using Hookline.Game.Actors;
 using Hookline.Game.Rope;
+using Hookline.Window;
 using Raylib_cs;
 
 namespace Hookline.Host.Tests;
@@ -54,7 +55,7 @@ public sealed class WindowMouseTests(WindowFixture window)
         Assert.True(hooked, $"the rope did not hook {outlined!.GameObject.Name}, outlined when the button went up");
     }
 
-    private static void Frame(Desktop.GameView view)
+    private static void Frame(GameView view)
     {
         view.FeedWindowInput();
         view.StepAndDraw(GameScreens.Dt);

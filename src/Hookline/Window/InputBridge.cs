@@ -1,7 +1,8 @@
+using Hookline.Desktop;
 using Hookline.Engine;
 using Raylib_cs;
 
-namespace Hookline.Desktop;
+namespace Hookline.Window;
 
 /// <summary>Copies the window's mouse and keys into the engine's input for the coming frame.</summary>
 internal static class InputBridge

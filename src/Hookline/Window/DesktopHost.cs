@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Hookline.Desktop;
 using Hookline.Desktop.Sound;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
@@ -14,7 +15,7 @@ using Hookline.Headless;
 using Hookline.Replays;
 using Raylib_cs;
 
-namespace Hookline.Desktop;
+namespace Hookline.Window;
 
 /// <summary>
 /// Plays the game in a native window: feeds mouse and keys to the world, steps it with the real

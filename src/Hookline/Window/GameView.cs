@@ -1,10 +1,11 @@
 using System.Numerics;
+using Hookline.Desktop;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
 using Hookline.Engine.Ui;
 using Raylib_cs;
 
-namespace Hookline.Desktop;
+namespace Hookline.Window;
 
 /// <summary>
 /// One world shown in the window, frame by frame: size the cameras and canvases to the window,
