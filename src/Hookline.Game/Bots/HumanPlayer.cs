@@ -277,21 +277,26 @@ public sealed class HumanPlayer
     /// <summary>Barrels and helicopters whose blast would take two enemies or more and no hostage.</summary>
     private void Tools(List<(Vector3 At, Vector3 Velocity, float Radius)> enemies)
     {
-        foreach (var tag in new[] { "Explosive", "Chopper" })
+        foreach (var kind in Scenes.PieceKind.All)
         {
-            foreach (var t in world.FindAllWithTag(tag))
+            if (!kind.Blasts)
+            {
+                continue;
+            }
+
+            foreach (var t in world.FindAllWithTag(kind.Tag))
             {
                 if (!t.ActiveInHierarchy || t.GetComponent<Engine.Physics.Collider>() is { Enabled: false } || t.GetComponent<GrabbableObject>() is { isGrabbed: true })
                 {
                     continue;
                 }
 
-                var blast = tag == "Chopper" ? t.Transform.Position with { Y = 0f } : t.Transform.Position;
+                var blast = t.Transform.Position;
                 var taken = enemies.Count(e => Vector3.Distance(e.At with { Y = blast.Y }, blast) < 4f);
                 var safe = hostages.TrueForAll(h => Vector3.Distance(h.At with { Y = blast.Y }, blast) >= LevelRules.BlastReach);
                 if (taken >= 2 && safe)
                 {
-                    wanted.Add((t.Transform.Position, Vector3.Zero, SweepGeometry.Radius(tag == "Chopper" ? Scenes.PieceKind.Helicopter : Scenes.PieceKind.Barrel)));
+                    wanted.Add((t.Transform.Position, Vector3.Zero, SweepGeometry.Radius(kind)));
                 }
             }
         }

@@ -24,26 +24,11 @@ public static class LevelFiles
     private static readonly string[] PieceFields = ["kind", "yaw", "distance", "toYaw", "toDistance", "height", "speed"];
     private static readonly string[] LookFields = ["name", "sky", "ground", "walls", "sunPitch", "sunYaw", "sunColor", "sunIntensity", "props"];
 
-    private static readonly Dictionary<string, PieceKind> Kinds = new(StringComparer.Ordinal)
-    {
-        ["enemy"] = PieceKind.Enemy,
-        ["patrol"] = PieceKind.Patrol,
-        ["runner"] = PieceKind.Runner,
-        ["shooter"] = PieceKind.Shooter,
-        ["crate"] = PieceKind.Crate,
-        ["barrel"] = PieceKind.Barrel,
-        ["helicopter"] = PieceKind.Helicopter,
-        ["hostage"] = PieceKind.Refugee,
-        ["walkingHostage"] = PieceKind.WalkingRefugee,
-        ["damager"] = PieceKind.Damager,
-        ["woodenStand"] = PieceKind.WoodenStand,
-    };
-
     /// <summary>The folder of the levels shipped with the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
-    /// <summary>The file names of the piece kinds, in the order of <see cref="PieceKind"/>.</summary>
-    public static IReadOnlyCollection<string> KindNames => Kinds.Keys;
+    /// <summary>The file names of the piece kinds, in the order of <see cref="PieceKind.All"/>.</summary>
+    public static IReadOnlyCollection<string> KindNames { get; } = [.. PieceKind.All.Select(k => k.FileName)];
 
     /// <summary>Reads every level of <paramref name="folder"/>, in file-name order, and checks them all.</summary>
     public static LevelLoad LoadFolder(string folder)
@@ -294,9 +279,9 @@ public static class LevelFiles
             return null;
         }
 
-        if (!Kinds.TryGetValue(kindName, out var kind))
+        if (PieceKind.FromFileName(kindName) is not { } kind)
         {
-            problems.Add($"{where}: field 'kind': no piece kind \"{kindName}\" (there are: {string.Join(", ", Kinds.Keys)}).");
+            problems.Add($"{where}: field 'kind': no piece kind \"{kindName}\" (there are: {string.Join(", ", KindNames)}).");
             return null;
         }
 
@@ -304,9 +289,9 @@ public static class LevelFiles
         Unknown(item, PieceFields, where, problems);
         var yaw = Number(item, "yaw", where, problems, -90f, 90f, required: true) ?? 0f;
         var distance = Number(item, "distance", where, problems, 0f, 100f, required: true) ?? 0f;
-        var height = Number(item, "height", where, problems, 0f, 20f) ?? (kind == PieceKind.Helicopter ? 2.3f : 0f);
+        var height = Number(item, "height", where, problems, 0f, 20f) ?? kind.DefaultHeight;
         var speed = Number(item, "speed", where, problems, 0f, 20f) ?? 0f;
-        var walks = kind is PieceKind.Patrol or PieceKind.WalkingRefugee;
+        var walks = kind.Walks;
         var toYaw = Number(item, "toYaw", where, problems, -90f, 90f, required: walks);
         var toDistance = Number(item, "toDistance", where, problems, 0f, 100f);
         if (!walks && (toYaw is not null || toDistance is not null))
@@ -319,13 +304,7 @@ public static class LevelFiles
             return null;
         }
 
-        var lift = kind switch
-        {
-            PieceKind.Barrel => Placement.BarrelLift.Y,
-            PieceKind.Crate => Placement.CrateLift.Y,
-            _ => 0f,
-        };
-        var up = new Vector3(0f, height + lift, 0f);
+        var up = new Vector3(0f, height + kind.Lift, 0f);
         Vector3? to = walks ? Placement.Ahead(toYaw!.Value, toDistance ?? distance) + up : null;
         return new LevelPiece(kind, Placement.Ahead(yaw, distance) + up, to, speed);
     }

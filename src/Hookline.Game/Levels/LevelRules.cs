@@ -106,19 +106,18 @@ public static class LevelRules
     private static void Fairness(LevelRow row, string where, int buildIndex, List<string> problems)
     {
         var pieces = row.Pieces;
-        var hostages = Enumerable.Range(0, pieces.Count).Where(j => pieces[j].Kind is PieceKind.Refugee or PieceKind.WalkingRefugee).ToList();
-        var avoid = SweepGeometry.CoverageOfAny(hostages.SelectMany(j => Spots(pieces[j])).Select(at => (at, SweepGeometry.Radius(PieceKind.Refugee))));
+        var hostages = Enumerable.Range(0, pieces.Count).Where(j => pieces[j].Kind.Role == PieceRole.Hostage).ToList();
+        var avoid = SweepGeometry.CoverageOfAny(hostages.SelectMany(j => Spots(pieces[j]).Select(at => (at, SweepGeometry.Radius(pieces[j].Kind)))));
         for (var j = 0; j < pieces.Count; j++)
         {
             var p = pieces[j];
             var name = $"{where}, piece {j + 1} ({p.Kind})";
-            if (p.Kind is PieceKind.Barrel or PieceKind.Helicopter && !row.Allow.Contains(HostageInBlast))
+            if (p.Kind.Blasts && !row.Allow.Contains(HostageInBlast))
             {
-                // A helicopter drops straight down and blows up where it lands.
-                var blast = p.Kind == PieceKind.Helicopter ? p.Position with { Y = 0f } : p.Position;
+                // Measured on the floor: a helicopter drops straight down and blows up where it lands.
                 foreach (var h in hostages)
                 {
-                    var near = Spots(pieces[h]).Min(at => Flat(at, blast));
+                    var near = Spots(pieces[h]).Min(at => Flat(at, p.Position));
                     if (near < BlastReach)
                     {
                         problems.Add(Invariant($"{name}: field 'yaw': its blast reaches the hostage (piece {h + 1}) {near:0.#} units away (reach {BlastReach}); move them apart or list \"{HostageInBlast}\" under 'allow' to teach that risk."));
@@ -126,10 +125,10 @@ public static class LevelRules
                 }
             }
 
-            if (p.Kind is PieceKind.Barrel or PieceKind.Helicopter)
+            if (p.Kind.Blasts)
             {
                 // The rig takes a live body before either, so one standing on the same aim line hides it.
-                var bodies = SweepGeometry.CoverageOfAny(pieces.Where(q => q.IsEnemy || q.Kind is PieceKind.Refugee or PieceKind.WalkingRefugee or PieceKind.Crate)
+                var bodies = SweepGeometry.CoverageOfAny(pieces.Where(q => q.Kind.TakenBeforeTools)
                     .SelectMany(q => Spots(q).Select(at => (at, SweepGeometry.Radius(q.Kind)))));
                 var alone = SweepGeometry.SafeWindow(SweepGeometry.Coverage(p.Position, SweepGeometry.Radius(p.Kind)), bodies);
                 if (alone < MinSafeWindow)
@@ -138,7 +137,7 @@ public static class LevelRules
                 }
             }
 
-            if (p.Kind != PieceKind.WoodenStand)
+            if (p.Kind.Role != PieceRole.Scenery)
             {
                 foreach (var at in Spots(p))
                 {
@@ -164,7 +163,7 @@ public static class LevelRules
 
             if (p.IsEnemy)
             {
-                var taken = p.Kind == PieceKind.Runner ? [Vector3.Lerp(LevelRig.EyePosition with { Y = p.Position.Y }, p.Position, 0.5f)] : Spots(p).ToList();
+                var taken = p.Kind.Charges ? [Vector3.Lerp(LevelRig.EyePosition with { Y = p.Position.Y }, p.Position, 0.5f)] : Spots(p).ToList();
                 var coverage = taken.Select(at => SweepGeometry.Coverage(at, SweepGeometry.Radius(p.Kind))).ToList();
                 var window = coverage.Min(c => SweepGeometry.SafeWindow(c, avoid));
                 if (window < MinSafeWindow)
@@ -173,7 +172,7 @@ public static class LevelRules
                 }
 
                 // Along a runner's whole run, not just half-way: it passes the hostages on its way in.
-                var all = p.Kind == PieceKind.Runner ? RunSpots(p).Select(at => SweepGeometry.Coverage(at, SweepGeometry.Radius(p.Kind))).ToList() : coverage;
+                var all = p.Kind.Charges ? RunSpots(p).Select(at => SweepGeometry.Coverage(at, SweepGeometry.Radius(p.Kind))).ToList() : coverage;
                 var gap = all.Min(c => SweepGeometry.Gap(c, avoid));
                 if (gap < MinHostageGap)
                 {
@@ -191,8 +190,8 @@ public static class LevelRules
     /// <summary>A runner or shooter loses it for a player who waits; a hostage under the sweep for one who hooks blindly; a quest's creatures escape.</summary>
     private static bool CanBeLost(LevelRow row, int buildIndex) =>
         buildIndex % 5 == 0
-        || row.Pieces.Any(p => p.Kind is PieceKind.Runner or PieceKind.Shooter
-            || (p.Kind is PieceKind.Refugee or PieceKind.WalkingRefugee && SweepGeometry.Reachable(p.Position, 0.3f)));
+        || row.Pieces.Any(p => p.Kind.Role == PieceRole.Threat
+            || (p.Kind.Role == PieceRole.Hostage && SweepGeometry.Reachable(p.Position, SweepGeometry.Radius(p.Kind))));
 
     /// <summary>Where a piece can be: its start, and for walkers the far end and the middle too.</summary>
     private static IEnumerable<Vector3> Spots(LevelPiece p)

@@ -172,13 +172,5 @@ public static class SweepGeometry
     }
 
     /// <summary>Half-width across the aim of what a piece places, for the zone tests.</summary>
-    public static float Radius(PieceKind kind) => kind switch
-    {
-        PieceKind.Barrel => 0.4f,
-        PieceKind.Crate => 0.5f,
-        PieceKind.Helicopter => 1.5f,
-        PieceKind.Damager => 0.9f,
-        PieceKind.WoodenStand => 1f,
-        _ => 0.3f,
-    };
+    public static float Radius(PieceKind kind) => kind.Radius;
 }

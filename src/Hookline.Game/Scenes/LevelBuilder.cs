@@ -24,9 +24,9 @@ public static class LevelBuilder
         var pieces = row.Pieces;
         Environment(world, row.Look);
         Scenery.Build(world, row.Look);
-        foreach (var crate in Of(pieces, PieceKind.Crate))
+        foreach (var p in pieces)
         {
-            CrateFrame(world, crate.Position);
+            p.Kind.BuildFixture?.Invoke(world, p);
         }
 
         world.CreateObject("GameState").AddComponent<InGameManager>();
@@ -42,47 +42,22 @@ public static class LevelBuilder
         {
             if (p.IsEnemy)
             {
-                PlaceEnemy(world, p, kills.Transform);
+                p.Kind.Build(world, p, kills.Transform);
             }
         }
 
         kills.AddComponent<KillCounter>();
 
-        foreach (var p in Of(pieces, PieceKind.Barrel))
+        // The rest by their kinds' build order, so the objects come in the same order for any level.
+        foreach (var order in PieceKind.All.Where(k => !k.IsEnemy).Select(k => k.BuildOrder).Distinct().Order())
         {
-            Templates.Barrel.Instantiate(world, p.Position, Quaternion.Identity);
-        }
-
-        foreach (var p in pieces)
-        {
-            if (p.Kind == PieceKind.Refugee)
+            foreach (var p in pieces)
             {
-                Templates.Refugee.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position));
+                if (!p.IsEnemy && p.Kind.BuildOrder == order)
+                {
+                    p.Kind.Build(world, p, kills.Transform);
+                }
             }
-            else if (p.Kind == PieceKind.WalkingRefugee)
-            {
-                RunnerBuilder.PlaceRefugee(world, p.Position, p.To!.Value, SpeedOr(p, RunnerBuilder.PatrolSpeed));
-            }
-        }
-
-        foreach (var p in Of(pieces, PieceKind.Crate))
-        {
-            Templates.PropWithHandles.Instantiate(world, p.Position, Quaternion.Identity);
-        }
-
-        foreach (var p in Of(pieces, PieceKind.Helicopter))
-        {
-            Templates.Helicopter.Instantiate(world, p.Position, HelicopterHeading);
-        }
-
-        foreach (var p in Of(pieces, PieceKind.Damager))
-        {
-            Templates.Damager.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position));
-        }
-
-        foreach (var p in Of(pieces, PieceKind.WoodenStand))
-        {
-            Templates.WoodenStand(p.Position.Y).Instantiate(world, p.Position with { Y = 0f }, Placement.FacingPlayer(p.Position));
         }
 
         var rig = LevelRig.Build(world, row.RopeEnds);
@@ -93,30 +68,6 @@ public static class LevelBuilder
 
         HudBuilder.Build(world);
     }
-
-    private static void PlaceEnemy(World world, LevelPiece p, Transform enemies)
-    {
-        switch (p.Kind)
-        {
-            case PieceKind.Enemy:
-                Templates.Enemy.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position), enemies);
-                break;
-            case PieceKind.Patrol:
-                RunnerBuilder.PlacePatrol(world, p.Position, p.To!.Value, enemies, SpeedOr(p, RunnerBuilder.PatrolSpeed));
-                break;
-            case PieceKind.Runner:
-                RunnerBuilder.PlaceRunner(world, p.Position, enemies, SpeedOr(p, RunnerBuilder.DefaultSpeed));
-                break;
-            case PieceKind.Shooter:
-                ShooterBuilder.PlaceShooter(world, p.Position, enemies, SpeedOr(p, ShooterBuilder.BulletSpeed));
-                break;
-        }
-    }
-
-    private static float SpeedOr(LevelPiece p, float fallback) => p.Speed > 0f ? p.Speed : fallback;
-
-    private static IEnumerable<LevelPiece> Of(IReadOnlyList<LevelPiece> pieces, PieceKind kind) =>
-        pieces.Where(p => p.Kind == kind);
 
     private static void Environment(World world, LevelLook look)
     {
@@ -153,7 +104,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The wooden frame a crate centred at <paramref name="crate"/> hangs from.</summary>
-    private static void CrateFrame(World world, Vector3 crate)
+    internal static void CrateFrame(World world, Vector3 crate)
     {
         var frame = world.CreateObject("CrateFrame");
         frame.Transform.Position = crate + new Vector3(0f, 2.75f, 0f);

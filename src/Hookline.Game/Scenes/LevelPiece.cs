@@ -10,10 +10,13 @@ namespace Hookline.Game.Scenes;
 public readonly record struct LevelPiece(PieceKind Kind, Vector3 Position, Vector3? To = null, float Speed = 0f)
 {
     /// <summary>Counts for the kill counter: it stands under it and must die for the win.</summary>
-    public bool IsEnemy => Kind is PieceKind.Enemy or PieceKind.Patrol or PieceKind.Runner or PieceKind.Shooter;
+    public bool IsEnemy => Kind.IsEnemy;
 
     /// <summary>Walks between two points, so it needs <see cref="To"/>.</summary>
-    public bool Walks => Kind is PieceKind.Patrol or PieceKind.WalkingRefugee;
+    public bool Walks => Kind.Walks;
+
+    /// <summary>The piece's own speed, else <paramref name="fallback"/>, the builder's default.</summary>
+    public float SpeedOr(float fallback) => Speed > 0f ? Speed : fallback;
 
     public override string ToString() =>
         To is { } to ? $"{Kind} {Format(Position)} to {Format(to)}" : $"{Kind} {Format(Position)}";

@@ -127,6 +127,6 @@ public sealed class LevelTableTests
         Assert.Equal(Enum.GetValues<Collection>().Length, ItemQuestManager.instance.m_ItemQuestsPrefab.Length);
         var creatures = shownLevel % 25 == 0 ? (shownLevel / 25) + 1 : shownLevel % 5 == 0 ? 1 : 0;
         Assert.Equal(creatures, ItemQuestManager.instance.m_ItemQuests!.Length);
-        Assert.Equal(row.Pieces.Count(p => p.Kind is PieceKind.Refugee or PieceKind.WalkingRefugee), World.Current.FindObjectsOfType<GrabbableObject>().Count(g => g.Refugee));
+        Assert.Equal(row.Pieces.Count(p => p.Kind.Role == PieceRole.Hostage), World.Current.FindObjectsOfType<GrabbableObject>().Count(g => g.Refugee));
     }
 }
