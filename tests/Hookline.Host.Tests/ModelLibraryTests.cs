@@ -67,6 +67,20 @@ public sealed class ModelLibraryTests
     }
 
     [Fact]
+    public void Every_piece_kind_with_a_model_has_it_in_the_window()
+    {
+        // An unknown outfit would still build (dressed as an enemy), so it is looked up by name.
+        foreach (var kind in Hookline.Game.Scenes.PieceKind.All.Where(k => k.Model is not null))
+        {
+            var at = kind.Model!.IndexOf('@');
+            Assert.True(
+                at < 0 ? ModelLibrary.Names.Contains(kind.Model) : HumanModels.Outfits.Contains(kind.Model[(at + 1)..]),
+                $"{kind.Name}: the window has no model \"{kind.Model}\"");
+            Assert.NotNull(ModelLibrary.Build(kind.Model));
+        }
+    }
+
+    [Fact]
     public void An_unknown_model_is_reported_once_and_drawn_as_a_box()
     {
         var missing = new List<string>();
