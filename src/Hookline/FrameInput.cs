@@ -2,7 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
-using Hookline.Game.Services;
+using Hookline.Game.Core;
 using Hookline.Replays;
 
 namespace Hookline;
@@ -78,10 +78,7 @@ public sealed class FrameInput(World world)
     public void Pause(bool paused)
     {
         Recorder?.Record(new ReplayEvent(Frame, ReplayEventKind.Pause) { Paused = paused });
-        if (EngineObject.IsAlive(AdMediationController.instance))
-        {
-            AdMediationController.instance.OnApplicationPause(paused);
-        }
+        HostLink.Pause(World, paused);
     }
 
     /// <summary>Sizes every camera and canvas to a view of <paramref name="width"/> x <paramref name="height"/> pixels; a change is recorded.</summary>

@@ -1,6 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Platform;
-using Hookline.Game.Services;
+using Hookline.Game.Core;
 
 namespace Hookline.Headless;
 
@@ -12,11 +12,7 @@ public sealed class HeadlessRecorder
     /// <summary>Subscribes to the game's audio; called before the first scene loads.</summary>
     public void Attach(World world)
     {
-        _ = world;
-        if (EngineObject.IsAlive(AudioManager.instance))
-        {
-            AudioManager.instance.Played += Sounds.Add;
-        }
+        HostLink.OnSoundPlayed(world, Sounds.Add);
     }
 
     /// <summary>The vibration requests that reached the device, in order.</summary>

@@ -2,8 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game.Core;
-using Hookline.Game.Rope;
-using Hookline.Game.Ui;
 
 namespace Hookline.Headless;
 
@@ -25,20 +23,19 @@ public sealed class HeadlessSummary
 
     public static HeadlessSummary Capture(World world, int frames, HeadlessRecorder recorder)
     {
-        var game = EngineObject.IsAlive(InGameManager.instance) ? InGameManager.instance : null;
-        var kills = EngineObject.IsAlive(KillCounter.instance) ? KillCounter.instance : null;
+        var game = GameReport.Read(world);
         var root = new JsonObject
         {
             ["scene"] = world.Scenes.ActiveScene.BuildIndex,
             ["shownLevel"] = LevelProgression.ReadShownLevel(world.Settings),
             ["frames"] = frames,
-            ["state"] = game?.m_GameState.ToString(),
-            ["result"] = Result(),
-            ["levelComplete"] = RayToRope.LevelComplete,
-            ["levelFail"] = RayToRope.LevelFail,
-            ["enemiesLeft"] = kills?.Enemies.Count ?? 0,
-            ["collectedGold"] = game?.collectedGold ?? 0,
-            ["collectedGem"] = game?.collectedGem ?? 0,
+            ["state"] = game.State,
+            ["result"] = game.Result,
+            ["levelComplete"] = game.LevelComplete,
+            ["levelFail"] = game.LevelFail,
+            ["enemiesLeft"] = game.EnemiesLeft,
+            ["collectedGold"] = game.CollectedGold,
+            ["collectedGem"] = game.CollectedGem,
             ["settings"] = Settings(world),
             ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
             ["vibrations"] = new JsonArray([.. HeadlessRecorder.Vibrations(world).Select(Vibration)]),
@@ -57,18 +54,6 @@ public sealed class HeadlessSummary
     }
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
-
-    // Null while the level runs; once it is won or lost, the type the result banner holds.
-    private static string? Result()
-    {
-        if (!RayToRope.LevelComplete && !RayToRope.LevelFail)
-        {
-            return null;
-        }
-
-        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance : null;
-        return hud is not null && EngineObject.IsAlive(hud.m_PanelText) ? hud.m_PanelText.m_Type.ToString() : null;
-    }
 
     private static JsonObject Settings(World world)
     {

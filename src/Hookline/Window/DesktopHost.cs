@@ -28,9 +28,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 {
     private const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Time given to the level warm-up after each frame of the loading screen: about half a 60 fps frame.</summary>
-    private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(8);
-
     /// <summary>Set to 1, the window closes once the first frame is on screen (start-up timing).</summary>
     public const string ExitAfterFirstFrameVariable = "HOOKLINE_EXIT_AFTER_FIRST_FRAME";
 
@@ -224,64 +221,27 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     {
         var view = new GameView(window, world, pulse) { DebugKeys = options.Debug };
         view.Input.Recorder = recording;
-        var screenshot = options.ScreenshotPath;
-        var frames = options.FramesGiven ? options.Frames : DefaultScreenshotFrames;
+        IFrameSource source = options.ScreenshotPath is { } screenshot
+            ? new ScriptedFrames(options, options.FramesGiven ? options.Frames : DefaultScreenshotFrames, screenshot, stderr)
+            : playback is not null
+                ? new ReplayFrames(replayFile!, playback, () => closeAsked)
+                : new LiveFrames(world, () => closeAsked);
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
-        var live = screenshot is null && playback is null;
-        Raylib.SetTargetFPS(live ? Math.Max(1, world.Time.TargetFrameRate) : 0);
-        var pace = Stopwatch.StartNew();
-        var due = 0.0;
-        var wasFocused = true;
-        var warmup = live && world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
-        for (var frame = 1; screenshot is not null || !(Raylib.WindowShouldClose() || closeAsked); frame++)
+        Raylib.SetTargetFPS(source.TargetFps);
+        for (var frame = 1; source.HasFrame(frame); frame++)
         {
-            if (replayFile is not null && frame > replayFile.Frames)
-            {
-                break;
-            }
-
             view.Input.Frame = frame;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 window.ToggleFullscreen();
             }
 
-            if (playback is not null)
-            {
-                playback.Feed(view.Input, frame);
-            }
-            else if (screenshot is null)
-            {
-                view.FeedWindowInput();
-            }
-            else
-            {
-                ScriptedFrameInput.Feed(view.Input, options, frame);
-            }
-
-            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (live && focused != wasFocused)
-            {
-                // The ad SDK pauses with the app, as it would when a phone app goes to the background.
-                wasFocused = focused;
-                view.Input.Pause(!focused);
-            }
-
-            // A live frame steps whole microseconds: the time recorded is the time stepped.
-            var micros = live ? ReplayFormat.ToMicros(Raylib.GetFrameTime()) : 0;
-            var dt = replayFile is not null ? replayFile.FrameTime(frame) : live ? ReplayFormat.FromMicros(micros) : options.FrameTime;
-            if (playback is not null)
-            {
-                view.StepAndDraw(dt, playback.ViewSize);
-            }
-            else
-            {
-                view.StepAndDraw(dt);
-            }
-
+            source.Feed(view, frame);
+            var dt = source.FrameTime(frame, out var micros);
+            view.StepAndDraw(dt, source.GameSize(window));
             stepped = frame;
             recording?.EndFrame(world, frame, micros);
-            playback?.AfterFrame(world, frame);
+            source.AfterStep(world, frame);
             audio.Tick();
             if (frame == 1)
             {
@@ -290,26 +250,13 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 stderr.WriteLine($"First frame after {started.ElapsedMilliseconds} ms ({sinceProcess:F0} ms since the process started)");
             }
 
-            if (screenshot is not null && frame >= frames)
+            var code = source.Finish(window, frame);
+            view.Present();
+            if (code is { } done)
             {
-                try
-                {
-                    window.SaveScreenshot(screenshot);
-                }
-                catch (IOException e)
-                {
-                    stderr.WriteLine($"hookline: screenshot not saved: {e.Message}");
-                    return 1;
-                }
-                finally
-                {
-                    view.Present();
-                }
-
-                return 0;
+                return done;
             }
 
-            view.Present();
             if (frame == 1 && exitAfterFirstFrame)
             {
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -317,17 +264,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return 0;
             }
 
-            warmup?.AfterFrame(world, WarmupSlice);
-            if (playback is not null)
-            {
-                // At the recorded pace: each frame takes as long as it did when it was played.
-                due += dt;
-                var wait = due - pace.Elapsed.TotalSeconds;
-                if (wait > 0.001)
-                {
-                    Thread.Sleep(TimeSpan.FromSeconds(wait));
-                }
-            }
+            source.AfterPresent(world, frame);
         }
 
         return 0;

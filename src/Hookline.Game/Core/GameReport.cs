@@ -1,0 +1,75 @@
+using Hookline.Engine;
+using Hookline.Engine.Ads;
+using Hookline.Game.Rope;
+using Hookline.Game.Ui;
+
+namespace Hookline.Game.Core;
+
+/// <summary>
+/// What a host may know of a running game, read in one place: the summaries, replays and tests go
+/// through here rather than into the game's singletons, so a change of who holds a value stays
+/// inside the game.
+/// </summary>
+public readonly record struct GameReport(
+    string? State,
+    string? Result,
+    bool LevelComplete,
+    bool LevelFail,
+    int EnemiesLeft,
+    int CollectedGold,
+    int CollectedGem)
+{
+    /// <summary>Names of the panel objects reported, in this order, when active.</summary>
+    public static readonly string[] PanelNames =
+    [
+        "WinPanel", "LosePanel", "m_PanelShop", "m_PanelSetting", "m_PanelRating", "m_PanelLoading",
+        AdCardNames.Interstitial, AdCardNames.Video,
+    ];
+
+    public static GameReport Read(World world)
+    {
+        _ = world;
+        var game = EngineObject.IsAlive(InGameManager.instance) ? InGameManager.instance : null;
+        var kills = EngineObject.IsAlive(KillCounter.instance) ? KillCounter.instance : null;
+        return new GameReport(
+            game?.m_GameState.ToString(),
+            ResultType(),
+            RayToRope.LevelComplete,
+            RayToRope.LevelFail,
+            kills?.Enemies.Count ?? 0,
+            game?.collectedGold ?? 0,
+            game?.collectedGem ?? 0);
+    }
+
+    /// <summary>The active panels of the live HUD and the ad cards on screen, in <see cref="PanelNames"/> order.</summary>
+    public static List<string> ActivePanels(World world)
+    {
+        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance : null;
+        var panels = hud is null
+            ? []
+            : new[] { hud.WinPanel, hud.LosePanel, hud.m_PanelShop, hud.m_PanelSetting, hud.m_PanelRating, hud.m_PanelLoading };
+        var active = new List<string>();
+        foreach (var name in PanelNames)
+        {
+            if (Array.Exists(panels, p => EngineObject.IsAlive(p) && p.Name == name && p.ActiveInHierarchy)
+                || (name is AdCardNames.Interstitial or AdCardNames.Video && world.Find(name) is not null))
+            {
+                active.Add(name);
+            }
+        }
+
+        return active;
+    }
+
+    // Null while the level runs; once it is won or lost, the type the result banner holds.
+    private static string? ResultType()
+    {
+        if (!RayToRope.LevelComplete && !RayToRope.LevelFail)
+        {
+            return null;
+        }
+
+        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance : null;
+        return hud is not null && EngineObject.IsAlive(hud.m_PanelText) ? hud.m_PanelText.m_Type.ToString() : null;
+    }
+}

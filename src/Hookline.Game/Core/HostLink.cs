@@ -1,0 +1,28 @@
+using Hookline.Engine;
+using Hookline.Game.Services;
+
+namespace Hookline.Game.Core;
+
+/// <summary>What a host tells the game, and the one event it listens to, beside what it reads in <see cref="GameReport"/>.</summary>
+public static class HostLink
+{
+    /// <summary>The app goes to the background or comes back; the ad SDK pauses with it.</summary>
+    public static void Pause(World world, bool paused)
+    {
+        _ = world;
+        if (EngineObject.IsAlive(AdMediationController.instance))
+        {
+            AdMediationController.instance.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Calls <paramref name="played"/> with each sound's name as the game plays it; call before the first scene loads.</summary>
+    public static void OnSoundPlayed(World world, Action<string> played)
+    {
+        _ = world;
+        if (EngineObject.IsAlive(AudioManager.instance))
+        {
+            AudioManager.instance.Played += played;
+        }
+    }
+}
