@@ -6,15 +6,29 @@ using Hookline.Game.Core;
 namespace Hookline.LevelDifficulty;
 
 /// <summary>
-/// Measures how hard each level is: the perfect, human-like and sloppy players each play every
-/// level with many seeds, and the win rates and lose causes per level are printed as a Markdown
-/// table. The game keeps process-wide singletons, so every (player, level) pair plays in a worker
-/// process of its own, several at once.
-/// <c>dotnet run -c Release --project bench/Hookline.LevelDifficulty -- [tries] [levels]</c>
+/// Measures how hard each level is: the perfect player, the two anticipating and the two reacting
+/// players each play every level with many seeds, and tappers play the first two levels at fixed
+/// rhythms. Prints the Markdown of the measured part of docs/levels.md; with <c>--docs DIR</c> it
+/// also writes that part into DIR/levels.md and the plot into DIR/levels/win-rates.png. The game
+/// keeps process-wide singletons, so every (player, level) pair plays in a worker process of its
+/// own, several at once.
+/// <c>dotnet run -c Release --project bench/Hookline.LevelDifficulty -- [tries] [--levels A-B] [--docs DIR]</c>
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Causes = ["LOSE_1", "LOSE_2", "LOSE_3", "LOSE_4", "LOSE_5", "TIME"];
+    public const string Perfect = "perfect";
+
+    public const string Tapper = "tapper";
+
+    /// <summary>Tapper rhythms measured on levels 1 and 2: 0.3 s to 2.5 s, steady and jittered.</summary>
+    public static readonly float[] Rhythms = [.. Enumerable.Range(3, 23).Select(i => i / 10f)];
+
+    public static readonly float[] Jitters = [0f, 0.25f, 0.5f];
+
+    /// <summary>Seconds a tapper gets to win a level.</summary>
+    public const float TapperSeconds = 60f;
+
+    public static readonly string[] Causes = ["LOSE_1", "LOSE_2", "LOSE_3", "LOSE_4", "LOSE_5", "TIME"];
 
     public static int Main(string[] args)
     {
@@ -23,19 +37,23 @@ public static class Program
             return Worker(args[1], Int(args[2]), Int(args[3]));
         }
 
-        if (args.Length > 2 || args.Any(a => !int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1))
+        if (!TryParse(args, out var tries, out var first, out var last, out var docs))
         {
-            Console.Error.WriteLine("usage: Hookline.LevelDifficulty [tries a level, default 50] [levels from 1, default 34]");
+            Console.Error.WriteLine("usage: Hookline.LevelDifficulty [tries a level, default 50] [--levels A-B, default 1-34] [--docs DIR: write DIR/levels.md and DIR/levels/win-rates.png]");
             return args.Length > 0 && args[0] is "-h" or "--help" ? 0 : 2;
         }
 
-        var tries = args.Length > 0 ? Int(args[0]) : 50;
-        var levels = Math.Min(args.Length > 1 ? Int(args[1]) : LevelProgression.LastOrderedLevel, LevelProgression.LastOrderedLevel);
-        var models = new[] { ("perfect", 5), (PlayerModel.HumanLike.Name, tries), (PlayerModel.Sloppy.Name, tries) };
-        var jobs = (from m in models from level in Enumerable.Range(1, levels) select (Model: m.Item1, Level: level, Tries: m.Item2)).ToList();
+        var models = new List<string> { Perfect };
+        models.AddRange(PlayerModel.All.Select(m => m.Name));
+        var jobs = (from m in models from level in Enumerable.Range(first, last - first + 1) select (Model: m, Level: level, Tries: tries)).ToList();
+        foreach (var level in new[] { 1, 2 }.Where(l => l >= first && l <= last))
+        {
+            jobs.AddRange(from r in Rhythms from j in Jitters select (Model: TapperName(r, j), Level: level, Tries: j == 0f ? 1 : 5));
+        }
+
         var results = new List<TrialResult>();
         var watch = Stopwatch.StartNew();
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
+        Parallel.ForEach(jobs.OrderByDescending(j => j.Level), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
         {
             var lines = RunWorker(job.Model, job.Level, job.Tries);
             lock (results)
@@ -44,32 +62,82 @@ public static class Program
             }
         });
 
-        Console.WriteLine($"<!-- {results.Count} tries in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores -->");
-        Report(results, levels, models.Select(m => m.Item1).ToArray());
+        var report = new DifficultyReport(results, models, first, last, LevelSheet.ReadAll());
+        var text = report.Markdown(string.Create(CultureInfo.InvariantCulture,
+            $"{results.Count} tries in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores, load average {LoadAverage()} at the end"));
+        Console.WriteLine(text);
+        if (docs is not null)
+        {
+            DocsWriter.Write(docs, text, report);
+        }
+
         return 0;
+    }
+
+    public static string TapperName(float period, float jitter) => string.Create(CultureInfo.InvariantCulture, $"{Tapper}-{period:0.0}-{jitter:0.00}");
+
+    private static bool TryParse(string[] args, out int tries, out int first, out int last, out string? docs)
+    {
+        tries = 50;
+        first = 1;
+        last = LevelProgression.LastOrderedLevel;
+        docs = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--levels" && i + 1 < args.Length)
+            {
+                var parts = args[++i].Split('-');
+                if (parts.Length is < 1 or > 2 || !parts.All(p => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+                {
+                    return false;
+                }
+
+                first = Int(parts[0]);
+                last = Int(parts[^1]);
+            }
+            else if (args[i] == "--docs" && i + 1 < args.Length)
+            {
+                docs = args[++i];
+            }
+            else if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out tries) || tries < 1)
+            {
+                return false;
+            }
+        }
+
+        return first >= 1 && last <= LevelProgression.LastOrderedLevel && first <= last;
     }
 
     private static int Worker(string model, int level, int tries)
     {
         for (var seed = 1; seed <= tries; seed++)
         {
-            var s = seed * 7919 + level;
-            var r = LevelTrial.Play(level, s, world =>
-            {
-                if (model == "perfect")
-                {
-                    var p = new PerfectPlayer(world);
-                    return p.BeforeFrame;
-                }
-
-                var m = model == PlayerModel.Sloppy.Name ? PlayerModel.Sloppy : PlayerModel.HumanLike;
-                var h = new HumanPlayer(world, m, s);
-                return h.BeforeFrame;
-            });
+            var s = (seed * 7919) + level;
+            var limit = model.StartsWith(Tapper, StringComparison.Ordinal) ? TapperSeconds : 90f;
+            var r = LevelTrial.Play(level, s, world => MakeBot(model, world, s), limit);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Seed} {r.Result} {r.Seconds:0.0}"));
         }
 
         return 0;
+    }
+
+    private static Action<int> MakeBot(string model, Hookline.Engine.World world, int seed)
+    {
+        if (model == Perfect)
+        {
+            return new PerfectPlayer(world).BeforeFrame;
+        }
+
+        if (model.StartsWith(Tapper, StringComparison.Ordinal))
+        {
+            var p = model.Split('-');
+            return new TapperPlayer(world, float.Parse(p[1], CultureInfo.InvariantCulture), float.Parse(p[2], CultureInfo.InvariantCulture), seed).BeforeFrame;
+        }
+
+        var m = PlayerModel.All.Single(x => x.Name == model);
+        return m.Reacts
+            ? new ReactingPlayer(world, m, seed).BeforeFrame
+            : new HumanPlayer(world, m, seed).BeforeFrame;
     }
 
     private static List<string> RunWorker(string model, int level, int tries)
@@ -115,28 +183,16 @@ public static class Program
         return new TrialResult(Int(p[0]), Int(p[1]), model + ":" + p[2], float.Parse(p[3], CultureInfo.InvariantCulture));
     }
 
-    private static void Report(List<TrialResult> results, int levels, string[] models)
+    private static string LoadAverage()
     {
-        Console.WriteLine("| Level | " + string.Join(" | ", models.Select(m => $"{m} wins")) + " | human-like losses | sloppy losses |");
-        Console.WriteLine("|---:|" + string.Concat(models.Select(_ => "---:|")) + "---|---|");
-        foreach (var level in Enumerable.Range(1, levels))
+        try
         {
-            var cells = models.Select(m =>
-            {
-                var mine = results.Where(r => r.BuildIndex == level && r.Result.StartsWith(m + ":", StringComparison.Ordinal)).ToList();
-                var wins = mine.Count(r => r.Result.EndsWith(":WIN", StringComparison.Ordinal));
-                return mine.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * wins / mine.Count:0} %");
-            });
-            Console.WriteLine($"| {level} | {string.Join(" | ", cells)} | {Losses(results, level, PlayerModel.HumanLike.Name)} | {Losses(results, level, PlayerModel.Sloppy.Name)} |");
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
         }
-    }
-
-    private static string Losses(List<TrialResult> results, int level, string model)
-    {
-        var counts = Causes.Select(c => (c, n: results.Count(r => r.BuildIndex == level && r.Result == $"{model}:{c}")))
-            .Where(x => x.n > 0).Select(x => $"{x.c} {x.n}");
-        var text = string.Join(", ", counts);
-        return text.Length == 0 ? "none" : text;
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
