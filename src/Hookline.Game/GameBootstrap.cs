@@ -3,6 +3,7 @@ using Hookline.Engine.Analytics;
 using Hookline.Engine.Audio;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Storage;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 using Hookline.Game.Scenes;

@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Ads;
 using Hookline.Engine.Storage;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;

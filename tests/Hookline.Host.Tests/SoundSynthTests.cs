@@ -1,21 +1,18 @@
 using Hookline.Desktop.Sound;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Services;
 
 namespace Hookline.Host.Tests;
 
 public sealed class SoundSynthTests
 {
-    public static TheoryData<string> Names => [.. SoundSynth.Names];
-
-    [Fact]
-    public void Makes_exactly_the_sounds_the_game_plays() =>
-        Assert.Equal(GameSounds.Names, SoundSynth.Names);
+    public static TheoryData<string> Names => [.. GameSounds.Names];
 
     [Theory]
     [MemberData(nameof(Names))]
     public void Each_sound_is_short_audible_within_range_and_starts_and_ends_quietly(string name)
     {
-        var s = SoundSynth.Make(name)!;
+        var s = SoundSynth.Make(new SoundId(name))!;
         var seconds = s.Length / (float)SoundSynth.SampleRate;
         Assert.InRange(seconds, 0.15f, 1.5f);
         Assert.All(s, v => Assert.InRange(v, -1f, 1f));
@@ -31,7 +28,7 @@ public sealed class SoundSynthTests
         // Loudness that falls to a quarter within 5 ms is heard as a click: every part of a sound
         // must fade out, not stop where its buffer does. Levels under 0.5 % of full scale are too
         // quiet to matter.
-        var s = SoundSynth.Make(name)!;
+        var s = SoundSynth.Make(new SoundId(name))!;
         const int Window = SoundSynth.SampleRate / 100;
         const int Hop = SoundSynth.SampleRate / 200;
         for (var at = Hop; at + Window <= s.Length; at += Hop)
@@ -61,7 +58,7 @@ public sealed class SoundSynthTests
         // The engine ends a play at the clip's length: a longer sound would still ring after that.
         foreach (var sound in GameSounds.CreateTable())
         {
-            var seconds = SoundSynth.Make(sound.name)!.Length / (float)SoundSynth.SampleRate;
+            var seconds = SoundSynth.Make(new SoundId(sound.name))!.Length / (float)SoundSynth.SampleRate;
             Assert.True(seconds <= sound.clip!.Length + 0.01f, $"{sound.name}: {seconds:F2} s made, clip says {sound.clip.Length:F2} s");
         }
     }
@@ -70,10 +67,10 @@ public sealed class SoundSynthTests
     public void The_sounds_are_distinct_from_one_another()
     {
         // Compare loudness envelopes and brightness: two sounds that match on both would be hard to tell apart.
-        var prints = SoundSynth.Names.ToDictionary(n => n, n => Fingerprint(SoundSynth.Make(n)!));
-        foreach (var a in SoundSynth.Names)
+        var prints = GameSounds.Names.ToDictionary(n => n, n => Fingerprint(SoundSynth.Make(new SoundId(n))!));
+        foreach (var a in GameSounds.Names)
         {
-            foreach (var b in SoundSynth.Names)
+            foreach (var b in GameSounds.Names)
             {
                 if (string.CompareOrdinal(a, b) < 0)
                 {
@@ -86,8 +83,8 @@ public sealed class SoundSynthTests
     [Fact]
     public void A_name_it_does_not_make_gives_nothing_and_the_same_name_gives_the_same_samples()
     {
-        Assert.Null(SoundSynth.Make("NoSuchSound"));
-        Assert.Equal(SoundSynth.Make("Expo"), SoundSynth.Make("Expo"));
+        Assert.Null(SoundSynth.Make(new SoundId("NoSuchSound")));
+        Assert.Equal(SoundSynth.Make(GameSounds.Expo), SoundSynth.Make(GameSounds.Expo));
     }
 
     [Fact]

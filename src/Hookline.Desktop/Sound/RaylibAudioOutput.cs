@@ -1,4 +1,5 @@
 using Hookline.Engine.Audio;
+using Hookline.Game.Catalogue;
 using Raylib_cs;
 using RlSound = Raylib_cs.Sound;
 
@@ -38,20 +39,24 @@ internal sealed class RaylibAudioOutput : AudioOutput, IDisposable
             return;
         }
 
-        foreach (var name in SoundSynth.Names)
+        foreach (var sound in GameSounds.All)
         {
-            var samples = SoundSynth.Make(name)!;
+            if (SoundSynth.Make(sound) is not { } samples)
+            {
+                continue;
+            }
+
             var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(samples, SoundSynth.SampleRate));
             if (!Raylib.IsWaveValid(wave))
             {
                 continue;
             }
 
-            var sound = Raylib.LoadSoundFromWave(wave);
+            var loaded = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
-            if (Raylib.IsSoundValid(sound))
+            if (Raylib.IsSoundValid(loaded))
             {
-                clips[name] = sound;
+                clips[sound.Name] = loaded;
             }
         }
     }

@@ -1,7 +1,9 @@
+using Hookline.Game.Catalogue;
+
 namespace Hookline.Desktop.Sound;
 
 /// <summary>
-/// The game's twelve sounds, synthesised in code at start-up: short, distinct and soft at the
+/// The game's sounds (`GameSounds`), synthesised in code at start-up: short, distinct and soft at the
 /// edges (every sound fades in and out, so nothing clicks). Mono float samples in -1..1.
 /// The noise is seeded, so a sound is the same on every run.
 /// </summary>
@@ -9,36 +11,36 @@ internal static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    public static readonly IReadOnlyList<string> Names =
-    [
-        "StartGame", "RopeRelease", "Grabedd", "Punch", "EnemyDeath", "GunFire",
-        "DrumBlast", "Expo", "Confetti", "Won", "LevelFail", "BlashText",
-    ];
-
-    /// <summary>The samples of a named sound, or null for a name this synth does not make.</summary>
-    public static float[]? Make(string name)
+    // One maker per game sound; a sound of the game without one is a failing test, not silence.
+    private static readonly Dictionary<SoundId, Func<float[]>> Makers = new()
     {
-        var s = name switch
+        [GameSounds.StartGame] = StartGame,
+        [GameSounds.RopeRelease] = RopeRelease,
+        [GameSounds.Grabedd] = Grab,
+        [GameSounds.Punch] = Punch,
+        [GameSounds.EnemyDeath] = EnemyDeath,
+        [GameSounds.GunFire] = GunFire,
+        [GameSounds.DrumBlast] = DrumBlast,
+        [GameSounds.Expo] = Explosion,
+        [GameSounds.Confetti] = Confetti,
+        [GameSounds.Won] = Won,
+        [GameSounds.LevelFail] = LevelFail,
+        [GameSounds.BlashText] = BannerSlam,
+    };
+
+    /// <summary>Whether this synth makes the sound.</summary>
+    public static bool Makes(SoundId sound) => Makers.ContainsKey(sound);
+
+    /// <summary>The samples of a sound, or null for one this synth does not make.</summary>
+    public static float[]? Make(SoundId sound)
+    {
+        if (!Makers.TryGetValue(sound, out var make))
         {
-            "StartGame" => StartGame(),
-            "RopeRelease" => RopeRelease(),
-            "Grabedd" => Grab(),
-            "Punch" => Punch(),
-            "EnemyDeath" => EnemyDeath(),
-            "GunFire" => GunFire(),
-            "DrumBlast" => DrumBlast(),
-            "Expo" => Explosion(),
-            "Confetti" => Confetti(),
-            "Won" => Won(),
-            "LevelFail" => LevelFail(),
-            "BlashText" => BannerSlam(),
-            _ => null,
-        };
-        if (s is not null)
-        {
-            Finish(s);
+            return null;
         }
 
+        var s = make();
+        Finish(s);
         return s;
     }
 

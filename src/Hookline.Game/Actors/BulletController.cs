@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
 using Hookline.Game.Ui;
@@ -131,7 +132,7 @@ public sealed class BulletController : Component
         target.ActiveRagdoll(Vector3.Zero);
         if (IsAlive(AudioManager.instance))
         {
-            AudioManager.instance.Play("EnemyDeath");
+            AudioManager.instance.Play(GameSounds.EnemyDeath);
         }
 
         var at = Transform.Position;

@@ -2,6 +2,7 @@ using System.Collections;
 using Hookline.Engine;
 using Hookline.Engine.Animation;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 
@@ -210,7 +211,7 @@ public sealed class EnemyShoot : Component
 
         if (IsAlive(AudioManager.instance))
         {
-            AudioManager.instance.Play("GunFire");
+            AudioManager.instance.Play(GameSounds.GunFire);
         }
 
         if (Controller is { } sc)

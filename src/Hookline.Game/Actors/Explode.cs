@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Particles;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
@@ -34,7 +35,7 @@ public sealed class Explode : Component
     /// <summary>Sets the blast off.</summary>
     public void StartExplosion()
     {
-        AudioManager.instance.Play("Expo");
+        AudioManager.instance.Play(GameSounds.Expo);
         CameraController.instance.ShakeCamera(0.2f, 0.5f);
         Haptics.Vibrate(200);
         var centre = Transform.Position;
@@ -111,7 +112,7 @@ public sealed class Explode : Component
             drag.playRotation = false;
         }
 
-        AudioManager.instance.Play("DrumBlast");
+        AudioManager.instance.Play(GameSounds.DrumBlast);
         StartExplosion();
         GetComponent<BoxCollider>()!.Enabled = false;
     }

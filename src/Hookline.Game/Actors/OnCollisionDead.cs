@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
 
@@ -34,7 +35,7 @@ public sealed class OnCollisionDead : Component
         if (Vector3.Distance(InitPos, Transform.LocalPosition) > 0.5f)
         {
             gObj.isDead = true;
-            AudioManager.instance.Play("EnemyDeath");
+            AudioManager.instance.Play(GameSounds.EnemyDeath);
             gObj.ActiveRagdoll(Vector3.Zero);
             RayToRope.instance.AddEffect(true, Transform.Position);
         }
@@ -53,14 +54,14 @@ public sealed class OnCollisionDead : Component
             && GetComponent<MoveRope>() is { isReset: true })
         {
             victim.isDead = true;
-            AudioManager.instance.Play("EnemyDeath");
+            AudioManager.instance.Play(GameSounds.EnemyDeath);
             drag.ReleaseAllConnections();
         }
 
         if (other.Tag is "WoodenStand" or "Damager" or "Floor")
         {
             gObj.isDead = true;
-            AudioManager.instance.Play("EnemyDeath");
+            AudioManager.instance.Play(GameSounds.EnemyDeath);
         }
 
         if (gObj.isDead)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Services;
 
 namespace Hookline.Game.Core;
@@ -38,7 +39,7 @@ public sealed class CameraController : Component
     public void Win()
     {
         m_EffectWin.SetActive(true);
-        AudioManager.instance.Play("Confetti");
+        AudioManager.instance.Play(GameSounds.Confetti);
     }
 
     /// <summary>A small shake plus a punch effect one unit above <paramref name="pos"/>.</summary>

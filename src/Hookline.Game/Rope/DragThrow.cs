@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
@@ -93,7 +94,7 @@ public sealed class DragThrow : Component
         else if (enemyState is not null)
         {
             enemyState.isDead = true;
-            AudioManager.instance.Play("EnemyDeath");
+            AudioManager.instance.Play(GameSounds.EnemyDeath);
         }
 
         if (RopePointer != null && RopePointer!.GetComponent<MoveRope>() is { } rope)

@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Tweening;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 using Hookline.Game.Services;
@@ -164,7 +165,7 @@ public sealed class RayToRope : Component
     /// <summary>Fires one rope end at the current target or the miss point.</summary>
     public void CheckObjectWithRay(MoveRope moveRope, bool isStart = false)
     {
-        AudioManager.instance.Play("RopeRelease");
+        AudioManager.instance.Play(GameSounds.RopeRelease);
         World.Tweens.GlobalTimeScale = 1f;
         if (GameManager.instance.IsNeedShowTutorial())
         {
@@ -208,7 +209,7 @@ public sealed class RayToRope : Component
     /// <summary>Pays a human or bonus-creature reward and spawns its effect at <paramref name="pos"/>.</summary>
     public void AddEffect(bool isHuman, Vector3 pos)
     {
-        AudioManager.instance.Play("Grabedd");
+        AudioManager.instance.Play(GameSounds.Grabedd);
         int gemBase, goldBase;
         if (isHuman)
         {
@@ -241,7 +242,7 @@ public sealed class RayToRope : Component
     public void HandLeftController(string anim)
     {
         m_HandLeft.TriggerAnimation(anim);
-        AudioManager.instance.Play("Punch");
+        AudioManager.instance.Play(GameSounds.Punch);
         Haptics.Vibrate(PunchPattern, -1);
     }
 

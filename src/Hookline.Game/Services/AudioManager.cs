@@ -1,12 +1,13 @@
 using Hookline.Engine;
 using Hookline.Engine.Audio;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 
 namespace Hookline.Game.Services;
 
 /// <summary>
-/// Plays every sound of the game by name, one source per named sound, gated by the profile's
+/// Plays every sound of the game (`GameSounds`) by its name, one source per named sound, gated by the profile's
 /// sound switch. The first manager created stays for the whole run; later copies remove
 /// themselves.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class AudioManager : Component
     public event Action<string>? Played;
 
     /// <summary>Plays the named sound once (or starts its loop), unless sound is switched off.</summary>
-    public void Play(string sound)
+    public void Play(SoundId sound)
     {
         if (SoundState() == 0)
         {
@@ -44,7 +45,7 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Pauses the named sound's source; not gated by the sound switch.</summary>
-    public void Pause(string sound)
+    public void Pause(SoundId sound)
     {
         var s = Find(sound);
         if (s?.source is not { } source)
@@ -83,17 +84,17 @@ public sealed class AudioManager : Component
     private int SoundState() =>
         IsAlive(ProfileManager.instance) ? ProfileManager.instance.GetSoundState() : World.Settings.GetInt(SavedKeys.Sound, SavedKeys.SwitchDefault);
 
-    private Sound? Find(string sound)
+    private Sound? Find(SoundId sound)
     {
         foreach (var s in sounds)
         {
-            if (s.name == sound)
+            if (string.Equals(s.name, sound.Name, StringComparison.Ordinal))
             {
                 return s;
             }
         }
 
-        Log.Warning("Sound: " + sound + " not found!");
+        Log.Warning("Sound: " + sound.Name + " not found!");
         return null;
     }
 

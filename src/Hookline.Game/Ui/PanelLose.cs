@@ -3,6 +3,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
@@ -98,7 +99,7 @@ public sealed class PanelLose : Component
 
     protected override void OnStart()
     {
-        AudioManager.instance.Play("LevelFail");
+        AudioManager.instance.Play(GameSounds.LevelFail);
         var game = InGameManager.instance;
         game.m_GameState = GAME_STATE.OVER;
         World.Tweens.GlobalTimeScale = 1f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 using Hookline.Game.Quests;
@@ -266,7 +267,7 @@ public sealed class PanelManager : Component
     public void StartGame()
     {
         Haptics.Vibrate(50);
-        AudioManager.instance.Play("StartGame");
+        AudioManager.instance.Play(GameSounds.StartGame);
         InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
         HideComponent();
     }
@@ -464,7 +465,7 @@ public sealed class PanelManager : Component
         if (profile.IsGoodToStartImmediatly())
         {
             profile.SetStartedImmediatly();
-            AudioManager.instance.Play("StartGame");
+            AudioManager.instance.Play(GameSounds.StartGame);
             InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
             HideComponent();
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 
@@ -68,7 +69,7 @@ public sealed class PanelTextMessage : Component
 
         if (IsAlive(AudioManager.instance))
         {
-            AudioManager.instance.Play("BlashText");
+            AudioManager.instance.Play(GameSounds.BlashText);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Tweening;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Profile;
 using Hookline.Game.Services;
@@ -111,7 +112,7 @@ public sealed class PanelWin : Component
     protected override void OnStart()
     {
         m_PanelTextRewardSuccess.SetActive(false);
-        AudioManager.instance.Play("Won");
+        AudioManager.instance.Play(GameSounds.Won);
         var game = InGameManager.instance;
         game.m_GameState = GAME_STATE.OVER;
         GameManager.instance.IsEnableShowRating = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 

@@ -1,6 +1,7 @@
 using Hookline.Engine;
 using Hookline.Engine.Audio;
 using Hookline.Engine.Platform;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Profile;
 using Hookline.Game.Services;
 using Hookline.Game.Tests.Core;
@@ -43,9 +44,9 @@ public sealed class AudioAndHapticsTests
     {
         var (world, audio) = Game();
 
-        foreach (var name in GameSounds.Names)
+        foreach (var sound in GameSounds.All)
         {
-            audio.Play(name);
+            audio.Play(sound);
         }
 
         Assert.Equal(GameSounds.Names, Plays(world));
@@ -60,7 +61,7 @@ public sealed class AudioAndHapticsTests
     {
         var (world, audio) = Game(sound: 0);
 
-        audio.Play(name);
+        audio.Play(new SoundId(name));
 
         Assert.Empty(Plays(world));
         Assert.False(Warned(world));
@@ -74,7 +75,7 @@ public sealed class AudioAndHapticsTests
     {
         var (world, audio) = Game(sound: state);
 
-        audio.Play("Punch");
+        audio.Play(GameSounds.Punch);
 
         Assert.Equal(["Punch"], Plays(world));
     }
@@ -84,7 +85,7 @@ public sealed class AudioAndHapticsTests
     {
         var (world, audio) = Game();
 
-        audio.Play("enemydeath");
+        audio.Play(new SoundId("enemydeath"));
 
         Assert.Empty(Plays(world));
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Sound: enemydeath not found!");
@@ -94,11 +95,11 @@ public sealed class AudioAndHapticsTests
     public void The_switch_is_read_on_every_request()
     {
         var (world, audio) = Game();
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
         ProfileManager.instance.SetSoundState(0);
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
         ProfileManager.instance.SetSoundState(1);
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
 
         Assert.Equal(["Won", "Won"], Plays(world));
     }
@@ -107,9 +108,9 @@ public sealed class AudioAndHapticsTests
     public void Playing_a_sounding_name_again_restarts_its_one_source()
     {
         var (world, audio) = Game();
-        audio.Play("EnemyDeath");
+        audio.Play(GameSounds.EnemyDeath);
         world.StepFrames(3);
-        audio.Play("EnemyDeath");
+        audio.Play(GameSounds.EnemyDeath);
 
         var sources = audio.GameObject.GetComponents<AudioSource>();
         Assert.Equal(GameSounds.Names.Count, sources.Count);
@@ -125,8 +126,8 @@ public sealed class AudioAndHapticsTests
         var second = new Sound { name = "Punch", clip = new AudioClip("punch-b", 1f) };
         var (world, audio) = Game([first, second]);
 
-        audio.Play("Punch");
-        audio.Play("Punch");
+        audio.Play(GameSounds.Punch);
+        audio.Play(GameSounds.Punch);
 
         Assert.Equal(["punch-a", "punch-a"], Plays(world));
     }
@@ -137,7 +138,7 @@ public sealed class AudioAndHapticsTests
         var exact = new Sound { name = "Expo", clip = new AudioClip("Expo", 1f), volume = 0.6f, pitch = 1.3f, volumeVariance = 0f, pitchVariance = 0f };
         var (_, audio) = Game([exact]);
 
-        audio.Play("Expo");
+        audio.Play(GameSounds.Expo);
 
         Assert.Equal(0.6f, exact.source!.Volume);
         Assert.Equal(1.3f, exact.source.Pitch);
@@ -150,7 +151,7 @@ public sealed class AudioAndHapticsTests
         var s = audio.sounds[0];
         for (var i = 0; i < 200; i++)
         {
-            audio.Play(s.name);
+            audio.Play(new SoundId(s.name));
             Assert.InRange(s.source!.Volume, 0.75f * 0.95f, 0.75f * 1.05f);
             Assert.InRange(s.source.Pitch, 0.95f, 1.05f);
         }
@@ -177,13 +178,13 @@ public sealed class AudioAndHapticsTests
     public void Pause_ignores_the_sound_switch()
     {
         var (world, audio) = Game();
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
         ProfileManager.instance.SetSoundState(0);
 
-        audio.Pause("Won");
+        audio.Pause(GameSounds.Won);
 
         Assert.True(audio.sounds.Single(s => s.name == "Won").source!.IsPaused);
-        audio.Pause("Nope");
+        audio.Pause(new SoundId("Nope"));
         Assert.Contains(world.Log.Entries, e => e.Message == "Sound: Nope not found!");
     }
 
@@ -200,7 +201,7 @@ public sealed class AudioAndHapticsTests
         Assert.Same(first, AudioManager.instance);
         Assert.False(EngineObject.IsAlive(copy));
         Assert.True(EngineObject.IsAlive(first.sounds[0].source));
-        first.Play("Won");
+        first.Play(GameSounds.Won);
         Assert.Equal(["Won"], Plays(world));
     }
 
@@ -261,10 +262,10 @@ public sealed class AudioAndHapticsTests
         var audio = world.CreateObject("Audio").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
 
         Haptics.Vibrate(100);
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
         world.Settings.DeleteAll();
         Haptics.Vibrate(100);
-        audio.Play("Won");
+        audio.Play(GameSounds.Won);
 
         Assert.Single(Vibrations(world));
         Assert.Equal(["Won"], Plays(world));

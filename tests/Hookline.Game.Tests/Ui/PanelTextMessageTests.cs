@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Audio;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 using Hookline.Game.Tests.Core;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Quests;
 using Hookline.Game.Scenes;
@@ -250,7 +251,7 @@ public sealed class HeadlessHostTests
             InGameManager.instance.AddGem(40);
             Haptics.Vibrate(30);
             Haptics.Vibrate([0, 10, 50, 100], -1);
-            AudioManager.instance.Play("Punch");
+            AudioManager.instance.Play(GameSounds.Punch);
             Log.Info("enemy down");
         }
     }

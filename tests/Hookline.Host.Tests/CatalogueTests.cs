@@ -1,0 +1,32 @@
+using System.Reflection;
+using Hookline.Desktop.Sound;
+using Hookline.Game.Catalogue;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>Every name the game can use has its presentation in the window.</summary>
+public sealed class CatalogueTests
+{
+    // Each kind of name: what the game can ask for that the window cannot show or play.
+    private static readonly Dictionary<string, Func<IEnumerable<string>>> Missing = new()
+    {
+        ["sound"] = () => GameSounds.All.Where(s => !SoundSynth.Makes(s)).Select(s => s.Name),
+    };
+
+    public static TheoryData<string> Kinds => [.. Missing.Keys];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_name_the_game_can_use_has_its_presentation_in_the_window(string kind) =>
+        Assert.Empty(Missing[kind]());
+
+    [Fact]
+    public void Every_catalogue_field_is_in_its_list()
+    {
+        // A field left out of the list would play in the game but be skipped by the check above.
+        Assert.Equal(Fields<SoundId>(typeof(GameSounds)), GameSounds.All);
+    }
+
+    private static List<T> Fields<T>(Type catalogue) =>
+        [.. catalogue.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType == typeof(T)).Select(f => (T)f.GetValue(null)!)];
+}
