@@ -37,6 +37,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
 
     /// <summary>Models further than this from the camera are drawn with their far-away version.</summary>
     public const float FarDistance = 11f;
+
+    /// <summary>The window's own additions to play (thrown hook, impacts, warnings, edge marker).</summary>
+    public Feel.PlayFeel Feel { get; } = new();
     private bool primitivesKnown;
 
     public void Collect(World world, RenderList list)
@@ -106,7 +109,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                 case LineRenderer line when On(line):
                     AddLine(list, line);
                     break;
-                case ParticleRope rope when On(rope) && rope.ParticleCount > 1:
+                case ParticleRope rope when On(rope) && rope.ParticleCount > 1 && !IsThrownRope(rope):
                     AddRope(list, rope);
                     break;
                 case ParticleEffect fx when On(fx) && fx.ParticleCount > 0:
@@ -127,9 +130,14 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         poser.Apply(list, meshOwners);
+        Feel.Apply(world, list, meshOwners, poser);
         ApplyOutlines(list);
         AddShadows(list);
     }
+
+    // The rig's rope is drawn from the fist to the flying hook by the throw drawing instead.
+    private static bool IsThrownRope(ParticleRope rope) =>
+        rope.EndAttachment is { } end && !end.GameObject.IsDestroyed && end.GameObject.GetComponent<Game.Rope.MoveRope>() is not null;
 
     /// <summary>Enabled and not destroyed, on an object already known to be active (its visibility, without walking the parents again).</summary>
     private static bool On(Component c) => c.Enabled && !c.IsDestroyed;

@@ -82,6 +82,20 @@ internal sealed class Poser(MeshLibrary meshes)
         }
     }
 
+    /// <summary>Where <paramref name="point"/>, carried by <paramref name="at"/>, is drawn after this frame's poses.</summary>
+    public Vector3 Posed(Transform at, Vector3 point)
+    {
+        for (var t = at; t is not null; t = t.Parent)
+        {
+            if (corrections.TryGetValue(t, out var c))
+            {
+                point = Vector3.Transform(point, c);
+            }
+        }
+
+        return point;
+    }
+
     private void Pose(RenderList list, List<(int Item, Transform At)> owners, Animator a)
     {
         if (a.Graph is null || a.Controller is not { } controller)

@@ -76,6 +76,7 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         var view = FrameInput.ViewWidth(width, height);
         var left = (width - view) / 2;
         window.Scene.Draw(list, view, height, left: left, windowWidth: width);
+        collector.Feel.DrawOverlay(left, view, height);
         if (left > 0)
         {
             Raylib.DrawRectangle(0, 0, left, height, Bars);

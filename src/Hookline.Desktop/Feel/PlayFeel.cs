@@ -1,0 +1,52 @@
+using Hookline.Engine;
+
+namespace Hookline.Desktop.Feel;
+
+/// <summary>
+/// What the window adds to the moment of play, on top of the game's own drawing: the thrown hook
+/// and its rope, the punch's impact, the threats' warnings, the blasts and catches, the aim
+/// marker at the edge of the view. It reads the game's state after each step and changes nothing
+/// in it, so replays and headless runs are the same with or without it.
+/// </summary>
+internal sealed class PlayFeel
+{
+    private readonly ThrowDrawing throws = new();
+    private readonly AimEdge aimEdge = new();
+    private World? of;
+    private float lastClock;
+
+    public FeelEffects Effects { get; } = new();
+
+    public AimEdge Aim => aimEdge;
+
+    /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
+    public void Apply(World world, RenderList list, List<(int Item, Transform At)> owners, Posing.Poser poser)
+    {
+        var clock = world.Time.Clock;
+        if (!ReferenceEquals(of, world) || clock < lastClock)
+        {
+            of = world;
+            lastClock = clock;
+            Effects.Clear();
+        }
+
+        Effects.Step(clock - lastClock);
+        lastClock = clock;
+        throws.Apply(list, owners, poser, Effects, clock);
+        aimEdge.Update(list, throws.FlyingHook);
+        Effects.Draw(list, list.Camera);
+        Effects.KickCamera(ref list.Camera);
+    }
+
+    /// <summary>The flat parts (screen flash, edge marker), over the 3D view of <paramref name="width"/> x <paramref name="height"/> at <paramref name="left"/>.</summary>
+    public void DrawOverlay(int left, int width, int height)
+    {
+        aimEdge.Draw(left, width, height);
+        var flash = Effects.FlashAlpha;
+        if (flash > 0.004f)
+        {
+            var c = Effects.FlashColor;
+            Raylib_cs.Raylib.DrawRectangle(left, 0, width, height, new Raylib_cs.Color(c.R, c.G, c.B, (byte)(255 * flash)));
+        }
+    }
+}
