@@ -130,6 +130,46 @@ public sealed class RigScreenTests(WindowFixture window)
         Assert.True(onScreen, "the rope's start is off screen");
     }
 
+    [DisplayFact]
+    public void The_thrown_hook_leaves_the_fist_and_a_rope_reaches_it_on_every_frame_out_and_back()
+    {
+        var frames = window.Run(w =>
+        {
+            // Level 1 past its tutorial: the first release hooks the nearest enemy.
+            var play = GameScreens.Start(w, 1, world =>
+            {
+                world.Settings.SetInt("startIm", 2);
+                world.Settings.SetInt("levelshowno", 6);
+            });
+            play.Run(40);
+            play.ClickOnScreen("m_ButtonStartGame");
+            play.Run(30);
+            play.World.Input.ReleasePointer();
+            var rope = RayToRope.instance.moveRope[0];
+            var hook = w.Meshes.Id("Hook:0");
+            var seen = new List<(bool Out, float FromHand, bool RopeToHook)>();
+            for (var i = 0; i < 90; i++)
+            {
+                play.Run(1, i == 8 ? "thrown-08.png" : null);
+                var hand = rope.InitPos.Position;
+                var drawn = play.View.LastFrame.Items.First(d => d.Mesh == hook).World.Translation;
+                var reaches = play.View.LastFrame.Lines.Any(l =>
+                    System.Numerics.Vector3.Distance(play.View.LastFrame.LinePoints[l.Start], hand) < 0.15f
+                    && System.Numerics.Vector3.Distance(play.View.LastFrame.LinePoints[l.Start + l.Count - 1], drawn) < 0.05f);
+                seen.Add((rope.isThrow || rope.isReset, System.Numerics.Vector3.Distance(drawn, hand), reaches));
+            }
+
+            return seen;
+        });
+
+        var flight = frames.TakeWhile(f => f.Out).ToList();
+        Assert.True(flight.Count > 10, $"the rope end was out for only {flight.Count} frames");
+        // Off the fist by the second frame, and a rope from the fist to it on every frame it is out.
+        Assert.True(flight[1].FromHand > 0.3f, $"two frames after the release the hook is {flight[1].FromHand:F2} from the hand");
+        Assert.All(flight.Skip(1).SkipLast(1), f => Assert.True(f.RopeToHook, $"no rope from the fist to the hook {f.FromHand:F1} out"));
+        Assert.True(frames[^1].FromHand < 0.3f, "the hook is not back in the hand once the rope end rests");
+    }
+
     private static (double X, double Y) CentreOfChange(Shot a, Shot b)
     {
         double sx = 0, sy = 0, n = 0;
