@@ -107,7 +107,7 @@ public sealed class BulletController : Component
 
         Log.Info("LOSE 1");
         hud?.SetResultType(ResultType.LOSE_1);
-        Haptics.Vibrate(100);
+        Haptics.Vibrate(World, 100);
         hud?.ShowPanelLose();
         RayToRope.LevelFail = true;
         End();

@@ -97,7 +97,7 @@ public sealed class EnemyMove : Component
         Log.Info("LOSE 2");
         var hud = LevelState.Hud;
         hud?.SetResultType(ResultType.LOSE_2);
-        Haptics.Vibrate(100);
+        Haptics.Vibrate(World, 100);
         hud?.ShowPanelLose();
         RayToRope.LevelFail = true;
         GameObject.SetActive(false);

@@ -37,7 +37,7 @@ public sealed class Explode : Component
     {
         AudioManager.instance.Play(GameSounds.Expo);
         CameraController.instance.ShakeCamera(0.2f, 0.5f);
-        Haptics.Vibrate(200);
+        Haptics.Vibrate(World, 200);
         var centre = Transform.Position;
         World.Physics.OverlapSphere(centre, ReachRadius, reached);
         if (blastEffect is not null)
@@ -68,7 +68,7 @@ public sealed class Explode : Component
             {
                 Log.Info("LOSE 3");
                 PanelManager.instance.SetResultType(ResultType.LOSE_3);
-                Haptics.Vibrate(100);
+                Haptics.Vibrate(World, 100);
                 PanelManager.instance.ShowPanelLose();
                 RayToRope.LevelFail = true;
             }

@@ -22,13 +22,13 @@ public sealed class GameManager : Component
     private SceneManager? subscribed;
 
     /// <summary>The stored shown level number ("levelshowno", default 1), at least 1.</summary>
-    public static int GetCurrentLevel() => LevelProgression.ReadShownLevel(World.Current.Settings);
+    public static int GetCurrentLevel(World world) => LevelProgression.ReadShownLevel(world.Settings);
 
     /// <summary>Shown levels 1 and 2.</summary>
-    public bool IsNeedShowTutorial() => GetCurrentLevel() < 3;
+    public bool IsNeedShowTutorial() => GetCurrentLevel(World) < 3;
 
     /// <summary>Shown levels 1 to 5.</summary>
-    public bool IsSubTutorial() => GetCurrentLevel() < 6;
+    public bool IsSubTutorial() => GetCurrentLevel(World) < 6;
 
     [ResetOnWorldStart]
     private static void ResetStatics()

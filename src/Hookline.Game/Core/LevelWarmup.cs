@@ -15,8 +15,8 @@ namespace Hookline.Game.Core;
 /// first hook, punch and blast). After the first play it plays the level again for as long as
 /// the loading screen lasts: the runtime only starts counting calls for its optimised
 /// recompilation once no new code has been compiled for a while, so the hot paths need calls
-/// after that. The game's statics are swapped around every slice, so the live world never
-/// sees the other one.
+/// after that. The game's statics are swapped around every slice, and the engine's current
+/// world handed back after it, so the live world never sees the other one.
 /// </summary>
 public sealed class LevelWarmup
 {
@@ -128,6 +128,12 @@ public sealed class LevelWarmup
         {
             own = Done ? null : StaticState.Capture();
             theirs.Restore();
+
+            // The engine's ambient world is no game static: the unseen world took it when it was
+            // made and at each step, and a click read between frames must find the live one.
+#pragma warning disable RS0030 // the one place that hands the ambient world back
+            live.MakeCurrent();
+#pragma warning restore RS0030
             if (Done)
             {
                 world = null;

@@ -82,7 +82,7 @@ public sealed class ShopManager : Component
     /// <summary>Back button: closes the panel.</summary>
     public void OnClose()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         GameObject.SetActive(false);
     }
 

@@ -110,7 +110,7 @@ public sealed class UIItemHook : Component
     /// <summary>Select button: equips this hook and shows it in the hand.</summary>
     public void OnSelect()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         ProfileManager.instance.EquipHook(ID);
         shopManager.RefeshShop();
         if (IsAlive(RayToRope.instance))
@@ -122,7 +122,7 @@ public sealed class UIItemHook : Component
     /// <summary>Buy button: pays, adds and equips the hook when affordable; always logs the press.</summary>
     public void OnClickBuy()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         var profile = ProfileManager.instance;
         if (TYPE == COST_TYPE.GOLD && profile.IsEnoughGold(COST))
         {

@@ -42,7 +42,7 @@ public sealed class ItemQuestManager : Component
     public void LoadQuest()
     {
         // A scene without a catalogue has no quest.
-        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel()) : null;
+        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel(World)) : null;
         if (data is null)
         {
             return;
@@ -112,7 +112,7 @@ public sealed class ItemQuestManager : Component
         // Repeats every frame until the lose panel shows or play stops.
         Log.Info("LOSE 4");
         hud?.SetResultType(ResultType.LOSE_4);
-        Haptics.Vibrate(100);
+        Haptics.Vibrate(World, 100);
         hud?.ShowPanelLose();
         RayToRope.LevelFail = true;
     }

@@ -164,7 +164,7 @@ public sealed class MoveRope : Component
             g.ActiveRagdoll(Vector3.Zero);
             Log.Info("LOSE 5");
             PanelManager.instance.SetResultType(ResultType.LOSE_5);
-            Haptics.Vibrate(100);
+            Haptics.Vibrate(World, 100);
             PanelManager.instance.ShowPanelLose();
             RayToRope.LevelFail = true;
             Return();

@@ -213,13 +213,13 @@ public sealed class RayToRope : Component
         int gemBase, goldBase;
         if (isHuman)
         {
-            Haptics.Vibrate(RewardPattern, -1);
+            Haptics.Vibrate(World, RewardPattern, -1);
             gemBase = InGameManager.START_GEM_PER_HUMAN;
             goldBase = InGameManager.START_GOLD_PER_HUMAN;
         }
         else
         {
-            Haptics.Vibrate(500);
+            Haptics.Vibrate(World, 500);
             gemBase = InGameManager.START_GEM_PER_BONUS_QUEST;
             goldBase = InGameManager.START_GOLD_PER_BONUS_QUEST;
         }
@@ -243,7 +243,7 @@ public sealed class RayToRope : Component
     {
         m_HandLeft.TriggerAnimation(anim);
         AudioManager.instance.Play(GameSounds.Punch);
-        Haptics.Vibrate(PunchPattern, -1);
+        Haptics.Vibrate(World, PunchPattern, -1);
     }
 
     /// <summary>Shows exactly the equipped hook model.</summary>
@@ -280,7 +280,7 @@ public sealed class RayToRope : Component
 
     protected override void OnStart()
     {
-        camera = Camera.Main;
+        camera = Camera.GetMain(World);
         FirstRopeRelease = false;
         LevelComplete = false;
         LevelFail = false;

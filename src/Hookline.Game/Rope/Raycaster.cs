@@ -56,7 +56,7 @@ public sealed class Raycaster : Component
         }
 
         // The rig outlines the one body a release would take (see RayToRope.ShownPick).
-        Haptics.Vibrate(30);
+        Haptics.Vibrate(World, 30);
         if (GameManager.instance.IsNeedShowTutorial())
         {
             World.Tweens.GlobalTimeScale = 0.05f;

@@ -155,7 +155,7 @@ public sealed class AdMediationController : Component
         if (IsAndroid && m_WatchVideoSuccessCallback is not null)
         {
             Log.Info("Watch video Success Callback!");
-            EventManager.AddEventNextFrame(m_WatchVideoSuccessCallback);
+            EventManager.AddEventNextFrame(World, m_WatchVideoSuccessCallback);
             m_WatchVideoSuccessCallback = null;
         }
     }
@@ -172,7 +172,7 @@ public sealed class AdMediationController : Component
         if (m_WatchVideoSuccessCallback is not null && m_IsWatchSuccess)
         {
             Log.Info("Do Callback Success");
-            EventManager.AddEventNextFrame(m_WatchVideoSuccessCallback);
+            EventManager.AddEventNextFrame(World, m_WatchVideoSuccessCallback);
             m_WatchVideoSuccessCallback = null;
         }
         else

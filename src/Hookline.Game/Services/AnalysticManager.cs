@@ -22,15 +22,20 @@ public sealed class AnalysticManager : Component
     private readonly Dictionary<(string Prefix, int Level), string> levelNames = [];
 
 
-    /// <summary>The facade; made on first use in a scene object "Analystic Manager".</summary>
+    /// <summary>
+    /// The facade; made on first use in a scene object "Analystic Manager", in the world of the
+    /// back end it sends through (else of the game manager).
+    /// </summary>
     public static AnalysticManager Instance
     {
         get
         {
             if (!IsAlive(m_Instance))
             {
-                var go = new GameObject("Analystic Manager");
-                m_Instance = go.AddComponent<AnalysticManager>();
+                var world = AnalyticsBackend.Instance?.World
+                    ?? (IsAlive(GameManager.instance) ? GameManager.instance.World : null)
+                    ?? throw new InvalidOperationException("The analytics facade has no world: no analytics back end or game manager is alive.");
+                m_Instance = world.CreateObject("Analystic Manager").AddComponent<AnalysticManager>();
             }
 
             return m_Instance;

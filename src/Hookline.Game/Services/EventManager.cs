@@ -63,17 +63,13 @@ public sealed class EventManager : Component
     }
 
     /// <summary>Queues <paramref name="listener"/> for the dispatcher's next per-frame update.</summary>
-    public static void AddEventNextFrame(Action listener)
+    public static void AddEventNextFrame(World world, Action listener)
     {
         var d = Instance;
         if (d is null)
         {
             // Nothing would ever drain the queue; say so rather than lose the action without a trace.
-            if (World.HasCurrent)
-            {
-                World.Current.Log.Warning("EventManager: no dispatcher, a next-frame action was dropped");
-            }
-
+            world.Log.Warning("EventManager: no dispatcher, a next-frame action was dropped");
             return;
         }
 

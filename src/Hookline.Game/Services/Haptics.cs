@@ -19,12 +19,12 @@ public static class Haptics
     public static event Action<HapticRequest>? Requested;
 
     /// <summary>Vibrates for <paramref name="milliseconds"/>.</summary>
-    public static void Vibrate(long milliseconds)
+    public static void Vibrate(World world, long milliseconds)
     {
-        if (Allowed())
+        if (Allowed(world))
         {
             Requested?.Invoke(new HapticRequest(milliseconds, null, -1));
-            Vibration.Vibrate(milliseconds);
+            Vibration.Vibrate(world, milliseconds);
         }
     }
 
@@ -32,19 +32,19 @@ public static class Haptics
     /// Vibrates with a pattern of alternating wait and pulse durations in milliseconds, beginning
     /// with a wait; <paramref name="repeat"/> is the index to repeat from, -1 to play it once.
     /// </summary>
-    public static void Vibrate(long[] pattern, int repeat)
+    public static void Vibrate(World world, long[] pattern, int repeat)
     {
-        if (Allowed())
+        if (Allowed(world))
         {
             Requested?.Invoke(new HapticRequest(0, [.. pattern], repeat));
-            Vibration.Vibrate(pattern, repeat);
+            Vibration.Vibrate(world, pattern, repeat);
         }
     }
 
     [ResetOnWorldStart]
     private static void ResetStatics() => Requested = null;
 
-    private static bool Allowed()
+    private static bool Allowed(World world)
     {
         if (EngineObject.IsAlive(ProfileManager.instance))
         {
@@ -52,6 +52,6 @@ public static class Haptics
         }
 
         // Before the profile exists the stored switch still decides, with its usual default.
-        return World.HasCurrent && World.Current.Settings.GetInt(SavedKeys.Haptic, SavedKeys.SwitchDefault) != 0;
+        return world.Settings.GetInt(SavedKeys.Haptic, SavedKeys.SwitchDefault) != 0;
     }
 }

@@ -55,7 +55,7 @@ public sealed class PanelLose : Component
     /// <summary>Retry button: loads the same level again.</summary>
     public void Restart()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         PanelManager.instance.m_PanelLoading.SetActive(true);
         OnSuccessInter();
     }
@@ -63,7 +63,7 @@ public sealed class PanelLose : Component
     /// <summary>Pass button: shows the video, or asks for one when none is ready.</summary>
     public void PassLevel()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         RewardedVideoOffer.ShowOrRequest(Log, OnSuccess, "############################### Request Reward PassLevel");
     }
 

@@ -196,7 +196,7 @@ public sealed class PanelManager : Component
     /// <summary>Fills the quest HUD for the level's quest; hidden when the level has none.</summary>
     public void LoadQuestData()
     {
-        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel()) : null;
+        var data = IsAlive(QuestManager.instance) ? QuestManager.instance.GetQuestDataByLevel(GameManager.GetCurrentLevel(World)) : null;
         if (data is null)
         {
             if (IsAlive(QuestPanel))
@@ -266,7 +266,7 @@ public sealed class PanelManager : Component
     /// <summary>Start button: begins play.</summary>
     public void StartGame()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         AudioManager.instance.Play(GameSounds.StartGame);
         InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
         HideComponent();
@@ -274,26 +274,26 @@ public sealed class PanelManager : Component
 
     public void ShowShop()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         m_TutShop.SetActive(false);
         m_PanelShop.SetActive(true);
     }
 
     public void OpenSettingPanel()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         m_PanelSetting.SetActive(true);
     }
 
     public void CloseSettingPanel()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         m_PanelSetting.SetActive(false);
     }
 
     public void OnPressSoundButton()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         var profile = ProfileManager.instance;
         var s = profile.GetSoundState();
         if (s == 0)
@@ -311,7 +311,7 @@ public sealed class PanelManager : Component
     public void OnPressHapticButton()
     {
         // Vibrates under the old state: switching haptics off still buzzes once.
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         var profile = ProfileManager.instance;
         var s = profile.GetHapticState();
         if (s == 0)

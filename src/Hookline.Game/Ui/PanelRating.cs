@@ -22,7 +22,7 @@ public sealed class PanelRating : Component
 
     public void HighStar()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         StoreRating(2);
         Log.Info("Rating: opening the store page " + StoreLink);
         Application.OpenUrl(World, StoreLink);
@@ -32,14 +32,14 @@ public sealed class PanelRating : Component
 
     public void LowStar()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         StoreRating(1);
         OnClose();
     }
 
     public void Later()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         StoreRating(0);
         OnClose();
     }

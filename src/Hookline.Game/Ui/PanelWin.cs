@@ -62,7 +62,7 @@ public sealed class PanelWin : Component
     /// <summary>Next button: loads the next level behind the loading overlay.</summary>
     public void NextLevel()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         PanelManager.instance.m_PanelLoading.SetActive(true);
         OnSuccessInter();
     }
@@ -70,7 +70,7 @@ public sealed class PanelWin : Component
     /// <summary>x3 button: offers the video once; without one ready a request is sent instead.</summary>
     public void GetX3ThenNext()
     {
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(World, 50);
         NextClaimX3.GameObject.SetActive(false);
         RewardedVideoOffer.ShowOrRequest(Log, OnSuccess, "############################### Request Reward GetX3ThenNext");
     }

@@ -24,7 +24,7 @@ public sealed class LevelProgressionTests
 
         var gm = world.CreateObject("GM").AddComponent<GameManager>();
 
-        Assert.Equal(shown ?? 1, GameManager.GetCurrentLevel());
+        Assert.Equal(shown ?? 1, GameManager.GetCurrentLevel(world));
         Assert.Equal(tutorial, gm.IsNeedShowTutorial());
         Assert.Equal(subTutorial, gm.IsSubTutorial());
     }
@@ -41,7 +41,7 @@ public sealed class LevelProgressionTests
         world.Settings.SetInt("levelshowno", stored);
         world.CreateObject("GM").AddComponent<GameManager>();
 
-        Assert.Equal(read, GameManager.GetCurrentLevel());
+        Assert.Equal(read, GameManager.GetCurrentLevel(world));
         Assert.Equal(read, LevelProgression.ReadShownLevel(world.Settings));
         Assert.Equal(stored == read ? 0 : 1, world.Log.Entries.Count(e => e.Message.Contains("\"levelshowno\"", StringComparison.Ordinal)));
     }

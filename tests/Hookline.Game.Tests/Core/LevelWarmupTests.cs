@@ -40,6 +40,9 @@ public sealed class LevelWarmupTests
             if (warmup)
             {
                 warm.AfterFrame(live, frames: 12);
+
+                // A click runs between frames, and the engine's ambient world is what world-less calls use.
+                Assert.Same(live, World.Current);
                 Assert.Same(services.instance, GameManager.instance);
                 Assert.Same(services.AudioManager, Hookline.Game.Services.AudioManager.instance);
             }

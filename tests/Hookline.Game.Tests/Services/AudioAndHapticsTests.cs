@@ -210,8 +210,8 @@ public sealed class AudioAndHapticsTests
     {
         var (world, _) = Game(haptic: 3);
 
-        Haptics.Vibrate(30);
-        Haptics.Vibrate(PunchPattern, -1);
+        Haptics.Vibrate(world, 30);
+        Haptics.Vibrate(world, PunchPattern, -1);
 
         Assert.Collection(
             Vibrations(world),
@@ -230,11 +230,11 @@ public sealed class AudioAndHapticsTests
 
         foreach (var ms in new long[] { 30, 500, 200, 100, 50 })
         {
-            Haptics.Vibrate(ms);
+            Haptics.Vibrate(world, ms);
         }
 
-        Haptics.Vibrate(PunchPattern, -1);
-        Haptics.Vibrate([0, 40, 50, 40, 50, 40], -1);
+        Haptics.Vibrate(world, PunchPattern, -1);
+        Haptics.Vibrate(world, [0, 40, 50, 40, 50, 40], -1);
 
         Assert.Empty(Vibrations(world));
     }
@@ -245,9 +245,9 @@ public sealed class AudioAndHapticsTests
         var (world, _) = Game();
 
         // The switch press vibrates first, then flips the stored state.
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(world, 50);
         ProfileManager.instance.SetHapticState(0);
-        Haptics.Vibrate(50);
+        Haptics.Vibrate(world, 50);
         ProfileManager.instance.SetHapticState(1);
 
         Assert.Single(Vibrations(world));
@@ -261,10 +261,10 @@ public sealed class AudioAndHapticsTests
         world.Settings.SetInt("key_sound", 0);
         var audio = world.CreateObject("Audio").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
 
-        Haptics.Vibrate(100);
+        Haptics.Vibrate(world, 100);
         audio.Play(GameSounds.Won);
         world.Settings.DeleteAll();
-        Haptics.Vibrate(100);
+        Haptics.Vibrate(world, 100);
         audio.Play(GameSounds.Won);
 
         Assert.Single(Vibrations(world));

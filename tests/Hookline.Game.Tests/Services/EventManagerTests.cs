@@ -13,12 +13,12 @@ public sealed class EventManagerTests
     {
         var world = NewWorld();
         var ran = new List<string>();
-        EventManager.AddEventNextFrame(() =>
+        EventManager.AddEventNextFrame(world, () =>
         {
             ran.Add("a");
-            EventManager.AddEventNextFrame(() => ran.Add("c"));
+            EventManager.AddEventNextFrame(world, () => ran.Add("c"));
         });
-        EventManager.AddEventNextFrame(() => ran.Add("b"));
+        EventManager.AddEventNextFrame(world, () => ran.Add("b"));
         Assert.Empty(ran);
 
         world.Step(Dt);
@@ -49,12 +49,12 @@ public sealed class EventManagerTests
         world.RethrowExceptions = false;
         var ran = new List<string>();
         var failures = 0;
-        EventManager.AddEventNextFrame(() =>
+        EventManager.AddEventNextFrame(world, () =>
         {
             failures++;
             throw new InvalidOperationException("boom");
         });
-        EventManager.AddEventNextFrame(() => ran.Add("after"));
+        EventManager.AddEventNextFrame(world, () => ran.Add("after"));
 
         world.Step(Dt);
         world.Step(Dt);
@@ -123,7 +123,7 @@ public sealed class EventManagerTests
             if (!queued)
             {
                 queued = true;
-                EventManager.AddEventNextFrame(Action);
+                EventManager.AddEventNextFrame(World, Action);
             }
         }
     }

@@ -249,8 +249,8 @@ public sealed class HeadlessHostTests
             Target.isDead = true;
             InGameManager.instance.AddGold(400);
             InGameManager.instance.AddGem(40);
-            Haptics.Vibrate(30);
-            Haptics.Vibrate([0, 10, 50, 100], -1);
+            Haptics.Vibrate(World, 30);
+            Haptics.Vibrate(World, [0, 10, 50, 100], -1);
             AudioManager.instance.Play(GameSounds.Punch);
             Log.Info("enemy down");
         }
