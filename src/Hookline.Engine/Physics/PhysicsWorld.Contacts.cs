@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        probe.Enter("physics: new pair noted", null);
+        probe.Enter(FramePhase.PhysicsNewPair);
         try
         {
             NoteNewPair(arbiter);

@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         stepping = true;
         try
         {
-            probe?.Enter("physics: prepare", null);
+            probe?.Enter(FramePhase.PhysicsPrepare);
             PrepareStatics();
             PrepareBodies(dt);
             if (rescaled.Count > 0)
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
             }
 
             probe?.Exit();
-            probe?.Enter("physics: Jitter step", null);
+            probe?.Enter(FramePhase.PhysicsSimulation);
             try
             {
                 sim.Step(dt, false);
@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld
                 probe?.Exit();
             }
 
-            probe?.Enter("physics: write back, triggers, contacts", null);
+            probe?.Enter(FramePhase.PhysicsWriteBack);
             WriteBack();
             UpdateTriggers();
             ResolveContacts();
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
             stepping = false;
         }
 
-        probe?.Enter("physics: callbacks", null);
+        probe?.Enter(FramePhase.PhysicsCallbacks);
         Dispatch();
         probe?.Exit();
     }
@@ -208,21 +208,21 @@ public sealed partial class PhysicsWorld
         if (FrameProbe.Current is not null)
         {
             // Splits the Jitter step for a probe: collision and pairs, the sub-steps, the clean-up after them.
-            sim.PreStep += static _ => FrameProbe.Current?.Enter("Jitter: collide, pairs, islands", null);
-            sim.PreSubStep += static _ => Swap("Jitter: sub-steps");
-            sim.PostSubStep += static _ => Swap("Jitter: after the sub-steps");
+            sim.PreStep += static _ => FrameProbe.Current?.Enter(FramePhase.SimulationCollide);
+            sim.PreSubStep += static _ => Swap(FramePhase.SimulationSubSteps);
+            sim.PostSubStep += static _ => Swap(FramePhase.SimulationAfterSubSteps);
             sim.PostStep += static _ => FrameProbe.Current?.Exit();
         }
 
         return sim;
     }
 
-    private static void Swap(string part)
+    private static void Swap(FramePhase phase)
     {
         if (FrameProbe.Current is { } p)
         {
             p.Exit();
-            p.Enter(part, null);
+            p.Enter(phase);
         }
     }
 

@@ -1,0 +1,200 @@
+using System.Buffers;
+
+namespace Hookline.Engine;
+
+/// <summary>One frame: the phases of <see cref="Step"/> in their order, and the callbacks they run.</summary>
+public sealed partial class World
+{
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> physicsSteppers = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> pendingStart = [];
+    private bool stepping;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        current = this;
+        stepping = true;
+        try
+        {
+            Time.BeginFrame(unscaledDeltaTime);
+            Physics.ReadyTables();
+
+            // Each phase is told to the probe (a bench's; the game sets none).
+            var probe = FrameProbe.Current;
+            probe?.Enter(FramePhase.StartHooks);
+            RunPendingStarts();
+            probe?.Exit();
+            probe?.Enter(FramePhase.PhysicsSteps);
+            RunPhysicsSteps();
+            probe?.Exit();
+            probe?.Enter(FramePhase.StartHooks);
+            RunPendingStarts();
+            probe?.Exit();
+            probe?.Enter(FramePhase.Update);
+            Invoke(updaters, static c => c.OnUpdate(), nameof(Component.OnUpdate));
+            probe?.Exit();
+            probe?.Enter(FramePhase.Sequences);
+            Coroutines.Resume();
+            probe?.Exit();
+            probe?.Enter(FramePhase.Tweens);
+            Tweens.Update(Time.FrameDeltaTime);
+            probe?.Exit();
+            probe?.Enter(FramePhase.LateUpdate);
+            Invoke(lateUpdaters, static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate));
+            probe?.Exit();
+        }
+        finally
+        {
+            stepping = false;
+        }
+
+        var endProbe = FrameProbe.Current;
+        endProbe?.Enter(FramePhase.EndOfFrame);
+        EndFrame();
+        endProbe?.Exit();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed || c.Started)
+            {
+                pendingStart.RemoveAt(i--);
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            pendingStart.RemoveAt(i--);
+            Call(c, static x => x.OnStart(), nameof(Component.OnStart));
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var fixedDt = Time.FixedDeltaTime;
+        if (fixedDt <= 0f)
+        {
+            return;
+        }
+
+        Time.PhysicsAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator + 1e-7 >= fixedDt)
+        {
+            if (steps == Time.MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator = 0;
+                break;
+            }
+
+            Time.PhysicsAccumulator -= fixedDt;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Invoke(physicsSteppers, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
+                Physics.Step(fixedDt);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void Invoke(List<Component> list, Action<Component> call, string callback)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Call(c, call, callback);
+            }
+        }
+    }
+
+    internal void Call(Component c, Action<Component> call, string callback)
+    {
+        var probe = FrameProbe.Current;
+        probe?.Enter(callback, c);
+        try
+        {
+            if (RethrowExceptions)
+            {
+                call(c);
+                return;
+            }
+
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                ReportException(c, e);
+            }
+        }
+        finally
+        {
+            probe?.Exit();
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (var i = 0; i < delayedDestroy.Count; i++)
+            {
+                if (delayedDestroy[i].At <= Time.ClockAsDouble + 1e-6)
+                {
+                    Destroy(delayedDestroy[i].Target);
+                    delayedDestroy.RemoveAt(i--);
+                }
+            }
+        }
+
+        if (pendingDestroy.Count > 0)
+        {
+            var batch = Snapshot(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (var o in batch)
+            {
+                if (o is null)
+                {
+                    break;
+                }
+
+                DestroyImmediate(o);
+            }
+
+            ArrayPool<EngineObject>.Shared.Return(batch, clearArray: true);
+        }
+
+        Scenes.ApplyPendingLoad();
+        if (listsDirty)
+        {
+            Compact();
+        }
+
+        Physics.BuildJoints();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+}
