@@ -76,7 +76,7 @@ magic() { od -An -tx1 -N4 "$1" | tr -d ' \n'; }
 echo "== win-x64: archive"
 unzip -q "$out/hookline-$version-win-x64.zip" -d "$work/win"
 dir="$work/win/hookline-$version-win-x64"
-for f in Hookline.exe raylib.dll HOW-TO-START.txt THIRD-PARTY-NOTICES.txt; do
+for f in Hookline.exe raylib.dll HOW-TO-START.txt THIRD-PARTY-NOTICES.txt LICENSE.txt; do
     [ -f "$dir/$f" ] || fail "win-x64: no $f"
 done
 [ "$(magic "$dir/Hookline.exe" | cut -c1-4)" = 4d5a ] || fail "win-x64: Hookline.exe is not a Windows program"
@@ -88,7 +88,7 @@ for rid in osx-arm64 osx-x64; do
     mkdir -p "$work/$rid"
     tar -xzf "$out/hookline-$version-$rid.tar.gz" -C "$work/$rid"
     dir="$work/$rid/hookline-$version-$rid"
-    for f in Hookline libraylib.dylib HOW-TO-START.txt THIRD-PARTY-NOTICES.txt; do
+    for f in Hookline libraylib.dylib HOW-TO-START.txt THIRD-PARTY-NOTICES.txt LICENSE.txt; do
         [ -f "$dir/$f" ] || fail "$rid: no $f"
     done
     [ -x "$dir/Hookline" ] || fail "$rid: Hookline is not executable"

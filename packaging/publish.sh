@@ -87,7 +87,8 @@ write_notices() {
     local pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime"
     [ -f "$pack/LICENSE.TXT" ] || { echo "publish: no runtime pack at $pack" >&2; return 1; }
     {
-        echo "Hookline $version ships the following third-party software. Each notice follows in full."
+        echo "Hookline $version is under the MIT licence (LICENSE.txt). It ships the following third-party"
+        echo "software, each under its own licence; each notice follows in full."
         echo
         echo "- .NET runtime $runtime (MIT), with its own third-party notices"
         shipped_packages "$assets" "$rid" | sed 's|^\(.*\)/\(.*\)$|- \1 \2|'
@@ -154,6 +155,11 @@ publish_one() {
     check_content "$rid" "$dir" "$exe"
     find "$dir" -name '*.pdb' -delete
     write_notices "$rid" "$dir/THIRD-PARTY-NOTICES.txt"
+    # Our own code's licence; the notices above are everyone else's.
+    case "$rid" in
+        win-*) sed 's/$/\r/' "$root/LICENSE" > "$dir/LICENSE.txt" ;;
+        *) cp "$root/LICENSE" "$dir/LICENSE.txt" ;;
+    esac
     case "$rid" in
         linux-*)
             sed "s/@VERSION@/$version/g" "$here/start/linux.txt" > "$dir/HOW-TO-START.txt"
