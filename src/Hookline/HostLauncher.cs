@@ -120,7 +120,12 @@ public static class HostLauncher
             return null;
         }
 
-        // Without a lock on the default folder the store still warns and plays on in memory.
+        // Without a lock on the default folder the game still plays; the store warns if it cannot save.
+        if (held is null && lockProblem is not null)
+        {
+            stderr.WriteLine($"hookline: warning: the profile in '{dir}' is not locked against a second Hookline ({lockProblem})");
+        }
+
         return held;
     }
 

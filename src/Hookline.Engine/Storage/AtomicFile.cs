@@ -17,7 +17,10 @@ internal static class AtomicFile
         try
         {
             Directory.CreateDirectory(folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+
+            // Made new, never opened through whatever else holds the name (a link, a leftover).
+            TryDelete(temp);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

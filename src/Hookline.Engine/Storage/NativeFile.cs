@@ -33,26 +33,38 @@ internal static class NativeFile
     private const int ErrorInterrupted = 4;
     private const int CreateMode = 0x1B6;
     private const int ErrorWouldBlock = 11;
+    private const int ErrorLoop = 40;
+
+    // O_NOFOLLOW: the generic value on Arm, the x86 one elsewhere.
+    private static readonly int OpenNoFollow =
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
+
+    /// <summary>What a link under a profile file's name is called in messages.</summary>
+    public const string Link = "a symbolic link";
 
     /// <summary>Whether the calls below are used on this platform.</summary>
     public static bool Available => OperatingSystem.IsLinux();
 
     /// <summary>
     /// Opens <paramref name="path"/> for reading without waiting for a writer if it is a named
-    /// pipe. Returns the handle, or null with <paramref name="missing"/> or <paramref name="problem"/> set.
+    /// pipe, and, with <paramref name="followLink"/> false, without following a link in its last
+    /// part (<paramref name="link"/> then says it is one). Returns the handle, or null with
+    /// <paramref name="missing"/>, <paramref name="link"/> or <paramref name="problem"/> set.
     /// </summary>
-    public static SafeFileHandle? OpenForReading(string path, out bool missing, out string? problem)
+    public static SafeFileHandle? OpenForReading(string path, bool followLink, out bool missing, out bool link, out string? problem)
     {
-        var fd = Open(path, OpenReadOnly | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec, 0);
+        var fd = Open(path, OpenReadOnly | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec | (followLink ? 0 : OpenNoFollow), 0);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
             missing = errno == ErrorNoEntry;
-            problem = Marshal.GetPInvokeErrorMessage(errno);
+            link = errno == ErrorLoop && !followLink;
+            problem = link ? $"it is {Link}" : Marshal.GetPInvokeErrorMessage(errno);
             return null;
         }
 
         missing = false;
+        link = false;
         problem = null;
         return new SafeFileHandle(fd, ownsHandle: true);
     }
@@ -105,10 +117,11 @@ internal static class NativeFile
     public static SafeFileHandle? OpenLocked(string path, out bool held, out string? problem)
     {
         held = false;
-        var fd = Open(path, OpenReadWrite | OpenCreate | OpenNoControllingTerminal | OpenCloseOnExec, 0x1A4);
+        var fd = Open(path, OpenReadWrite | OpenCreate | OpenNoControllingTerminal | OpenCloseOnExec | OpenNoFollow, 0x1A4);
         if (fd < 0)
         {
-            problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+            var errno = Marshal.GetLastPInvokeError();
+            problem = errno == ErrorLoop ? $"'{path}' is {Link}; the game does not write through links" : Marshal.GetPInvokeErrorMessage(errno);
             return null;
         }
 
@@ -138,7 +151,7 @@ internal static class NativeFile
     /// Appends <paramref name="bytes"/> to the regular file at <paramref name="path"/> (from
     /// <see cref="PathBytes"/>), creating it in a folder that exists, and builds nothing doing so.
     /// False, with nothing written, where this way does not apply (another platform, no such
-    /// folder, not a regular file, locked by another writer, a write refused): the caller then
+    /// folder, not a regular file, a link, locked by another writer, a write refused): the caller then
     /// takes the ordinary way, which says why. <paramref name="cutShort"/> says that part of the
     /// bytes went in before a write failed.
     /// </summary>
@@ -153,7 +166,7 @@ internal static class NativeFile
         int fd;
         try
         {
-            fd = OpenBytes(ref MemoryMarshal.GetArrayDataReference(path), OpenWriteOnly | OpenAppend | OpenCreate | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec, CreateMode);
+            fd = OpenBytes(ref MemoryMarshal.GetArrayDataReference(path), OpenWriteOnly | OpenAppend | OpenCreate | OpenNonBlocking | OpenNoControllingTerminal | OpenCloseOnExec | OpenNoFollow, CreateMode);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

@@ -24,7 +24,8 @@ public static class ProfileCheck
 
             // The store writes a temporary file and renames it; the folder must take new files.
             var probe = Path.Combine(full, $".{SettingsStore.FileName}.{Environment.ProcessId}.probe");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            AtomicFile.TryDelete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
 
@@ -48,7 +49,7 @@ public static class ProfileCheck
     {
         if (StoreFile.NotRegular(path) is { } kind)
         {
-            return $"'{path}' is {kind}, not a regular file";
+            return kind == NativeFile.Link ? $"'{path}' is {kind}; the game does not write through links" : $"'{path}' is {kind}, not a regular file";
         }
 
         if (!File.Exists(path))

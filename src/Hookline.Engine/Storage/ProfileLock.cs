@@ -40,6 +40,12 @@ public sealed class ProfileLock : IDisposable
                 return handle is null ? null : new ProfileLock(handle, null);
             }
 
+            if (StoreFile.IsLink(path))
+            {
+                problem = $"'{path}' is {NativeFile.Link}; the game does not write through links";
+                return null;
+            }
+
             // Elsewhere .NET's exclusive sharing mode is the lock (a share lock, or flock on Unix).
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             problem = null;

@@ -3,13 +3,18 @@ using Microsoft.Win32.SafeHandles;
 namespace Hookline.Engine.Storage;
 
 /// <summary>
-/// Reads a small store file whole, or says why not. Only regular files are read, and never more
-/// than the limit: a named pipe under the file's name must not hang the game, nor a link to an
-/// endless device fill its memory.
+/// Reads a small file whole, or says why not. Only regular files are read, and never more than
+/// the limit: a named pipe under the file's name must not hang the game, nor a link to an
+/// endless device fill its memory. The profile's own files are read without following a link
+/// (the game never writes through one, so it does not read one as its own either).
 /// </summary>
-internal static class StoreFile
+public static class StoreFile
 {
-    public static StoreFileState Read(string path, int maxBytes, out byte[] bytes, out string problem)
+    /// <summary>
+    /// Reads <paramref name="path"/> whole when it is a regular file of at most <paramref name="maxBytes"/>;
+    /// a link in its last part is followed only with <paramref name="followLink"/>.
+    /// </summary>
+    public static StoreFileState Read(string path, int maxBytes, out byte[] bytes, out string problem, bool followLink = false)
     {
         bytes = [];
         problem = "";
@@ -22,14 +27,20 @@ internal static class StoreFile
         SafeFileHandle? handle;
         try
         {
-            handle = Open(path, out var missing, out var openProblem);
+            handle = Open(path, followLink, out var missing, out var link, out var openProblem);
             if (handle is null)
             {
+                if (link)
+                {
+                    problem = $"it is {NativeFile.Link}, not a regular file";
+                    return StoreFileState.NotRegular;
+                }
+
                 problem = openProblem ?? "";
                 return missing ? StoreFileState.Missing : StoreFileState.Unreadable;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message;
             return StoreFileState.Unreadable;
@@ -81,29 +92,83 @@ internal static class StoreFile
         }
     }
 
-    /// <summary>What <paramref name="path"/> is when it exists and is not a regular file ("a named pipe", ...), else null.</summary>
+    /// <summary>
+    /// The first bytes (at most <paramref name="count"/>) of <paramref name="path"/> when it is a
+    /// regular file and not a link; null otherwise.
+    /// </summary>
+    public static byte[]? ReadStart(string path, int count)
+    {
+        try
+        {
+            using var handle = Open(path, followLink: false, out _, out _, out _);
+            if (handle is null || (NativeFile.Available && NativeFile.Kind(handle) != NativeFile.RegularFile))
+            {
+                return null;
+            }
+
+            var buffer = new byte[count];
+            var length = 0;
+            while (length < count)
+            {
+                var n = RandomAccess.Read(handle, buffer.AsSpan(length), length);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                length += n;
+            }
+
+            return buffer.AsSpan(0, length).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>What <paramref name="path"/> is when it exists and is not a regular file ("a named pipe", "a symbolic link", ...), else null.</summary>
     public static string? NotRegular(string path)
     {
+        if (IsLink(path))
+        {
+            return NativeFile.Link;
+        }
+
         if (!NativeFile.Available)
         {
             return Directory.Exists(path) ? "a folder" : null;
         }
 
         // Opened for writing, a named pipe would wait for a reader forever; for reading, without blocking, it does not.
-        using var handle = NativeFile.OpenForReading(path, out _, out _);
-        return handle is not null && NativeFile.Kind(handle) is { } kind && kind != NativeFile.RegularFile ? kind : null;
+        using var handle = NativeFile.OpenForReading(path, followLink: false, out _, out var link, out _);
+        return link ? NativeFile.Link : handle is not null && NativeFile.Kind(handle) is { } kind && kind != NativeFile.RegularFile ? kind : null;
     }
 
-    private static SafeFileHandle? Open(string path, out bool missing, out string? problem)
+    /// <summary>Whether <paramref name="path"/> itself is a symbolic link (dangling or not).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static SafeFileHandle? Open(string path, bool followLink, out bool missing, out bool link, out string? problem)
     {
         if (NativeFile.Available)
         {
-            return NativeFile.OpenForReading(path, out missing, out problem);
+            return NativeFile.OpenForReading(path, followLink, out missing, out link, out problem);
         }
 
-        missing = !File.Exists(path);
+        link = !followLink && IsLink(path);
+        missing = !link && !File.Exists(path);
         problem = null;
-        if (missing)
+        if (missing || link)
         {
             return null;
         }

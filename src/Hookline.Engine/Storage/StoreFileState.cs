@@ -1,7 +1,7 @@
 namespace Hookline.Engine.Storage;
 
 /// <summary>What reading a store file found.</summary>
-internal enum StoreFileState
+public enum StoreFileState
 {
     /// <summary>No file: a fresh profile.</summary>
     Missing,

@@ -32,14 +32,17 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Still writing (no write has failed).</summary>
     public bool Recording => writer is not null;
 
-    /// <summary>Starts a replay file at <paramref name="path"/>; null (after a warning) when it cannot be created.</summary>
-    public static ReplayRecorder? Open(string path, ReplayHeader header, Action<string> warn)
+    /// <summary>
+    /// Starts a replay file at <paramref name="path"/>; null (after a warning) when it cannot be
+    /// created. With <paramref name="createNew"/> nothing may exist under the name yet, a link included.
+    /// </summary>
+    public static ReplayRecorder? Open(string path, ReplayHeader header, Action<string> warn, bool createNew = false)
     {
         ArgumentNullException.ThrowIfNull(header);
         ArgumentNullException.ThrowIfNull(warn);
         try
         {
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            var stream = new FileStream(path, createNew ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.Read);
             var writer = new ReplayWriter(new StreamWriter(stream, new UTF8Encoding(false)));
             writer.WriteHeader(header);
             return new ReplayRecorder(path, writer, header.FrameTime is null, warn);

@@ -199,7 +199,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private bool OpenRecording()
     {
         var path = options.RecordPath;
-        if (path is null && options.ScreenshotPath is null)
+        var session = path is null && options.ScreenshotPath is null;
+        if (session)
         {
             path = ReplaySessions.NewFile(ProfileDir, DateTime.UtcNow, Warn);
         }
@@ -211,7 +212,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
         var fixedTime = options.ScreenshotPath is null ? (float?)null : options.FrameTime;
         var host = options.ScreenshotPath is null ? "window" : "screenshot";
-        recording = ReplayRecorder.Open(path, ReplayRuns.Header(options, host, fixedTime, (options.WindowWidth, options.WindowHeight)), Warn);
+        recording = ReplayRecorder.Open(path, ReplayRuns.Header(options, host, fixedTime, (options.WindowWidth, options.WindowHeight)), Warn, createNew: session);
 
         // A recording asked for on the command line must not silently go missing; the session's own may.
         return recording is not null || options.RecordPath is null;
