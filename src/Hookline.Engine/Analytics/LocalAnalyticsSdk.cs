@@ -48,6 +48,15 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
     public string? FilePath { get; }
 
+    /// <summary>
+    /// Free space an analytics line never takes: what a settings save needs (its temporary file
+    /// beside the old one), with room to spare. Below it, lines stay in memory.
+    /// </summary>
+    public const long SaveRoom = 256 * 1024;
+
+    /// <summary>Runs before a line is appended: the game saves its settings first, so a line never takes a save's place.</summary>
+    public Action? BeforeAppend { get; set; }
+
     public DependencyStatus CheckResult { get; set; }
 
     /// <summary>Snapshot of the events received so far, in order.</summary>
@@ -203,6 +212,18 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         return line;
     }
 
+    private static long? FreeOnDisk(string path)
+    {
+        try
+        {
+            return Path.GetPathRoot(Path.GetFullPath(path)) is { Length: > 0 } root ? new DriveInfo(root).AvailableFreeSpace : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private void Append(MadeEvent made)
     {
         if (FilePath is null)
@@ -210,12 +231,13 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             return;
         }
 
+        BeforeAppend?.Invoke();
         try
         {
             var line = MakeLine(made);
             if (filePathBytes is not null)
             {
-                if (NativeFile.TryAppend(filePathBytes, made.LineBytes, out var cutShort))
+                if (NativeFile.TryAppend(filePathBytes, made.LineBytes, SaveRoom, out var cutShort, out var lowSpace))
                 {
                     return;
                 }
@@ -223,6 +245,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
                 if (cutShort)
                 {
                     throw new IOException("the line was cut short");
+                }
+
+                if (lowSpace)
+                {
+                    throw new IOException($"less than {SaveRoom / 1024} KiB free on its disk, kept for saving progress");
                 }
             }
 
@@ -235,6 +262,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             if (StoreFile.NotRegular(FilePath) is { } kind)
             {
                 throw new IOException($"it is {kind}, not a regular file");
+            }
+
+            if (!NativeFile.Available && FreeOnDisk(FilePath) is { } free && free < SaveRoom + line.Length * 3L)
+            {
+                throw new IOException($"less than {SaveRoom / 1024} KiB free on its disk, kept for saving progress");
             }
 
             File.AppendAllText(FilePath, line);

@@ -25,6 +25,7 @@ internal static class NativeFile
     private const uint StatxType = 0x1;
     private const int StatxModeOffset = 28;
     private const int StatxBufferSize = 256;
+    private const int StatvfsBufferSize = 128;
     private const int TypeMask = 0xF000;
     private const int LockShared = 1;
     private const int LockExclusive = 2;
@@ -153,11 +154,13 @@ internal static class NativeFile
     /// False, with nothing written, where this way does not apply (another platform, no such
     /// folder, not a regular file, a link, locked by another writer, a write refused): the caller then
     /// takes the ordinary way, which says why. <paramref name="cutShort"/> says that part of the
-    /// bytes went in before a write failed.
+    /// bytes went in before a write failed. Nothing is written when it would leave less than
+    /// <paramref name="keepFree"/> bytes free on the file's disk (<paramref name="lowSpace"/>).
     /// </summary>
-    public static bool TryAppend(byte[] path, ReadOnlySpan<byte> bytes, out bool cutShort)
+    public static bool TryAppend(byte[] path, ReadOnlySpan<byte> bytes, long keepFree, out bool cutShort, out bool lowSpace)
     {
         cutShort = false;
+        lowSpace = false;
         if (!Available || bytes.IsEmpty)
         {
             return false;
@@ -189,6 +192,12 @@ internal static class NativeFile
                 return false;
             }
 
+            if (keepFree > 0 && FreeBytes(fd) is { } free && free < keepFree + bytes.Length)
+            {
+                lowSpace = true;
+                return false;
+            }
+
             var done = 0;
             while (done < bytes.Length)
             {
@@ -215,6 +224,30 @@ internal static class NativeFile
             _ = CloseFd(fd);
         }
     }
+
+    // fstatvfs: f_frsize at 8 and f_bavail at 32 on 64-bit Linux.
+    private static long? FreeBytes(int fd)
+    {
+        Span<byte> vfs = stackalloc byte[StatvfsBufferSize];
+        try
+        {
+            if (Fstatvfs(fd, ref MemoryMarshal.GetReference(vfs)) != 0)
+            {
+                return null;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+
+        var blockSize = BinaryPrimitives.ReadUInt64LittleEndian(vfs[8..]);
+        var available = BinaryPrimitives.ReadUInt64LittleEndian(vfs[32..]);
+        return (long)Math.Min((ulong)long.MaxValue, blockSize * available);
+    }
+
+    [DllImport("libc", EntryPoint = "fstatvfs", SetLastError = true)]
+    private static extern int Fstatvfs(int fd, ref byte buffer);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Open(string path, int flags, int mode);

@@ -34,6 +34,11 @@ public sealed class SettingsStore : IDisposable
     private bool blocked;
     private bool exitHooked;
     private bool disposed;
+    private int framesSinceFailure;
+    private string? saveProblem;
+
+    /// <summary>Frames between two tries at a save that failed, in a world (about a second).</summary>
+    public const int RetryFrames = 60;
 
     /// <summary>A store kept in memory only (tests, and runs without a profile folder).</summary>
     public SettingsStore()
@@ -63,6 +68,22 @@ public sealed class SettingsStore : IDisposable
             lock (gate)
             {
                 return dirty;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Why the latest changes are not on disk (a write failed, or the file could not be used), or
+    /// null when every change is saved or the store is kept in memory. Cleared by the first save
+    /// that succeeds; a world tries again every <see cref="RetryFrames"/> frames.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return dirty ? saveProblem : null;
             }
         }
     }
@@ -248,7 +269,19 @@ public sealed class SettingsStore : IDisposable
     internal void AttachTo(World world)
     {
         deferred = true;
-        world.FrameEnded += Save;
+        world.FrameEnded += SaveAtFrameEnd;
+    }
+
+    // After a failed write the frames only try again now and then: a full disk stays full for a while.
+    private void SaveAtFrameEnd()
+    {
+        if (saveProblem is not null && ++framesSinceFailure < RetryFrames)
+        {
+            return;
+        }
+
+        framesSinceFailure = 0;
+        Save();
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => Save();
@@ -335,6 +368,7 @@ public sealed class SettingsStore : IDisposable
         {
             // Never write over a file we could not set aside: it may hold the player's progress.
             blocked = true;
+            saveProblem = $"'{path}' could not be used nor moved aside";
             values.Clear();
             Log?.Warning($"Settings file '{path}' could not be used ({problem}) nor moved aside ({e.Message}); it is left as it is and this run keeps settings in memory only.");
             return;
@@ -358,6 +392,7 @@ public sealed class SettingsStore : IDisposable
         if (bytes.Length > MaxFileBytes)
         {
             // Never write what the next start would refuse to read.
+            saveProblem = $"they are too large to save ({bytes.Length} bytes)";
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;
@@ -370,6 +405,7 @@ public sealed class SettingsStore : IDisposable
         try
         {
             AtomicFile.Replace(path, bytes);
+            saveProblem = null;
             if (warnedUnwritable)
             {
                 warnedUnwritable = false;
@@ -380,10 +416,11 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            saveProblem = e.Message;
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;
-                Log?.Warning($"Settings cannot be saved to '{path}' ({e.Message}); this run keeps them in memory only.");
+                Log?.Warning($"Settings cannot be saved to '{path}' ({e.Message}); they are kept in memory and saved again as soon as a write succeeds.");
             }
 
             return false;

@@ -19,7 +19,7 @@ public static class PersistentServices
     public static void InstallPlatform(World world, string? profileDir, AdFill adFill, int adSeed)
     {
         var analyticsFile = profileDir is null ? null : Path.Combine(profileDir, LocalAnalyticsSdk.FileName);
-        AnalyticsSdk.Install(world, new LocalAnalyticsSdk(analyticsFile, world.Log));
+        AnalyticsSdk.Install(world, new LocalAnalyticsSdk(analyticsFile, world.Log) { BeforeAppend = world.Settings.Save });
         AdSdk.Install(world, new SimulatedAdNetwork(world, AdNetworkOptions.Default with { Fill = adFill, Seed = adSeed }));
     }
 

@@ -14,6 +14,9 @@ namespace Hookline.Headless;
 /// </summary>
 public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWriter stderr, Action<World>? registerScenes = null)
 {
+    /// <summary>Exit code of a run that played to its end but could not save its progress.</summary>
+    public const int ProgressNotSaved = 3;
+
     public int Run()
     {
         if (options.ReplayPath is { } replayPath)
@@ -87,6 +90,12 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 }
 
                 replay?.Finish(options.Frames, summary, null);
+            }
+
+            if (world.Settings.SaveProblem is { } problem)
+            {
+                stderr.WriteLine($"hookline: the progress of this run is not saved ({problem})");
+                return ProgressNotSaved;
             }
 
             return 0;

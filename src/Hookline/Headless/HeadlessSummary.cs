@@ -50,6 +50,9 @@ public sealed class HeadlessSummary
         var summary = Capture(world, frames, recorder);
         ServicesSummary.AddTo(summary.Root, world);
         PanelsSummary.AddTo(summary.Root, world);
+
+        // Whether what the run changed is on disk; null for settings kept in memory.
+        summary.Root["progressSaved"] = world.Settings.FilePath is null ? null : world.Settings.SaveProblem is null;
         return summary.Root;
     }
 

@@ -161,7 +161,15 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return Verdict(world, null);
             }
 
+            SaveSettings(world);
             recording?.Finish(stepped, HeadlessSummary.Full(world, stepped, sounds), null);
+            if (world.Settings.SaveProblem is { } problem)
+            {
+                // Said, never passed off as a clean end: the player closed a window that warned them.
+                stderr.WriteLine($"hookline: the progress of this session is not saved ({problem})");
+                return code == 0 ? HeadlessHost.ProgressNotSaved : code;
+            }
+
             return code;
         }
         catch (Exception e)
@@ -173,6 +181,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return Verdict(world, HeadlessHost.Describe(e));
             }
 
+            SaveSettings(world);
+            var saved = world.Settings.SaveProblem is { } problem ? $"your progress is NOT saved ({problem})" : "your progress is saved";
             var report = WriteCrashReport(world, e);
             var replay = "";
             if (recording is { Recording: true } r)
@@ -181,7 +191,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 replay = $"; the replay of this session, for a bug report: {r.Path}";
             }
 
-            stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); your progress is saved.{report}{replay}");
+            stderr.WriteLine($"hookline: the game stopped after an unexpected error ({e.GetType().Name}: {e.Message}); {saved}.{report}{replay}");
             return 1;
         }
         finally
@@ -295,7 +305,14 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         try
         {
             var path = Path.Combine(folder, "last-error.txt");
-            File.WriteAllText(path, $"{DateTime.UtcNow:O}\n{BuildIdentity.Current.Describe()}\n{e}\n");
+
+            // Made new each time, never written through a link left under the name.
+            File.Delete(path);
+            using (var file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write)))
+            {
+                file.Write($"{DateTime.UtcNow:O}\n{BuildIdentity.Current.Describe()}\n{e}\n");
+            }
+
             return $" Details: {path}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -86,7 +86,52 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         PartDone?.Invoke("scene");
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
         pulse?.Draw(width, height, World.Time.UnscaledClock);
+        DrawSaveNotice(width);
         PartDone?.Invoke("ui");
+    }
+
+    private string? noticeFor;
+    private int noticeWidth;
+    private string noticeReason = "";
+
+    // Stays up until a save goes through (the store tries again about once a second).
+    private void DrawSaveNotice(int width)
+    {
+        if (World.Settings.SaveProblem is not { } problem)
+        {
+            return;
+        }
+
+        var size = Math.Clamp(width / 24, 14, 40);
+        var small = Math.Max(10, size * 3 / 5);
+        if (!ReferenceEquals(problem, noticeFor) || noticeWidth != width)
+        {
+            noticeFor = problem;
+            noticeWidth = width;
+            noticeReason = Fit(problem.Contains("No space", StringComparison.OrdinalIgnoreCase) ? "the disk is full" : problem, small, width - size);
+        }
+
+        Raylib.DrawRectangle(0, 0, width, size * 2 + small + size / 2, new Color(150, 24, 24, 235));
+        Raylib.DrawText(NoticeTitle, size / 2, size / 2, size, Color.White);
+        Raylib.DrawText(noticeReason, size / 2, size * 2, small, new Color(255, 225, 225, 255));
+    }
+
+    private const string NoticeTitle = "PROGRESS NOT SAVED - trying again";
+
+    private static string Fit(string text, int size, int width)
+    {
+        if (Raylib.MeasureText(text, size) <= width)
+        {
+            return text;
+        }
+
+        var cut = text.Length;
+        while (cut > 0 && Raylib.MeasureText(text[..cut] + "...", size) > width)
+        {
+            cut--;
+        }
+
+        return text[..cut] + "...";
     }
 
     public void Present() => Raylib.EndDrawing();
