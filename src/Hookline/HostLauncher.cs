@@ -156,8 +156,14 @@ public static class HostLauncher
         return 0;
     }
 
-    private static void Problems(string what, IEnumerable<string> problems, TextWriter stderr)
+    private static void Problems(string what, IReadOnlyList<string> problems, TextWriter stderr)
     {
+        if (problems.Count == 1)
+        {
+            stderr.WriteLine($"hookline: {what}: {problems[0]}");
+            return;
+        }
+
         stderr.WriteLine($"hookline: {what}:");
         foreach (var p in problems)
         {

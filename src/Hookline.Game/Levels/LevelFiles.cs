@@ -41,6 +41,10 @@ public static class LevelFiles
 
         var looks = ReadLooks(Path.Combine(folder, LooksFile), problems);
         var files = Directory.GetFiles(folder, LevelPattern).OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+        foreach (var sub in Directory.GetDirectories(folder, LevelPattern).Order(StringComparer.Ordinal))
+        {
+            problems.Add($"{Path.GetFileName(sub)}: it is a folder, not a level file.");
+        }
         if (files.Count == 0)
         {
             problems.Add($"{folder}: no level files ({LevelPattern}).");
@@ -69,11 +73,7 @@ public static class LevelFiles
         var problems = new List<string>();
         var beside = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", LooksFile);
         var looks = ReadLooks(File.Exists(beside) ? beside : Path.Combine(DefaultFolder, LooksFile), problems);
-        var row = File.Exists(file) ? ReadLevel(file, looks, problems) : null;
-        if (!File.Exists(file))
-        {
-            problems.Add($"{file}: no such level file.");
-        }
+        var row = ReadLevel(file, looks, problems);
 
         if (row is not null && problems.Count == 0)
         {
@@ -248,20 +248,14 @@ public static class LevelFiles
             return new Dictionary<string, LevelLook>(StringComparer.Ordinal) { [LevelLook.Default.Name] = LevelLook.Default };
         }
 
-        return ReadLooks(Path.GetFileName(file), File.ReadAllText(file), problems);
+        var text = LevelFileText.Read(file, Path.GetFileName(file), problems);
+        return text is null ? new Dictionary<string, LevelLook>(StringComparer.Ordinal) { [LevelLook.Default.Name] = LevelLook.Default } : ReadLooks(Path.GetFileName(file), text, problems);
     }
 
     private static LevelRow? ReadLevel(string file, IReadOnlyDictionary<string, LevelLook> looks, List<string> problems)
     {
-        try
-        {
-            return ReadLevel(Path.GetFileName(file), File.ReadAllText(file), looks, problems);
-        }
-        catch (IOException e)
-        {
-            problems.Add($"{Path.GetFileName(file)}: cannot be read ({e.Message}).");
-            return null;
-        }
+        var text = LevelFileText.Read(file, Path.GetFileName(file), problems);
+        return text is null ? null : ReadLevel(Path.GetFileName(file), text, looks, problems);
     }
 
     private static LevelPiece? ReadPiece(JsonElement item, string where, List<string> problems)
