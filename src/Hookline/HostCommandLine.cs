@@ -137,7 +137,7 @@ public static class HostCommandLine
     ];
 
     // Headless runs have no window, no sound and no edge glow.
-    private static readonly Option[] WindowOnly = [MuteOption, FullscreenOption, SizeOption, NoPulseOption, ScreenshotOption];
+    private static readonly Option[] WindowOnly = [MuteOption, FullscreenOption, SizeOption, NoPulseOption, ScreenshotOption, DebugOption];
 
     // A played window runs on real time and real input until it is closed.
     private static readonly Option[] ScriptedOnly = [FramesOption, FrameTimeOption, ReleaseAtOption, KeysOption, ClickOption];
@@ -147,21 +147,38 @@ public static class HostCommandLine
     {
         ArgumentNullException.ThrowIfNull(args);
         var root = Build();
-        var result = root.Parse(args.ToArray());
+        var result = root.Parse(args.ToArray(), Plain);
+        var help = result.GetResult(root.Options.OfType<HelpOption>().First()) is not null;
+        var version = result.GetResult(root.Options.OfType<VersionOption>().First()) is not null;
+
+        // Help and the version answer only when asked for alone; anything beside them is a mistake to say.
+        if ((help || version) && (args.Count != 1 || !StandAlone.Contains(args[0])))
+        {
+            var name = help ? "--help" : "--version";
+            throw new UsageException(args.Count == 1
+                ? $"option '{name}' takes no value, not '{args[0]}'"
+                : $"option '{name}' stands alone: give it without other options or values");
+        }
+
         if (result.Errors.Count > 0)
         {
             throw new UsageException(Sentence(result.Errors[0].Message));
         }
 
+        if (result.Tokens.FirstOrDefault(static t => t.Type == TokenType.Directive) is { } directive)
+        {
+            throw new UsageException($"Unrecognized command or argument '{directive.Value}'");
+        }
+
         var o = new HostOptions();
-        if (result.GetResult(root.Options.OfType<HelpOption>().First()) is not null)
+        if (help)
         {
             o.ShowHelp = true;
             o.HelpText = HelpText(root);
             return o;
         }
 
-        if (result.GetResult(root.Options.OfType<VersionOption>().First()) is not null)
+        if (version)
         {
             o.ShowVersion = true;
             return o;
@@ -243,6 +260,11 @@ public static class HostCommandLine
     /// <summary>An option that would do nothing in the chosen kind of run is a mistake worth saying, not ignoring.</summary>
     private static void RefuseIdle(ParseResult result)
     {
+        if (Given(result, CheckLevelsOption) && result.Tokens.FirstOrDefault(static t => t.Type == TokenType.Option && t.Value != "--check-levels") is { } other)
+        {
+            throw new UsageException($"option '{other.Value}' does nothing with '--check-levels': it checks the level files and exits");
+        }
+
         var headless = Given(result, HeadlessOption);
         if (headless && Array.Find(WindowOnly, option => Given(result, option)) is { } windowOnly)
         {
@@ -261,6 +283,11 @@ public static class HostCommandLine
         }
     }
 
+    // No bundled short options ("-headless" is not -h -e -a ...) and no "@file" arguments read from a file.
+    private static readonly ParserConfiguration Plain = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
+
+    private static readonly HashSet<string> StandAlone = new(StringComparer.Ordinal) { "--help", "-h", "-?", "--version" };
+
     private static RootCommand Build()
     {
         var root = new RootCommand("Hookline: hook, pull and punch your way through short levels.")
@@ -269,6 +296,9 @@ public static class HostCommandLine
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
             ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, DebugOption,
         };
+
+        // "[suggest]" and the like would otherwise be the library's, not an unknown argument.
+        root.Directives.Clear();
         return root;
     }
 

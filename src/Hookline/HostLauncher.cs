@@ -18,7 +18,7 @@ public static class HostLauncher
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"hookline: {e.Message}");
+            stderr.WriteLine($"hookline: {ShownPath.OneLine(e.Message)}");
             stderr.WriteLine(HostOptions.UsageHint);
             return 2;
         }
@@ -51,6 +51,14 @@ public static class HostLauncher
 
             var row = one.Rows[0];
             options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
+        }
+
+        // A device or a folder would take the recording nowhere (or never return it): refused before play.
+        if (options.RecordPath is { } record && StoreFile.KindOf(record) is { } kind && kind != StoreFile.Regular)
+        {
+            stderr.WriteLine($"hookline: option '--record': {ShownPath.Of(record)} is {kind}, not a regular file");
+            stderr.WriteLine(HostOptions.UsageHint);
+            return 2;
         }
 
         // Held until the run ends; the kernel lets go if the process dies.
@@ -107,7 +115,7 @@ public static class HostLauncher
         var held = ProfileLock.TryAcquire(dir, out var elsewhere, out var lockProblem);
         if (elsewhere)
         {
-            stderr.WriteLine($"hookline: the profile in '{dir}' is in use by another Hookline; close that one first");
+            stderr.WriteLine($"hookline: the profile in {ShownPath.Of(dir)} is in use by another Hookline; close that one first");
             refused = true;
             return null;
         }
@@ -123,7 +131,7 @@ public static class HostLauncher
         // Without a lock on the default folder the game still plays; the store warns if it cannot save.
         if (held is null && lockProblem is not null)
         {
-            stderr.WriteLine($"hookline: warning: the profile in '{dir}' is not locked against a second Hookline ({lockProblem})");
+            stderr.WriteLine($"hookline: warning: the profile in {ShownPath.Of(dir)} is not locked against a second Hookline ({lockProblem})");
         }
 
         return held;
@@ -132,7 +140,7 @@ public static class HostLauncher
     private static bool Refuse(TextWriter stderr, string dir, string problem)
     {
         // Playing on would lose every bit of progress made in the run.
-        stderr.WriteLine($"hookline: option '--profile': cannot keep progress in '{dir}' ({problem})");
+        stderr.WriteLine($"hookline: option '--profile': cannot keep progress in {ShownPath.Of(dir)} ({ShownPath.OneLine(problem)})");
         stderr.WriteLine(HostOptions.UsageHint);
         return true;
     }

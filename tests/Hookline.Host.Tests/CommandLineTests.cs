@@ -32,6 +32,20 @@ public sealed class CommandLineTests
     [InlineData("--frames", "100")]
     [InlineData("--dt", "0.02")]
     [InlineData("--click", "5:Next")]
+    [InlineData("-headless")]
+    [InlineData("-?x")]
+    [InlineData("--help=1")]
+    [InlineData("--help", "--bogus")]
+    [InlineData("--help", "--frames", "abc")]
+    [InlineData("--help", "-h")]
+    [InlineData("--version", "5")]
+    [InlineData("--version", "--bogus")]
+    [InlineData("--debug", "--headless")]
+    [InlineData("--check-levels", "--headless")]
+    [InlineData("--check-levels", "--level-file", "a.json")]
+    [InlineData("[suggest]")]
+    [InlineData("[diagram]", "--headless")]
+    [InlineData("@args.txt")]
     public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
     {
         var stdout = new StringWriter();

@@ -145,6 +145,24 @@ public static class StoreFile
         return link ? NativeFile.Link : handle is not null && NativeFile.Kind(handle) is { } kind && kind != NativeFile.RegularFile ? kind : null;
     }
 
+    /// <summary>
+    /// What <paramref name="path"/> is, a link followed ("a regular file", "a character device", ...),
+    /// or null when nothing is there; opened without waiting on a pipe.
+    /// </summary>
+    public static string? KindOf(string path)
+    {
+        if (!NativeFile.Available)
+        {
+            return Directory.Exists(path) ? "a folder" : File.Exists(path) ? NativeFile.RegularFile : null;
+        }
+
+        using var handle = NativeFile.OpenForReading(path, followLink: true, out var missing, out _, out _);
+        return handle is null ? (missing ? null : NativeFile.RegularFile) : NativeFile.Kind(handle) ?? NativeFile.RegularFile;
+    }
+
+    /// <summary>The answer of <see cref="KindOf"/> for a plain file.</summary>
+    public const string Regular = NativeFile.RegularFile;
+
     /// <summary>Whether <paramref name="path"/> itself is a symbolic link (dangling or not).</summary>
     public static bool IsLink(string path)
     {

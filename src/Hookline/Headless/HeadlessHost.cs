@@ -84,12 +84,17 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             if (options.Json || replay is not null)
             {
                 var summary = HeadlessSummary.Full(world, options.Frames, recorder);
+                replay?.Finish(options.Frames, summary, null);
                 if (options.Json)
                 {
-                    stdout.WriteLine(summary.ToJsonString(Compact));
+                    stdout.WriteLine(HeadlessSummary.WithProgressSaved(summary, world).ToJsonString(Compact));
                 }
+            }
 
-                replay?.Finish(options.Frames, summary, null);
+            // A replay asked for that does not hold the run is a failed run, said in its one warning line.
+            if (replay is { Failed: true })
+            {
+                return 2;
             }
 
             if (world.Settings.SaveProblem is { } problem)
@@ -114,7 +119,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         }
         catch (ReplayFileException e)
         {
-            stderr.WriteLine($"hookline: {e.Message}");
+            stderr.WriteLine($"hookline: {ShownPath.OneLine(e.Message)}");
             return 2;
         }
 
@@ -127,7 +132,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
-            stderr.WriteLine($"hookline: '{path}' cannot be played: it starts on a {StripParamName(e)}");
+            stderr.WriteLine($"hookline: {ShownPath.Of(path)} cannot be played: it starts on a {StripParamName(e)}");
             return 2;
         }
 
@@ -181,7 +186,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         return 1;
     }
 
-    internal static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+    internal static string Describe(Exception e) => $"{e.GetType().Name}: {ShownPath.OneLine(e.Message)}";
 
     private void Warn(string message) => stderr.WriteLine($"hookline: {message}");
 

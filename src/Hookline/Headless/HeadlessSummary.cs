@@ -50,10 +50,19 @@ public sealed class HeadlessSummary
         var summary = Capture(world, frames, recorder);
         ServicesSummary.AddTo(summary.Root, world);
         PanelsSummary.AddTo(summary.Root, world);
-
-        // Whether what the run changed is on disk; null for settings kept in memory.
-        summary.Root["progressSaved"] = world.Settings.FilePath is null ? null : world.Settings.SaveProblem is null;
         return summary.Root;
+    }
+
+    /// <summary>
+    /// The printed summary's last field: whether what the run changed is on disk (null for settings
+    /// kept in memory). Not part of a replay's summary: a replay plays in memory.
+    /// </summary>
+    public static JsonObject WithProgressSaved(JsonObject summary, World world)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        ArgumentNullException.ThrowIfNull(world);
+        summary["progressSaved"] = world.Settings.FilePath is null ? null : world.Settings.SaveProblem is null;
+        return summary;
     }
 
     public string ToJson() => root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });

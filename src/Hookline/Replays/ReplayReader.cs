@@ -23,7 +23,7 @@ public static class ReplayReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayFileException($"cannot read the replay '{path}': {e.Message}");
+            throw new ReplayFileException($"cannot read the replay {ShownPath.Of(path)}: {ShownPath.OneLine(e.Message)}");
         }
 
         return Parse(path, text);
@@ -41,7 +41,7 @@ public static class ReplayReader
 
         if (count == 0 || string.IsNullOrWhiteSpace(lines[0]))
         {
-            throw new ReplayFileException($"'{path}' is empty, not a Hookline replay");
+            throw new ReplayFileException($"{ShownPath.Of(path)} is empty, not a Hookline replay");
         }
 
         var header = ReadHeader(path, lines[0]);
@@ -89,17 +89,17 @@ public static class ReplayReader
 
         if (o is null || !TryString(o["format"], out var format) || format != ReplayFormat.Name)
         {
-            throw new ReplayFileException($"'{path}' is not a Hookline replay (its first line does not name the format \"{ReplayFormat.Name}\")");
+            throw new ReplayFileException($"{ShownPath.Of(path)} is not a Hookline replay (its first line does not name the format \"{ReplayFormat.Name}\")");
         }
 
         if (!TryInt(o["version"], out var version))
         {
-            throw new ReplayFileException($"'{path}' is damaged: line 1: no format version");
+            throw new ReplayFileException($"{ShownPath.Of(path)} is damaged: line 1: no format version");
         }
 
         if (version != ReplayFormat.Version)
         {
-            throw new ReplayFileException($"'{path}' is a replay of format version {version}; this build plays version {ReplayFormat.Version} only");
+            throw new ReplayFileException($"{ShownPath.Of(path)} is a replay of format version {version}; this build plays version {ReplayFormat.Version} only");
         }
 
         var at = new State(path);
@@ -116,7 +116,7 @@ public static class ReplayReader
             if (!(dt >= ReplayFormat.MinFrameTime && dt <= ReplayFormat.MaxFrameTime))
             {
                 throw new ReplayFileException(
-                    $"'{path}' asks for a frame time of {dt.ToString(CultureInfo.InvariantCulture)} s; a replay steps {ReplayFormat.MinFrameTime.ToString(CultureInfo.InvariantCulture)} to {ReplayFormat.MaxFrameTime.ToString(CultureInfo.InvariantCulture)} s");
+                    $"{ShownPath.Of(path)} asks for a frame time of {dt.ToString(CultureInfo.InvariantCulture)} s; a replay steps {ReplayFormat.MinFrameTime.ToString(CultureInfo.InvariantCulture)} to {ReplayFormat.MaxFrameTime.ToString(CultureInfo.InvariantCulture)} s");
             }
 
             frameTime = dt;
@@ -175,7 +175,7 @@ public static class ReplayReader
 
         public JsonObject? End { get; private set; }
 
-        public ReplayFileException Damaged(int line, string why) => new($"'{path}' is damaged: line {line}: {why}");
+        public ReplayFileException Damaged(int line, string why) => new($"{ShownPath.Of(path)} is damaged: line {line}: {why}");
 
         public void Read(int n, JsonObject o, ReplayHeader header)
         {
@@ -244,7 +244,7 @@ public static class ReplayReader
         {
             if (profile is null)
             {
-                throw new ReplayFileException($"'{path}' is damaged: it holds no starting profile");
+                throw new ReplayFileException($"{ShownPath.Of(path)} is damaged: it holds no starting profile");
             }
 
             int frames;
@@ -264,13 +264,13 @@ public static class ReplayReader
 
             if (header.FrameTime is null && micros.Count != frames)
             {
-                throw new ReplayFileException($"'{path}' is damaged: it records the times of {micros.Count} frames but ran {frames}");
+                throw new ReplayFileException($"{ShownPath.Of(path)} is damaged: it records the times of {micros.Count} frames but ran {frames}");
             }
 
             var kept = End is null ? events.FindAll(e => e.Frame <= frames) : events;
             if (kept.Count > 0 && kept[^1].Frame > frames)
             {
-                throw new ReplayFileException($"'{path}' is damaged: input in frame {kept[^1].Frame}, after the last frame ({frames})");
+                throw new ReplayFileException($"{ShownPath.Of(path)} is damaged: input in frame {kept[^1].Frame}, after the last frame ({frames})");
             }
 
             return new ReplayFile
@@ -409,7 +409,7 @@ public static class ReplayReader
                 if (us is < 0 or > ReplayFormat.MaxFrameMicros)
                 {
                     throw new ReplayFileException(
-                        $"'{path}' asks for frame {micros.Count + 1} to last {us} microseconds; a replay steps 0 to {ReplayFormat.MaxFrameMicros} (line {n})");
+                        $"{ShownPath.Of(path)} asks for frame {micros.Count + 1} to last {us} microseconds; a replay steps 0 to {ReplayFormat.MaxFrameMicros} (line {n})");
                 }
 
                 micros.Add(us);

@@ -32,6 +32,9 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Still writing (no write has failed).</summary>
     public bool Recording => writer is not null;
 
+    /// <summary>A write failed: the file does not hold the whole run.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>
     /// Starts a replay file at <paramref name="path"/>; null (after a warning) when it cannot be
     /// created. With <paramref name="createNew"/> nothing may exist under the name yet, a link included.
@@ -49,7 +52,7 @@ public sealed class ReplayRecorder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            warn($"no replay recorded: cannot write '{path}' ({e.Message})");
+            warn($"no replay recorded: cannot write {ShownPath.Of(path)} ({ShownPath.OneLine(e.Message)})");
             return null;
         }
     }
@@ -112,7 +115,8 @@ public sealed class ReplayRecorder : IDisposable
         }
         catch (IOException e)
         {
-            warn($"the replay '{Path}' may be incomplete: {e.Message}");
+            Failed = true;
+            warn($"the replay {ShownPath.Of(Path)} could not be written whole ({ShownPath.OneLine(e.Message)})");
         }
     }
 
@@ -145,7 +149,8 @@ public sealed class ReplayRecorder : IDisposable
         {
             // The recording is a help for bug reports; it never costs the player the game.
             writer = null;
-            warn($"replay recording stopped: cannot write '{Path}' ({e.Message})");
+            Failed = true;
+            warn($"replay recording stopped: cannot write {ShownPath.Of(Path)} ({ShownPath.OneLine(e.Message)})");
             try
             {
                 w.Dispose();

@@ -36,7 +36,7 @@ public static partial class ReplaySessions
         {
             if (StoreFile.IsLink(folder))
             {
-                warn($"this session is not recorded: '{folder}' is a symbolic link; the game does not write through links");
+                warn($"this session is not recorded: {ShownPath.Of(folder)} is a symbolic link; the game does not write through links");
                 return null;
             }
 
@@ -53,7 +53,7 @@ public static partial class ReplaySessions
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"this session is not recorded: cannot write in '{folder}' ({e.Message})");
+            warn($"this session is not recorded: cannot write in {ShownPath.Of(folder)} ({ShownPath.OneLine(e.Message)})");
             return null;
         }
     }

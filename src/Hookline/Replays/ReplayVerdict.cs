@@ -43,7 +43,7 @@ public static class ReplayVerdict
         if (fault is not null && file.Fault is not null && problems.Count == 0)
         {
             // Reproduced: what a bug report's replay is for. Still a failed run.
-            stderr.WriteLine($"hookline: the replay of '{file.Path}' met the recorded fault again in frame {framesPlayed} ({fault})");
+            stderr.WriteLine($"hookline: the replay of {ShownPath.Of(file.Path)} met the recorded fault again in frame {framesPlayed} ({fault})");
             return 1;
         }
 
@@ -73,13 +73,13 @@ public static class ReplayVerdict
                 problems.Add(note);
             }
 
-            stderr.WriteLine($"hookline: the replay of '{file.Path}' differs from the recording: {string.Join("; ", problems)}");
+            stderr.WriteLine($"hookline: the replay of {ShownPath.Of(file.Path)} differs from the recording: {string.Join("; ", problems)}");
             return 1;
         }
 
         stderr.WriteLine(file.CutOff
-            ? $"hookline: '{file.Path}' was cut off before its end; played its {framesPlayed} frames, as recorded up to there"
-            : $"hookline: replay of '{file.Path}': {framesPlayed} frames, the same end as the recording");
+            ? $"hookline: {ShownPath.Of(file.Path)} was cut off before its end; played its {framesPlayed} frames, as recorded up to there"
+            : $"hookline: replay of {ShownPath.Of(file.Path)}: {framesPlayed} frames, the same end as the recording");
         return 0;
     }
 }

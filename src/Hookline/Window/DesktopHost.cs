@@ -144,7 +144,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             var why = e.Message.Replace(" (Parameter 'options')", "", StringComparison.Ordinal);
-            stderr.WriteLine(replayFile is null ? $"hookline: {why}" : $"hookline: '{replayFile.Path}' cannot be played: it starts on a {why}");
+            stderr.WriteLine(replayFile is null ? $"hookline: {why}" : $"hookline: {ShownPath.Of(replayFile.Path)} cannot be played: it starts on a {why}");
             if (replayFile is null)
             {
                 stderr.WriteLine(HostOptions.UsageHint);
@@ -170,7 +170,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return code == 0 ? HeadlessHost.ProgressNotSaved : code;
             }
 
-            return code;
+            // --record asked for a replay; the session's own may go missing without failing the run.
+            return code == 0 && options.RecordPath is not null && recording is { Failed: true } ? 2 : code;
         }
         catch (Exception e)
         {
@@ -287,7 +288,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         var file = replayFile!;
         if (fault is null && stepped < file.Frames)
         {
-            stderr.WriteLine($"hookline: replay of '{file.Path}' stopped by the window after {stepped} of {file.Frames} frames");
+            stderr.WriteLine($"hookline: replay of {ShownPath.Of(file.Path)} stopped by the window after {stepped} of {file.Frames} frames");
             return 0;
         }
 
