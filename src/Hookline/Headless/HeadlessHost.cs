@@ -166,7 +166,8 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
         var summary = HeadlessSummary.Full(world, frame, recorder);
         if (options.Json)
         {
-            stdout.WriteLine(summary.ToJsonString(Compact));
+            // Printed as a run prints it; compared without the field, as the recording holds it.
+            stdout.WriteLine(HeadlessSummary.WithProgressSaved(summary.DeepClone().AsObject(), world).ToJsonString(Compact));
         }
 
         return ReplayVerdict.Report(playback, frame, fault is null ? summary : null, fault, stderr);
