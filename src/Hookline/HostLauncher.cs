@@ -50,6 +50,12 @@ public static class HostLauncher
             }
 
             var row = one.Rows[0];
+            if (Game.Bots.IdleTrial.Problem(row, LevelLimits.BuildIndexOf(row), row.Source) is { } idle)
+            {
+                Problems("the level file cannot be played", [idle], stderr);
+                return 1;
+            }
+
             options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
         }
 
@@ -152,6 +158,18 @@ public static class HostLauncher
         if (problems.Count == 0 && load.Rows.Count != Game.Core.LevelProgression.LastOrderedLevel)
         {
             problems.Add($"{folder}: {load.Rows.Count} levels, but the level order plays build indexes 1 to {Game.Core.LevelProgression.LastOrderedLevel}.");
+        }
+
+        // Sound on paper is not enough: each level is also left alone for a while, and must not win itself.
+        if (problems.Count == 0)
+        {
+            for (var i = 0; i < load.Rows.Count; i++)
+            {
+                if (Game.Bots.IdleTrial.Problem(load.Rows[i], i + 1, LevelRules.Where(load.Rows[i], i)) is { } idle)
+                {
+                    problems.Add(idle);
+                }
+            }
         }
 
         if (problems.Count > 0)

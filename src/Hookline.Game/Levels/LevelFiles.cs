@@ -77,7 +77,7 @@ public static class LevelFiles
 
         if (row is not null && problems.Count == 0)
         {
-            problems.AddRange(LevelRules.Check([row]));
+            problems.AddRange(LevelRules.Check([row], LevelLimits.BuildIndexOf(row)));
         }
 
         return new LevelLoad(row is null ? [] : [row], problems);
@@ -157,7 +157,7 @@ public static class LevelFiles
                 }
             }
 
-            var ropeEnds = Number(root, "ropeEnds", source, problems) ?? 1f;
+            var ropeEnds = LevelLimits.WholeNumber(root, "ropeEnds", source, problems) ?? 1;
             var tutorial = Flag(root, "tutorial", source, problems);
             var teaches = Text(root, "teaches", source, problems, required: false) ?? "";
             if (problems.Count > before)
@@ -168,7 +168,7 @@ public static class LevelFiles
             return new LevelRow(name, pieces)
             {
                 Look = look,
-                RopeEnds = (int)ropeEnds,
+                RopeEnds = ropeEnds,
                 Allow = allow,
                 Tutorial = tutorial,
                 Teaches = teaches,

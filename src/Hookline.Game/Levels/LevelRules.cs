@@ -44,8 +44,11 @@ public static class LevelRules
     /// <summary>Degrees a piece must stay inside the view's edge.</summary>
     public const float ViewMargin = 2f;
 
-    /// <summary>Every problem of every level, each naming the level (its file), the piece and the field.</summary>
-    public static List<string> Check(IReadOnlyList<LevelRow> rows)
+    /// <summary>
+    /// Every problem of every level, each naming the level (its file), the piece and the field. The
+    /// rows play from build index <paramref name="firstBuildIndex"/> on (a folder's from 1).
+    /// </summary>
+    public static List<string> Check(IReadOnlyList<LevelRow> rows, int firstBuildIndex = 1)
     {
         var problems = new List<string>();
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -64,7 +67,7 @@ public static class LevelRules
                 problems.Add($"{where}: field 'name': \"{row.Name}\" is already used by an earlier level.");
             }
 
-            CheckLevel(row, where, buildIndex: i + 1, problems);
+            CheckLevel(row, where, buildIndex: firstBuildIndex + i, problems);
         }
 
         return problems;
@@ -77,6 +80,11 @@ public static class LevelRules
     private static void CheckLevel(LevelRow row, string where, int buildIndex, List<string> problems)
     {
         var pieces = row.Pieces ?? [];
+        if (!LevelLimits.Check(row, where, problems))
+        {
+            return;
+        }
+
         if (!pieces.Any(p => p.IsEnemy))
         {
             problems.Add($"{where}: field 'pieces': the level has no enemy, so it could never be won.");

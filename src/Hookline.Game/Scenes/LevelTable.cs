@@ -66,9 +66,9 @@ public static class LevelTable
 
     /// <summary>Checks the rows by <see cref="LevelRules"/>.</summary>
     /// <exception cref="LevelTableException">A row breaks a rule; the message names the level, the piece and the field of every problem.</exception>
-    public static void Validate(IReadOnlyList<LevelRow> rows)
+    public static void Validate(IReadOnlyList<LevelRow> rows, int firstBuildIndex = 1)
     {
-        var problems = LevelRules.Check(rows);
+        var problems = LevelRules.Check(rows, firstBuildIndex);
         if (problems.Count > 0)
         {
             throw new LevelTableException(string.Join(Environment.NewLine, problems));

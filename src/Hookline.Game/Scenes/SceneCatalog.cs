@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hookline.Engine;
 using Hookline.Game.Core;
+using Hookline.Game.Levels;
 
 namespace Hookline.Game.Scenes;
 
@@ -41,7 +42,7 @@ public static class SceneCatalog
     /// </summary>
     public static void RegisterOnly(World world, LevelRow row)
     {
-        LevelTable.Validate([row]);
+        LevelTable.Validate([row], LevelLimits.BuildIndexOf(row));
         var rows = Enumerable.Range(1, LevelProgression.LastOrderedLevel)
             .Select(i => i == 1 ? row : row with { Name = string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})") })
             .ToList();
