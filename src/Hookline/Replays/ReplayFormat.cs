@@ -23,6 +23,9 @@ public static class ReplayFormat
 
     public const int MaxFrames = 50_000_000;
 
+    /// <summary>Largest replay file read: an hour in a window takes about 2 MB.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     /// <summary>
     /// Windowed sessions step with whole microseconds, so the time written is exactly the time
     /// that was stepped and a replay computes the same float.

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Engine.Ads;
+using Hookline.Engine.Storage;
 
 namespace Hookline.Replays;
 
@@ -16,14 +18,23 @@ public static class ReplayReader
 {
     public static ReplayFile Read(string path)
     {
+        // A pipe is not waited on and a device not read without end, as with the settings file.
+        var state = StoreFile.Read(path, ReplayFormat.MaxFileBytes, out var bytes, out var problem, followLink: true);
+        if (state != StoreFileState.Read)
+        {
+            throw new ReplayFileException(state == StoreFileState.Missing
+                ? $"cannot read the replay {ShownPath.Of(path)}: no such file"
+                : $"cannot read the replay {ShownPath.Of(path)}: {ShownPath.OneLine(problem)}");
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            throw new ReplayFileException($"cannot read the replay {ShownPath.Of(path)}: {ShownPath.OneLine(e.Message)}");
+            throw new ReplayFileException($"{ShownPath.Of(path)} is not a Hookline replay (it is not UTF-8 text)");
         }
 
         return Parse(path, text);
@@ -189,7 +200,15 @@ public static class ReplayReader
                     ReadFrameTimes(n, o, header);
                     return;
                 case "check":
-                    checkpoints.Add((Int(n, o, "f", 1, ReplayFormat.MaxFrames), String(n, o, "state")));
+                    // The recorder writes one every CheckpointEvery frames, from the first interval on.
+                    var due = (checkpoints.Count + 1) * (long)ReplayFormat.CheckpointEvery;
+                    var at = Int(n, o, "f", 1, ReplayFormat.MaxFrames);
+                    if (at != due)
+                    {
+                        throw Damaged(n, $"a checkpoint at frame {at}; the next one is due at frame {due}");
+                    }
+
+                    checkpoints.Add((at, String(n, o, "state")));
                     return;
                 case "end":
                     Int(n, o, "frames", 0, ReplayFormat.MaxFrames);
@@ -260,6 +279,14 @@ public static class ReplayReader
             {
                 // Cut off: play up to the last thing written.
                 frames = Math.Max(events.Count > 0 ? events[^1].Frame : 0, checkpoints.Count > 0 ? checkpoints[^1].Item1 : 0);
+            }
+
+            // Every CheckpointEvery frames leave a checkpoint: a run that claims more than its checkpoints
+            // carry would play for nothing, possibly for hours.
+            var carried = ((checkpoints.Count + 1) * (long)ReplayFormat.CheckpointEvery) - 1;
+            if (frames > carried)
+            {
+                throw new ReplayFileException($"{ShownPath.Of(path)} is damaged: it claims {frames} frames, but its {checkpoints.Count} checkpoints carry at most {carried}");
             }
 
             if (header.FrameTime is null && micros.Count != frames)

@@ -29,4 +29,22 @@ public sealed class RecordPathTests
         var verdict = replayed.Stderr.Split('\n').Single(l => l.Contains("the same end as the recording", StringComparison.Ordinal));
         Assert.Contains(@"two\nlines.jsonl': 30 frames", verdict, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_replay_that_is_a_named_pipe_or_a_device_is_refused_at_once()
+    {
+        using var dir = new TempDir();
+        var fifo = dir.File("pipe.jsonl");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+        {
+            mk.WaitForExit();
+        }
+
+        foreach (var (path, says) in new[] { (fifo, "it is a named pipe, not a regular file"), ("/dev/zero", "it is a character device, not a regular file") })
+        {
+            var run = GameProcess.Run("--headless", "--replay", path);
+            Assert.Equal(2, run.Code);
+            Assert.Equal($"hookline: cannot read the replay '{path}': {says}", run.Stderr.Trim());
+        }
+    }
 }

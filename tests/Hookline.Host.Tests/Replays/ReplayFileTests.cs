@@ -25,6 +25,9 @@ public sealed class ReplayFileTests
         { "frame time zero", Header.Replace("0.016666668", "0", StringComparison.Ordinal) + "\n" + Profile + "\n", "asks for a frame time of 0 s" },
         { "negative frame time", $"{WindowHeader}\n{Profile}\n{{\"t\":\"dt\",\"f\":1,\"us\":[16667,-5]}}\n{{\"t\":\"end\",\"frames\":2,\"summary\":null}}\n", "asks for frame 2 to last -5 microseconds" },
         { "frame times missing", $"{WindowHeader}\n{Profile}\n{{\"t\":\"dt\",\"f\":1,\"us\":[16667]}}\n{{\"t\":\"end\",\"frames\":2,\"summary\":null}}\n", "records the times of 1 frames but ran 2" },
+        { "checkpoint far out", $"{Header}\n{Profile}\n{{\"t\":\"check\",\"f\":50000000,\"state\":\"x\"}}\n{{\"t\":\"end\",\"frames\":50000000,\"summary\":null}}\n", "line 3: a checkpoint at frame 50000000; the next one is due at frame 300" },
+        { "checkpoints out of step", $"{Header}\n{Profile}\n{{\"t\":\"check\",\"f\":300,\"state\":\"x\"}}\n{{\"t\":\"check\",\"f\":300,\"state\":\"x\"}}\n{{\"t\":\"end\",\"frames\":700,\"summary\":null}}\n", "line 4: a checkpoint at frame 300; the next one is due at frame 600" },
+        { "more frames than it carries", $"{Header}\n{Profile}\n{{\"t\":\"end\",\"frames\":50000000,\"summary\":null}}\n", "it claims 50000000 frames, but its 0 checkpoints carry at most 299" },
         { "level not in the build", Header.Replace("\"level\":null", "\"level\":99", StringComparison.Ordinal) + "\n" + Profile + "\n{\"t\":\"end\",\"frames\":5,\"summary\":null}\n", "it starts on a level 99 is not in the build" },
     };
 
