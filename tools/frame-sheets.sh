@@ -38,10 +38,17 @@ trap 'rm -rf "$work"' EXIT
 
 # One frame: a run of `frames` frames that saves its last one.
 shot() {
-    local level=$1 releases=$2 frame=$3 dir=$4
-    dotnet "$dll" --screenshot "$dir/$frame.png" --frames "$frame" --level "$level" --release-at "$releases" \
-        --size 540x960 --seed 1 --mute >"$dir/$frame.log" 2>&1 \
-        || { echo "frame-sheets: frame $frame of level $level failed:" >&2; tail -3 "$dir/$frame.log" >&2; return 1; }
+    local level=$1 releases=$2 frame=$3 dir=$4 try
+    # A run now and then cannot open its window on a busy display: try again.
+    for try in 1 2 3; do
+        if dotnet "$dll" --screenshot "$dir/$frame.png" --frames "$frame" --level "$level" --release-at "$releases" \
+            --size 540x960 --seed 1 --mute >"$dir/$frame.log" 2>&1 && [ -s "$dir/$frame.png" ]; then
+            return 0
+        fi
+    done
+    echo "frame-sheets: frame $frame of level $level failed:" >&2
+    tail -3 "$dir/$frame.log" >&2
+    return 1
 }
 export -f shot
 export dll

@@ -77,6 +77,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         outlines.Clear();
         poser.Clear();
         FindDrawn(world);
+        Feel.Prepare(world);
         GameObject? owner = null;
         var active = false;
         for (var k = 0; k < drawn.Count; k++)
@@ -129,7 +130,8 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             }
         }
 
-        poser.Apply(list, meshOwners);
+        poser.Override = Feel.Poses;
+        poser.Apply(list, meshOwners, clock);
         Feel.Apply(world, list, meshOwners, poser);
         ApplyOutlines(list);
         AddShadows(list);

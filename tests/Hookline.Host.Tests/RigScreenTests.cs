@@ -29,7 +29,7 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_left_fist_jabs_out_as_the_punch_lands_and_comes_back()
+    public void The_left_fist_is_furthest_out_on_the_frame_the_punch_fires_and_comes_back()
     {
         var (track, punchFrame) = window.Run(w =>
         {
@@ -43,31 +43,29 @@ public sealed class RigScreenTests(WindowFixture window)
             var landed = -1;
             for (var i = 0; i < 150; i++)
             {
-                var punched = left.TriggerCount("punch1") > 0;
-                play.Run(1, punched && landed < 0 ? "punch-start.png" : null);
-                if (punched && landed < 0)
+                play.Run(1, landed < 0 && left.TriggerCount("punch1") > 0 ? "punch-lands.png" : null);
+                if (landed < 0 && left.TriggerCount("punch1") > 0)
                 {
                     landed = i;
                 }
 
-                if (landed >= 0 && i == landed + 8)
-                {
-                    play.Run(1, "punch-out.png");
-                    i++;
-                }
-
+                // From the hand's own place, which the camera's shake moves along with the view.
                 var item = play.View.LastFrame.Items.First(d => d.Mesh == fist);
-                points.Add(item.World.Translation);
+                var hand = RayToRope.instance.m_HandLeft.Transform;
+                points.Add(System.Numerics.Vector3.Transform(item.World.Translation - hand.Position, System.Numerics.Quaternion.Inverse(hand.Rotation)));
             }
 
             return (points, landed);
         });
 
-        Assert.True(punchFrame > 0, "the punch never came");
-        var rest = track[punchFrame - 1];
-        var furthest = track.Skip(punchFrame).Take(20).Max(p => p.Z);
-        // Out by more than a hand's length within a third of a second, then back where it was.
-        Assert.True(furthest > rest.Z + 0.1f, $"the fist went out only {furthest - rest.Z:F3} units");
+        Assert.True(punchFrame > 40, $"the punch came at frame {punchFrame}");
+        var rest = track[punchFrame - 40];
+        var window5 = track.Skip(punchFrame - 20).Take(40).ToList();
+        var furthest = window5.IndexOf(window5.MaxBy(p => p.Z)) + punchFrame - 20;
+        // The jab is timed onto the punch: out by more than a hand's length on that frame (or the
+        // one beside it), not after the body has gone; then back where it was.
+        Assert.InRange(furthest, punchFrame - 1, punchFrame + 1);
+        Assert.True(track[punchFrame].Z > rest.Z + 0.1f, $"the fist was out only {track[punchFrame].Z - rest.Z:F3} units when the punch fired");
         Assert.InRange(track[^1].Z, rest.Z - 0.01f, rest.Z + 0.01f);
     }
 

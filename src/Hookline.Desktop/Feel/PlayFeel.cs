@@ -12,6 +12,7 @@ internal sealed class PlayFeel
 {
     private readonly ThrowDrawing throws = new();
     private readonly AimEdge aimEdge = new();
+    private readonly ImpactFeel impact = new();
     private World? of;
     private float lastClock;
 
@@ -19,8 +20,10 @@ internal sealed class PlayFeel
 
     public AimEdge Aim => aimEdge;
 
-    /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
-    public void Apply(World world, RenderList list, List<(int Item, Transform At)> owners, Posing.Poser poser)
+    /// <summary>Times the poses (the punch) and steps the effects; called before the scene is posed.</summary>
+    public Posing.IPoseOverride Poses => impact;
+
+    public void Prepare(World world)
     {
         var clock = world.Time.Clock;
         if (!ReferenceEquals(of, world) || clock < lastClock)
@@ -32,6 +35,14 @@ internal sealed class PlayFeel
 
         Effects.Step(clock - lastClock);
         lastClock = clock;
+        impact.Prepare(world, Effects);
+    }
+
+    /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
+    public void Apply(World world, RenderList list, List<(int Item, Transform At)> owners, Posing.Poser poser)
+    {
+        var clock = world.Time.Clock;
+        impact.Squash(list, owners);
         throws.Apply(list, owners, poser, Effects, clock);
         aimEdge.Update(list, throws.FlyingHook);
         Effects.Draw(list, list.Camera);

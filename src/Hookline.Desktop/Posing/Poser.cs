@@ -38,6 +38,20 @@ internal sealed class Poser(MeshLibrary meshes)
     private readonly List<Animator> animators = new(64);
     private readonly PartPose[] now = new PartPose[Poses.HumanCount];
     private readonly PartPose[] before = new PartPose[Poses.HumanCount];
+    private readonly PartPose[] fadingPose = new PartPose[Poses.HumanCount];
+
+    // Bodies whose animator went away this frame (gone limp): their last pose fades into the
+    // ragdoll over a few frames instead of snapping to the parts' rest in one.
+    private List<Rig> posedBefore = new(64);
+    private List<Rig> posedNow = new(64);
+    private readonly List<Rig> fading = new(16);
+    private int frame;
+
+    /// <summary>Seconds over which a body's last pose blends into its ragdoll.</summary>
+    public const float LimpBlend = 0.22f;
+
+    /// <summary>Adjusts poses after the states are written (the punch's timing); may be null.</summary>
+    public IPoseOverride? Override { get; set; }
 
     /// <summary>Animators seen in this frame's walk.</summary>
     public void Clear() => animators.Clear();
@@ -45,13 +59,17 @@ internal sealed class Poser(MeshLibrary meshes)
     public void Note(Animator animator) => animators.Add(animator);
 
     /// <summary>Adds the creatures' wings and moves every posed mesh; call before outlines are applied.</summary>
-    public void Apply(RenderList list, List<(int Item, Transform At)> owners)
+    public void Apply(RenderList list, List<(int Item, Transform At)> owners, float clock)
     {
         corrections.Clear();
+        frame++;
+        posedNow.Clear();
         for (var i = 0; i < animators.Count; i++)
         {
             Pose(list, owners, animators[i]);
         }
+
+        FadeLimp(clock);
 
         if (corrections.Count == 0)
         {
@@ -119,15 +137,28 @@ internal sealed class Poser(MeshLibrary meshes)
             }
         }
 
+        Override?.Adjust(a, cur);
+        if (rig.Last.Length == n)
+        {
+            cur.CopyTo(rig.Last);
+            rig.Seen = frame;
+            posedNow.Add(rig);
+        }
+
         if (rig.Wing >= 0 && rig.Tint is { } material)
         {
             AddWings(list, owners, rig, material, cur);
         }
 
-        for (var k = 0; k < n; k++)
+        Correct(rig, cur);
+    }
+
+    private void Correct(Rig rig, ReadOnlySpan<PartPose> cur)
+    {
+        for (var k = 0; k < rig.Parts.Length; k++)
         {
             var part = rig.Parts[k];
-            if (part is null || cur[k].IsRest)
+            if (part is null || part.GameObject.IsDestroyed || cur[k].IsRest)
             {
                 continue;
             }
@@ -142,6 +173,41 @@ internal sealed class Poser(MeshLibrary meshes)
             }
 
             corrections[part] = inverse * local * world;
+        }
+    }
+
+    private void FadeLimp(float clock)
+    {
+        foreach (var rig in posedBefore)
+        {
+            if (rig.Seen != frame && !fading.Contains(rig))
+            {
+                rig.FadeFrom = clock;
+                fading.Add(rig);
+            }
+        }
+
+        (posedBefore, posedNow) = (posedNow, posedBefore);
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            var rig = fading[i];
+            var w = 1f - ((clock - rig.FadeFrom) / LimpBlend);
+            if (rig.Seen == frame || w <= 0f || rig.Parts[0] is not { } root || root.GameObject.IsDestroyed)
+            {
+                fading.RemoveAt(i);
+                continue;
+            }
+
+            // The root stays where physics has it; the limbs ease out of the last pose.
+            w = w * w * (3f - (2f * w));
+            var pose = fadingPose.AsSpan(0, rig.Last.Length);
+            pose[0] = PartPose.Rest;
+            for (var k = 1; k < pose.Length; k++)
+            {
+                pose[k] = PartPose.Blend(PartPose.Rest, rig.Last[k], w);
+            }
+
+            Correct(rig, pose);
         }
     }
 
@@ -200,6 +266,7 @@ internal sealed class Poser(MeshLibrary meshes)
                 }
 
                 rig.Pivots = HumanPivots;
+                rig.Last = new PartPose[HumanParts.Length];
                 break;
         }
 
@@ -221,5 +288,12 @@ internal sealed class Poser(MeshLibrary meshes)
         public int Wing { get; set; } = -1;
 
         public int WingRight { get; set; } = -1;
+
+        /// <summary>A person's pose in the last frame it was posed, kept for the blend into its ragdoll.</summary>
+        public PartPose[] Last { get; set; } = [];
+
+        public int Seen { get; set; }
+
+        public float FadeFrom { get; set; }
     }
 }
