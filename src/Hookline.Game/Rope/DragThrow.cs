@@ -138,11 +138,47 @@ public sealed class DragThrow : Component
         var c = random.Range(30, 60);
         var d = random.Range(500, 1000);
         enemyState!.ACtiveRagdoll(new Vector3(a, b, c), new Vector3(0f, 0f, d));
-        if (enemyState.GameProps && rb is not null)
+        if (!enemyState.GameProps)
+        {
+            Tumble(enemyState.ragdolls, a, b, c);
+        }
+        else if (rb is not null)
         {
             // The push above barely moves a crate: it would sit before the left hand all level.
             rb.Velocity = PropPunchVelocity;
             rb.AngularVelocity = new Vector3(0f, 2f, 6f);
+        }
+    }
+
+    /// <summary>
+    /// The punch's forces are the same on every limb, and the limbs weigh about the same, so on
+    /// their own they would fly off as one stiff block. The body also turns over (a spin about the
+    /// torso, from the same draws) and its arms and legs are flung apart, so it flies as a ragdoll.
+    /// </summary>
+    private static void Tumble(Rigidbody[] parts, int a, int b, int c)
+    {
+        if (parts.Length == 0)
+        {
+            return;
+        }
+
+        var spin = new Vector3(-(3f + (c * 0.05f)), a * 0.3f, (a * 0.45f) + ((b - 37) * 0.06f));
+        var centre = parts[0].Position;
+        foreach (var part in parts)
+        {
+            var r = part.Position - centre;
+            var flail = Vector3.Zero;
+            if (MathF.Abs(r.X) > 0.2f && r.Y > -0.3f)
+            {
+                flail = new Vector3(MathF.Sign(r.X) * 2.2f, 1.8f, 0f);
+            }
+            else if (r.Y < -0.3f)
+            {
+                flail = new Vector3(MathF.Sign(r.X) * 0.8f, 0f, -2.2f);
+            }
+
+            part.Velocity += Vector3.Cross(spin, r) + flail;
+            part.AngularVelocity += spin;
         }
     }
 

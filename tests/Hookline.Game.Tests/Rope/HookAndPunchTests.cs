@@ -68,6 +68,37 @@ public sealed class HookAndPunchTests
         Assert.True(torso.Transform.Position.Y > start.Y);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    [InlineData(23)]
+    public void A_punched_body_tumbles_and_its_limbs_swing_instead_of_flying_as_one_block(int seed)
+    {
+        var f = LevelFixture.Yard(seed);
+        f.Play();
+        var enemy = f.Enemies[1];
+        f.Isolate(enemy.GameObject);
+        f.Stay(enemy.GameObject);
+        f.Release();
+        f.StepUntil(() => enemy.isGrabbed);
+        f.StepUntil(() => !f.RopeEnd.isReset);
+        f.StepUntil(() => !enemy.ragdolls[0].IsKinematic);
+
+        var torso = enemy.ragdolls[0];
+        var turnedFrom = torso.Transform.Rotation;
+        Vector3 Offset(int part) => Vector3.Transform(enemy.ragdolls[part].Transform.Position - torso.Transform.Position, Quaternion.Inverse(torso.Transform.Rotation));
+        var limbsFrom = Enumerable.Range(2, 4).Select(Offset).ToArray();
+        f.Step(30);
+
+        // Half a second later the body has turned over and the arms and legs have moved about their joints.
+        var turned = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(turnedFrom, torso.Transform.Rotation)))) * 180f / MathF.PI;
+        Assert.True(turned > 45f, $"the torso turned only {turned:F0} degrees");
+        var swung = Enumerable.Range(2, 4).Max(k => Vector3.Distance(limbsFrom[k - 2], Offset(k)));
+        Assert.True(swung > 0.1f, $"the limbs moved only {swung:F2} against the torso");
+        // Still held together: no limb has torn away from the torso.
+        Assert.All(Enumerable.Range(1, 5), k => Assert.True(Offset(k).Length() < 1.2f, $"part {k} is {Offset(k).Length():F2} from the torso"));
+    }
+
     [Fact]
     public void A_hooked_prop_is_not_killed_and_its_rope_handles_stay_where_they_hung()
     {
