@@ -115,6 +115,13 @@ public static class HostCommandLine
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string> ExportSoundsOption = new("--export-sounds")
+    {
+        Description = "write every sound and music loop as a WAV file into DIR (made if missing) and exit",
+        HelpName = "DIR",
+        CustomParser = r => NonBlank(r, "a folder, e.g. sounds"),
+    };
+
     private static readonly Option<string> RecordOption = new("--record")
     {
         Description = "write a replay of the run there (windowed sessions also record themselves into the profile folder)",
@@ -234,6 +241,7 @@ public static class HostCommandLine
             o.CheckLevelsDir = check.Tokens.Count > 0 ? check.Tokens[0].Value : null;
         }
 
+        o.ExportSoundsDir = result.GetValue(ExportSoundsOption);
         o.RecordPath = result.GetValue(RecordOption);
         o.ReplayPath = result.GetValue(ReplayOption);
         if (o.ReplayPath is not null && Array.Find(NotWithReplay, option => Given(result, option)) is { } clash)
@@ -265,6 +273,11 @@ public static class HostCommandLine
             throw new UsageException($"option '{other.Value}' does nothing with '--check-levels': it checks the level files and exits");
         }
 
+        if (Given(result, ExportSoundsOption) && result.Tokens.FirstOrDefault(static t => t.Type == TokenType.Option && t.Value != "--export-sounds") is { } besideExport)
+        {
+            throw new UsageException($"option '{besideExport.Value}' does nothing with '--export-sounds': it writes the sound files and exits");
+        }
+
         var headless = Given(result, HeadlessOption);
         if (headless && Array.Find(WindowOnly, option => Given(result, option)) is { } windowOnly)
         {
@@ -294,7 +307,7 @@ public static class HostCommandLine
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, DebugOption,
+            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, ExportSoundsOption, DebugOption,
         };
 
         // "[suggest]" and the like would otherwise be the library's, not an unknown argument.

@@ -40,6 +40,11 @@ public static class HostLauncher
             return CheckLevels(options.CheckLevelsDir ?? LevelFiles.DefaultFolder, stdout, stderr);
         }
 
+        if (options.ExportSoundsDir is { } soundsDir)
+        {
+            return ExportSounds(soundsDir, stdout, stderr);
+        }
+
         if (options.LevelFile is { } file)
         {
             var one = LevelFiles.LoadFile(file);
@@ -180,6 +185,21 @@ public static class HostLauncher
 
         stdout.WriteLine($"{load.Rows.Count} levels in {folder}: all fine.");
         return 0;
+    }
+
+    private static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var written = Desktop.Sound.SoundExport.Write(folder);
+            stdout.WriteLine($"{written.Count} sound files in {ShownPath.Of(folder)}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"hookline: option '--export-sounds': cannot write the sounds into {ShownPath.Of(folder)} ({ShownPath.OneLine(e.Message.TrimEnd('.'))})");
+            return 2;
+        }
     }
 
     private static void Problems(string what, IReadOnlyList<string> problems, TextWriter stderr)

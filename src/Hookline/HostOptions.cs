@@ -68,6 +68,9 @@ public sealed class HostOptions
     /// <summary>The folder to check; null for the shipped levels.</summary>
     public string? CheckLevelsDir { get; internal set; }
 
+    /// <summary>Write the sounds and music loops as WAV files into this folder and exit (<c>--export-sounds</c>).</summary>
+    public string? ExportSoundsDir { get; internal set; }
+
     /// <summary>Fills the build list instead of the shipped levels (set for <see cref="LevelFile"/>).</summary>
     public Action<World>? RegisterScenes { get; internal set; }
 

@@ -1,3 +1,4 @@
+using Hookline.Desktop.Sound.Music;
 using Hookline.Engine.Audio;
 using Hookline.Game.Catalogue;
 using Raylib_cs;
@@ -17,6 +18,7 @@ internal sealed class RaylibAudioOutput : AudioOutput, IDisposable
     private readonly Dictionary<int, Voice> voices = [];
     private readonly HashSet<string> reported = [];
     private readonly Action<string>? warn;
+    private RaylibMusicStream? music;
     private bool disposed;
 
     public RaylibAudioOutput(bool mute, Action<string>? warn = null)
@@ -64,6 +66,15 @@ internal sealed class RaylibAudioOutput : AudioOutput, IDisposable
     public bool DeviceReady { get; }
 
     public int ClipCount => clips.Count;
+
+    /// <summary>Starts the music stream from <paramref name="mixer"/>; nothing without a device.</summary>
+    public void PlayMusic(MusicMixer mixer)
+    {
+        if (DeviceReady && music is null)
+        {
+            music = new RaylibMusicStream(mixer);
+        }
+    }
 
     public override void Play(int voice, string clip, float volume, float pitch, bool loop)
     {
@@ -163,6 +174,8 @@ internal sealed class RaylibAudioOutput : AudioOutput, IDisposable
         {
             return;
         }
+
+        music?.Dispose();
 
         foreach (var v in voices.Values)
         {

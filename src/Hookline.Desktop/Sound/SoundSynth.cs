@@ -9,7 +9,7 @@ namespace Hookline.Desktop.Sound;
 /// </summary>
 internal static class SoundSynth
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44100;
 
     // One maker per game sound; a sound of the game without one is a failing test, not silence.
     private static readonly Dictionary<SoundId, Func<float[]>> Makers = new()

@@ -172,7 +172,7 @@ public sealed class AudioSource : Component
 
     private AudioOutput Output => System.Output;
 
-    private float EffectiveVolume => Mute ? 0f : volume * (OutputAudioMixerGroup?.Volume ?? 1f) * System.MasterVolume;
+    private float EffectiveVolume => Mute ? 0f : volume * (OutputAudioMixerGroup?.Volume ?? 1f) * System.MasterVolume * System.EffectsVolume;
 
     private void Halt()
     {

@@ -1,6 +1,7 @@
 using Hookline.Engine;
 using Hookline.Engine.Ads;
 using Hookline.Game.Rope;
+using Hookline.Game.Services;
 using Hookline.Game.Ui;
 
 namespace Hookline.Game.Core;
@@ -59,6 +60,13 @@ public readonly record struct GameReport(
         }
 
         return active;
+    }
+
+    /// <summary>The music loop the game asks for now (a look's name): none with sound off, under an advertisement or before a level.</summary>
+    public static string? Music(World world)
+    {
+        _ = world;
+        return EngineObject.IsAlive(AudioManager.instance) ? AudioManager.instance.MusicNow : null;
     }
 
     // Null while the level runs; once it is won or lost, the type the result banner holds.

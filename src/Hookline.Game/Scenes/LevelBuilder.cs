@@ -5,6 +5,7 @@ using Hookline.Engine.Rendering;
 using Hookline.Game.Core;
 using Hookline.Game.Levels;
 using Hookline.Game.Rope;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Scenes;
 
@@ -24,6 +25,11 @@ public static class LevelBuilder
         var pieces = row.Pieces;
         Environment(world, row.Look);
         Scenery.Build(world, row.Look);
+        if (EngineObject.IsAlive(AudioManager.instance))
+        {
+            AudioManager.instance.PlayMusic(row.Look.Name);
+        }
+
         foreach (var p in pieces)
         {
             p.Kind.BuildFixture?.Invoke(world, p);

@@ -44,6 +44,8 @@ public sealed class AdMediationController : Component
     private IAdSdk? sdk;
     private bool subscribed;
 
+    /// <summary>Whether an interstitial or a rewarded video is on screen (between its opened and closed events).</summary>
+    public bool AdOpen { get; private set; }
 
     /// <summary>Whether the game runs on Android, where the reward event itself queues the success callback.</summary>
     internal bool IsAndroid { get; set; } = OperatingSystem.IsAndroid();
@@ -134,17 +136,26 @@ public sealed class AdMediationController : Component
 
     public void InterstitialAdClickedEvent() => Log.Info("AdMediation: interstitial clicked");
 
-    public void InterstitialAdOpenedEvent() => Log.Info("AdMediation: interstitial opened");
+    public void InterstitialAdOpenedEvent()
+    {
+        AdOpen = true;
+        Log.Info("AdMediation: interstitial opened");
+    }
 
     public void InterstitialAdClosedEvent()
     {
+        AdOpen = false;
         Log.Info("AdMediation: interstitial closed");
         m_InterstitialAdCloseCallback?.Invoke();
         RequestInterstitialAd();
         AnalysticManager.Instance.LogShowInter(LevelProgression.ReadShownLevel(World.Settings));
     }
 
-    public void RewardedVideoAdOpenedEvent() => Log.Info("AdMediation: rewarded video opened");
+    public void RewardedVideoAdOpenedEvent()
+    {
+        AdOpen = true;
+        Log.Info("AdMediation: rewarded video opened");
+    }
 
     public void RewardedVideoAdStartedEvent() => Log.Info("AdMediation: rewarded video started");
 
@@ -168,6 +179,7 @@ public sealed class AdMediationController : Component
 
     public void RewardedVideoAdClosedEvent()
     {
+        AdOpen = false;
         Log.Info("AdMediation: rewarded video closed");
         if (m_WatchVideoSuccessCallback is not null && m_IsWatchSuccess)
         {

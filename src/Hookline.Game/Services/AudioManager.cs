@@ -22,6 +22,16 @@ public sealed class AudioManager : Component
     /// <summary>The sound table; for duplicate names the first entry wins.</summary>
     public Sound[] sounds = [];
 
+    /// <summary>The music the level asks for (its look's loop); null before the first level.</summary>
+    public string? music;
+
+    /// <summary>
+    /// The music that should sound now: the level's, unless sound is switched off or an
+    /// advertisement is showing. The window plays it; nothing in play reads it.
+    /// </summary>
+    public string? MusicNow =>
+        music is null || SoundState() == 0 || (IsAlive(AdMediationController.instance) && AdMediationController.instance.AdOpen) ? null : music;
+
     /// <summary>Raised with the name of every sound that starts playing (hosts record it).</summary>
     public event Action<string>? Played;
 
@@ -43,6 +53,9 @@ public sealed class AudioManager : Component
         source.Play();
         Played?.Invoke(s.name);
     }
+
+    /// <summary>Asks for a music loop by name (a look's); the same name again plays on.</summary>
+    public void PlayMusic(string? track) => music = track;
 
     /// <summary>Pauses the named sound's source; not gated by the sound switch.</summary>
     public void Pause(SoundId sound)

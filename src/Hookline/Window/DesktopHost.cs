@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Hookline.Desktop;
 using Hookline.Desktop.Sound;
+using Hookline.Desktop.Sound.Music;
 using Hookline.Desktop.Ui;
 using Hookline.Engine;
 using Hookline.Engine.Audio;
@@ -32,6 +33,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     public const string ExitAfterFirstFrameVariable = "HOOKLINE_EXIT_AFTER_FIRST_FRAME";
 
     private readonly HeadlessRecorder sounds = new();
+    private MusicPlayer? music;
     private ReplayFile? replayFile;
     private ReplayPlayback? playback;
     private ReplayRecorder? recording;
@@ -104,11 +106,25 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private int Play(DesktopWindow window, RaylibAudioOutput audio, Stopwatch started)
     {
         var pulse = new VibrationPulse { Enabled = !options.NoPulse };
+        if (audio.DeviceReady)
+        {
+            // Made on a worker while the loading screen shows; the music joins in once its loop is ready.
+            var library = new MusicLibrary();
+            _ = library.RenderInBackground();
+            music = new MusicPlayer(library, new MusicMixer());
+            audio.PlayMusic(music.Mixer);
+        }
+
         void BeforeFirstLoad(World w)
         {
             AudioSystem.Of(w).Output = audio;
             pulse.Attach(w);
             sounds.Attach(w);
+            if (music is not null)
+            {
+                HostLink.OnSoundPlayed(w, music.SoundPlayed);
+            }
+
             if (options.ScreenshotPath is null && replayFile is null)
             {
                 // Scripted screenshot runs and replays only record links; a player's click opens the store.
@@ -255,6 +271,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             recording?.EndFrame(world, frame, micros);
             source.AfterStep(world, frame);
             audio.Tick();
+            music?.Update(world);
             if (frame == 1)
             {
                 // The host's own timing goes to standard error, not into the game's log: a replay has no such line.

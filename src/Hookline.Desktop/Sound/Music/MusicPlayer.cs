@@ -1,0 +1,44 @@
+using Hookline.Engine;
+using Hookline.Engine.Audio;
+using Hookline.Game.Core;
+
+namespace Hookline.Desktop.Sound.Music;
+
+/// <summary>
+/// Plays what the game says should sound: after each frame it hands the mixer the loop of the
+/// look the game names (none with sound off or under an advertisement) at the music volume, and
+/// ducks it when a result jingle or a punch starts. It only reads the game, so play stays the same
+/// with music or without.
+/// </summary>
+internal sealed class MusicPlayer(MusicLibrary library, MusicMixer mixer)
+{
+    /// <summary>Gain and seconds of the duck under each sound that has one.</summary>
+    public static (float Gain, float Seconds) DuckFor(string sound) => sound switch
+    {
+        "Won" => (0.25f, 2.0f),
+        "LevelFail" => (0.25f, 1.8f),
+        "BlashText" => (0.4f, 0.5f),
+        "Punch" => (0.5f, 0.3f),
+        _ => (1f, 0f),
+    };
+
+    public MusicMixer Mixer => mixer;
+
+    /// <summary>After a frame: what should play, and how loud.</summary>
+    public void Update(World world)
+    {
+        var track = GameReport.Music(world);
+        mixer.Request(track is null ? null : library.Find(track));
+        mixer.SetVolume(AudioSystem.Of(world).MusicVolume);
+    }
+
+    /// <summary>A sound of the game started.</summary>
+    public void SoundPlayed(string sound)
+    {
+        var (gain, seconds) = DuckFor(sound);
+        if (seconds > 0f)
+        {
+            mixer.Duck(gain, seconds);
+        }
+    }
+}
