@@ -46,6 +46,9 @@ public sealed class CommandLineTests
     [InlineData("[suggest]")]
     [InlineData("[diagram]", "--headless")]
     [InlineData("@args.txt")]
+    [InlineData("--export-sounds")]
+    [InlineData("--export-sounds", " ")]
+    [InlineData("--export-sounds", "out", "--headless")]
     public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
     {
         var stdout = new StringWriter();
@@ -63,7 +66,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
-        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels", "--debug" })
+        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels", "--export-sounds", "--debug" })
         {
             Assert.Contains(name, stdout.ToString(), StringComparison.Ordinal);
         }

@@ -160,6 +160,29 @@ public class AudioSourceTests
         Assert.Single(audio.Log.Entries);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, "play GunFire 0.4 1")]
+    [InlineData(0f, 1f, "play GunFire 0 1")]
+    [InlineData(2f, -1f, "play GunFire 0.8 1")]
+    [InlineData(float.NaN, 0.25f, "play GunFire 0.8 1")]
+    public void TheEffectsVolumeScalesEverySourceAndTheMusicVolumeIsKeptForTheHost(float effects, float music, string heard)
+    {
+        var (world, source) = Make(0.1f);
+        var output = new RecordingOutput();
+        var audio = AudioSystem.Of(world);
+        Assert.Equal((1f, 1f), (audio.EffectsVolume, audio.MusicVolume));
+        audio.Output = output;
+        audio.EffectsVolume = effects;
+        audio.MusicVolume = music;
+        source.Volume = 0.8f;
+
+        source.Play();
+
+        Assert.Equal(heard, output.Calls[0]);
+        Assert.InRange(audio.MusicVolume, 0f, 1f);
+        Assert.Equal(0.8f, audio.Log.Entries[0].Volume);
+    }
+
     [Fact]
     public void DeactivatingTheObjectStopsItsSound()
     {
