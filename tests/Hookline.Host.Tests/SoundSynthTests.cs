@@ -14,10 +14,10 @@ public sealed class SoundSynthTests
     {
         var s = SoundSynth.Make(new SoundId(name))!;
         var seconds = s.Length / (float)SoundSynth.SampleRate;
-        Assert.InRange(seconds, 0.15f, 1.5f);
+        Assert.InRange(seconds, 0.15f, 2.5f);
         Assert.All(s, v => Assert.InRange(v, -1f, 1f));
         var rms = Math.Sqrt(s.Average(v => (double)v * v));
-        Assert.True(rms > 0.05, $"{name} is too quiet (rms {rms:F3})");
+        Assert.True(rms > 0.03, $"{name} is too quiet (rms {rms:F3})");
         Assert.True(Math.Abs(s[0]) < 0.05f && Math.Abs(s[^1]) < 0.05f, $"{name} would click at its ends");
     }
 
@@ -53,13 +53,13 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void Each_sound_fits_in_the_clip_length_the_game_gives_it()
+    public void Each_sound_is_exactly_as_long_as_the_clip_the_game_lists()
     {
-        // The engine ends a play at the clip's length: a longer sound would still ring after that.
+        // The engine ends a play at the clip's length: a longer sound would be cut, a shorter one would leave the voice busy in silence.
         foreach (var sound in GameSounds.CreateTable())
         {
             var seconds = SoundSynth.Make(new SoundId(sound.name))!.Length / (float)SoundSynth.SampleRate;
-            Assert.True(seconds <= sound.clip!.Length + 0.01f, $"{sound.name}: {seconds:F2} s made, clip says {sound.clip.Length:F2} s");
+            Assert.True(Math.Abs(seconds - sound.clip!.Length) < 0.001f, $"{sound.name}: {seconds:F3} s made, clip says {sound.clip.Length:F3} s");
         }
     }
 

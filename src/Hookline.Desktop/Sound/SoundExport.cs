@@ -1,4 +1,5 @@
 using Hookline.Desktop.Sound.Music;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Desktop.Sound;
 
@@ -13,9 +14,12 @@ internal static class SoundExport
     {
         Directory.CreateDirectory(folder);
         var written = new List<string>();
-        foreach (var name in SoundSynth.Names)
+        foreach (var sound in GameSounds.All)
         {
-            written.Add(Save(folder, name + ".wav", SoundSynth.Make(name)!));
+            if (SoundSynth.Make(sound) is { } samples)
+            {
+                written.Add(Save(folder, sound.Name + ".wav", samples));
+            }
         }
 
         foreach (var score in LoopScores.All)

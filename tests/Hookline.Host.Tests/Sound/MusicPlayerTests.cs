@@ -3,6 +3,7 @@ using Hookline.Desktop.Sound.Music;
 using Hookline.Engine;
 using Hookline.Engine.Audio;
 using Hookline.Game;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Services;
 
@@ -79,11 +80,11 @@ public sealed class MusicPlayerTests
         player.Mixer.Fill(buffer);
         Assert.Equal(1f, player.Mixer.DuckGain, 0.01f);
 
-        AudioManager.instance.Play("Punch");
+        AudioManager.instance.Play(GameSounds.Punch);
         player.Mixer.Fill(buffer);
         Assert.InRange(player.Mixer.DuckGain, 0.45f, 0.6f);
 
-        AudioManager.instance.Play("Won");
+        AudioManager.instance.Play(GameSounds.Won);
         player.Mixer.Fill(buffer);
         Assert.InRange(player.Mixer.DuckGain, 0.2f, 0.3f);
 
@@ -91,6 +92,20 @@ public sealed class MusicPlayerTests
         Frames(world, player, 1);
         player.Mixer.Fill(new float[SoundSynth.SampleRate]);
         Assert.All(Pull(player.Mixer), v => Assert.Equal(0f, v, 0.0001f));
+    }
+
+    [Fact]
+    public void Following_the_game_after_a_frame_allocates_nothing()
+    {
+        var (world, player) = Start(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            player.Update(world);
+            player.SoundPlayed(GameSounds.Punch.Name);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static float[] Pull(MusicMixer mixer)

@@ -1,5 +1,6 @@
 using Hookline.Engine;
 using Hookline.Engine.Audio;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 
 namespace Hookline.Desktop.Sound.Music;
@@ -12,15 +13,26 @@ namespace Hookline.Desktop.Sound.Music;
 /// </summary>
 internal sealed class MusicPlayer(MusicLibrary library, MusicMixer mixer)
 {
-    /// <summary>Gain and seconds of the duck under each sound that has one.</summary>
-    public static (float Gain, float Seconds) DuckFor(string sound) => sound switch
+    /// <summary>Gain and seconds of the duck under each sound that has one (the result jingles and the punch).</summary>
+    public static (float Gain, float Seconds) DuckFor(string sound)
     {
-        "Won" => (0.25f, 2.0f),
-        "LevelFail" => (0.25f, 1.8f),
-        "BlashText" => (0.4f, 0.5f),
-        "Punch" => (0.5f, 0.3f),
-        _ => (1f, 0f),
-    };
+        if (sound == GameSounds.Won.Name)
+        {
+            return (0.25f, GameSounds.ClipLength(GameSounds.Won));
+        }
+
+        if (sound == GameSounds.LevelFail.Name)
+        {
+            return (0.25f, GameSounds.ClipLength(GameSounds.LevelFail));
+        }
+
+        if (sound == GameSounds.BlashText.Name)
+        {
+            return (0.4f, 0.5f);
+        }
+
+        return sound == GameSounds.Punch.Name ? (0.5f, 0.3f) : (1f, 0f);
+    }
 
     public MusicMixer Mixer => mixer;
 
