@@ -28,7 +28,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
             Assert.Equal(2, HostLauncher.Run(["--export-sounds", bad], stdout, stderr));
             var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
-            Assert.StartsWith($"hookline: option '--export-sounds': cannot write the sounds into '{bad}'", lines[0], StringComparison.Ordinal);
+            Assert.StartsWith($"hookline: option '--export-sounds': cannot write the sounds into {ShownPath.Of(bad)}", lines[0], StringComparison.Ordinal);
             Assert.Equal("", stdout.ToString());
         }
 
