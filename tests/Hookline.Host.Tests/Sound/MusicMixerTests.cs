@@ -145,17 +145,21 @@ public sealed class MusicMixerTests
         var a = Constant(0.1f);
         var b = Constant(0.2f);
         var buffer = new float[1024];
-        mixer.Request(a);
-        mixer.Fill(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        void Round()
         {
-            mixer.Request(i % 50 == 0 ? b : a);
-            mixer.Duck(0.5f, 0.1f);
-            mixer.SetVolume(0.8f);
-            mixer.Fill(buffer);
+            for (var i = 0; i < 200; i++)
+            {
+                mixer.Request(i % 50 == 0 ? b : a);
+                mixer.Duck(0.5f, 0.1f);
+                mixer.SetVolume(0.8f);
+                mixer.Fill(buffer);
+            }
         }
 
+        // The first round meets every path once (what the runtime sets up on a first call is not the mixer's).
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
