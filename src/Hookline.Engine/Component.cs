@@ -16,8 +16,8 @@ namespace Hookline.Engine;
 /// 4. Each frame: zero or more fixed physics steps (<see cref="OnPhysicsStep"/> on every
 ///    component, then the simulation, then <see cref="OnTriggerEnter"/>,
 ///    <see cref="OnTriggerExit"/> and <see cref="OnContactEnter"/>), then
-///    <see cref="OnUpdate"/> in creation order, then timed sequences resume, then tweens
-///    advance, then <see cref="OnLateUpdate"/>.
+///    <see cref="OnUpdate"/>, then timed sequences resume, then tweens advance, then
+///    <see cref="OnLateUpdate"/>; each callback by <see cref="UpdateOrder"/>, then creation order.
 /// 5. <see cref="OnDisable"/> when it or its object is disabled; deactivating the object
 ///    also ends its timed sequences.
 /// 6. <see cref="OnDestroy"/> when the object or the component is destroyed (at the end of
@@ -58,6 +58,16 @@ public abstract class Component : EngineObject
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Where this component's physics-step, per-frame and late callbacks run among the others':
+    /// lower first, equal ones in creation order (Nez's update order). Read once, when the
+    /// component is created. Every component of the game keeps 0, so creation order decides.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
+
+    /// <summary><see cref="UpdateOrder"/> as read when the component was created.</summary>
+    internal int OrderKey { get; set; }
 
     internal bool Created { get; set; }
 

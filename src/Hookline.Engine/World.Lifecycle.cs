@@ -213,20 +213,33 @@ public sealed partial class World
         }
 
         pendingStart.Add(c);
+        c.OrderKey = c.UpdateOrder;
         if (hasUpdate.Contains(type))
         {
-            updaters.Add(c);
+            AddInOrder(updaters, c);
         }
 
         if (hasPhysicsStep.Contains(type))
         {
-            physicsSteppers.Add(c);
+            AddInOrder(physicsSteppers, c);
         }
 
         if (hasLateUpdate.Contains(type))
         {
-            lateUpdaters.Add(c);
+            AddInOrder(lateUpdaters, c);
         }
+    }
+
+    /// <summary>After every component of a lower or equal order, so equal orders keep creation order.</summary>
+    private static void AddInOrder(List<Component> list, Component c)
+    {
+        var at = list.Count;
+        while (at > 0 && list[at - 1].OrderKey > c.OrderKey)
+        {
+            at--;
+        }
+
+        list.Insert(at, c);
     }
 
     private static bool Overrides(Type type, string method)

@@ -11,6 +11,9 @@ public sealed partial class World
     private readonly List<Component> pendingStart = [];
     private bool stepping;
 
+    /// <summary>The components with a per-frame callback, in the order it runs (destroyed ones until the end of their frame).</summary>
+    public IReadOnlyList<Component> Updaters => updaters;
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Step(float unscaledDeltaTime)
     {
@@ -118,14 +121,27 @@ public sealed partial class World
 
     private void Invoke(List<Component> list, Action<Component> call, string callback)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        // Over a copy: a component made meanwhile with a lower order goes in before the end of
+        // the list, and must not make the one being called come round again.
+        var copy = Snapshot(list);
+        try
         {
-            var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            foreach (var c in copy)
             {
-                Call(c, call, callback);
+                if (c is null)
+                {
+                    break;
+                }
+
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Call(c, call, callback);
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 

@@ -11,8 +11,8 @@ namespace Hookline.Engine;
 ///
 /// Frame order: pending start hooks; fixed physics steps (physics-step callbacks, the
 /// simulation, trigger and contact callbacks) while the accumulated scaled time allows,
-/// capped per frame; start hooks of anything created meanwhile; per-frame callbacks in
-/// creation order; timed sequences; tweens; late callbacks; then the end of the frame:
+/// capped per frame; start hooks of anything created meanwhile; per-frame callbacks (by
+/// update order, then creation order); timed sequences; tweens; late callbacks; then the end of the frame:
 /// due delayed destroys, deferred destroys, a pending scene load, input reset.
 ///
 /// In partial files by concern: this one (the world's parts and its ambient instance),

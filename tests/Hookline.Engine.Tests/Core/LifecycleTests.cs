@@ -61,6 +61,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void CallbacksRunByUpdateOrderThenCreationOrderAndOneMadeMidFrameCallsNoneTwice()
+    {
+        world.Time.FixedDeltaTime = 1f / 60f;
+        var a = Ordered("A", 0);
+        Ordered("B", -1);
+        Ordered("C", 1);
+        Ordered("D", 0);
+        a.DuringUpdate = p =>
+        {
+            p.DuringUpdate = null;
+            Ordered("E", -5);
+        };
+        world.Step(1f / 60f);
+        Assert.Equal(["B", "A", "D", "C"], Calls(":update"));
+
+        log.Clear();
+        world.Step(1f / 60f);
+        Assert.Equal(["E", "B", "A", "D", "C"], Calls(":physics"));
+        Assert.Equal(["E", "B", "A", "D", "C"], Calls(":update"));
+        Assert.Equal(["E", "B", "A", "D", "C"], Calls(":late"));
+    }
+
+    [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrame()
     {
         var a = Add("A");
@@ -258,5 +281,22 @@ public class LifecycleTests
             yield return null;
             log.Add($"{owner.Name}:sequence");
         }
+    }
+
+    private OrderedProbe Ordered(string name, int order) =>
+        world.CreateObject(name).AddComponent<OrderedProbe>(p =>
+        {
+            p.Events = log;
+            p.Order = order;
+        });
+
+    private List<string> Calls(string callback) =>
+        [.. log.Lines.Where(l => l.EndsWith(callback, StringComparison.Ordinal)).Select(l => l[..l.IndexOf(':', StringComparison.Ordinal)])];
+
+    private sealed class OrderedProbe : Probe
+    {
+        public int Order { get; set; }
+
+        public override int UpdateOrder => Order;
     }
 }
