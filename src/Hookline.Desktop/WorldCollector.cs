@@ -53,7 +53,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         {
             list.Camera.Position = camera.Transform.Position;
             list.Camera.Rotation = camera.Transform.Rotation;
-            list.Camera.FieldOfView = camera.FieldOfView;
+            list.Camera.FieldOfView = camera.ViewFieldOfView;
             list.Camera.Near = Math.Max(0.01f, camera.NearClip);
             list.Camera.Far = Math.Max(list.Camera.Near + 1f, camera.FarClip);
             eye = list.Camera.Position;

@@ -101,13 +101,18 @@ internal sealed class LevelFixture
     /// <summary>
     /// A small level one frame in: ground, game state, the player's rig and camera (with its "Player"
     /// trigger), the HUD, the shooter registry, the quest catalogue and spawner, and whatever
-    /// <paramref name="place"/> puts under the kill counter.
+    /// <paramref name="place"/> puts under the kill counter; <paramref name="frame"/> may set the
+    /// camera up otherwise before anything starts.
     /// </summary>
-    public static LevelFixture Placed(Action<World, Transform> place, int shownLevel = 1, int seed = 7, int ropeEnds = 1)
+    public static LevelFixture Placed(Action<World, Transform> place, int shownLevel = 1, int seed = 7, int ropeEnds = 1, Action<Engine.Rendering.Camera>? frame = null)
     {
         var f = new LevelFixture(seed, s => PastFirstStarts(s, shownLevel), AdFill.Always);
         f.World.Scenes.Add("Loading", static _ => { });
-        f.World.Scenes.Add("Level", w => BuildPlaced(w, place, ropeEnds));
+        f.World.Scenes.Add("Level", w =>
+        {
+            BuildPlaced(w, place, ropeEnds);
+            frame?.Invoke(w.FindObjectOfType<Engine.Rendering.Camera>()!);
+        });
         f.World.Scenes.LoadSceneNow(1);
         f.Step();
         return f;

@@ -13,8 +13,17 @@ public sealed class Camera : Component
 
     private float aspect = 1080f / 1920f;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (narrowed by <see cref="MaxHorizontalFieldOfView"/> on a wide view).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// Widest horizontal field of view in degrees, 0 for none: a view wider than that keeps it and
+    /// narrows its vertical field instead.
+    /// </summary>
+    public float MaxHorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view the camera sees with at its <see cref="Aspect"/>, in degrees.</summary>
+    public float ViewFieldOfView => MathF.Atan(TanHalfHeight) * 2f * MathUtil.Rad2Deg;
 
     public float NearClip { get; set; } = 0.3f;
 
@@ -50,7 +59,7 @@ public sealed class Camera : Component
         var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         var depth = local.Z;
         var d = MathF.Abs(depth) < 1e-6f ? (depth < 0 ? -1e-6f : 1e-6f) : depth;
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanHalf = TanHalfHeight;
         var ndcX = local.X / (d * tanHalf * aspect);
         var ndcY = local.Y / (d * tanHalf);
         return new Vector3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, depth);
@@ -90,6 +99,20 @@ public sealed class Camera : Component
         return v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f;
     }
 
+    private float TanHalfHeight
+    {
+        get
+        {
+            var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            if (MaxHorizontalFieldOfView is > 0f and < 180f)
+            {
+                tanHalf = MathF.Min(tanHalf, MathF.Tan(MaxHorizontalFieldOfView * 0.5f * MathUtil.Deg2Rad) / aspect);
+            }
+
+            return tanHalf;
+        }
+    }
+
     protected internal override void OnEnable() => CameraRegistry.Of(World).Add(this);
 
     protected internal override void OnDisable() => CameraRegistry.Of(World).Remove(this);
@@ -99,7 +122,7 @@ public sealed class Camera : Component
     /// <summary>Camera-space direction (z = 1) through a viewport point.</summary>
     private Vector3 LocalDirection(float vx, float vy)
     {
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanHalf = TanHalfHeight;
         return new Vector3(((vx * 2f) - 1f) * tanHalf * aspect, ((vy * 2f) - 1f) * tanHalf, 1f);
     }
 }

@@ -18,6 +18,12 @@ public sealed class ItemQuestManager : Component
     /// <summary>Gap between two creatures of the row, along x.</summary>
     public const float Spacing = 10f;
 
+    /// <summary>
+    /// How far short of the flight's end the right edge of the view lies at the row's depth, in
+    /// world units: a creature is wholly out of view a few seconds before its flight ends.
+    /// </summary>
+    public const float EscapeMargin = 2f;
+
     /// <summary>The most recently created manager.</summary>
     public static ItemQuestManager instance = null!;
 
@@ -97,8 +103,29 @@ public sealed class ItemQuestManager : Component
         var facing = MathUtil.Euler(0f, yaw, 0f);
         Transform.Rotation = facing;
         Transform.Position = new Vector3(eye.X, 10f, eye.Z) + Vector3.Transform(new Vector3(0f, 0f, 20f), facing);
+        if (cam is not null)
+        {
+            KeepFlightEndOutOfView(cam);
+        }
+
         LoadQuest();
         m_ItemQuests = [.. GameObject.GetComponentsInChildren<ItemQuest>()];
+    }
+
+    /// <summary>
+    /// Caps the camera's horizontal field so that, however wide the view, its right edge at the
+    /// row lies <see cref="EscapeMargin"/> short of the flight's end: a wide window narrows the
+    /// view instead of letting the creatures finish their flight in sight, where they never escape.
+    /// Worked out from wherever the camera and the row are, so it holds for any framing.
+    /// </summary>
+    private void KeepFlightEndOutOfView(Camera cam)
+    {
+        var edge = Transform.Position + Vector3.Transform(new Vector3(ItemQuest.FlyToLocalX - EscapeMargin, 0f, 0f), Transform.Rotation);
+        var local = Vector3.Transform(edge - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        if (local.Z > 0f && local.X > 0f)
+        {
+            cam.MaxHorizontalFieldOfView = 2f * MathF.Atan(local.X / local.Z) * MathUtil.Rad2Deg;
+        }
     }
 
     protected override void OnUpdate()

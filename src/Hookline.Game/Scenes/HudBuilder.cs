@@ -56,6 +56,7 @@ public static class HudBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
 
     /// <summary>Builds the HUD under a new canvas object and returns its <see cref="PanelManager"/>.</summary>
     public static PanelManager Build(World world)
@@ -124,9 +125,11 @@ public static class HudBuilder
 
     private static GameObject BuildQuestSlot(Transform parent, PanelManager hud)
     {
-        // A column of small pills under the gold counter, each as big as its icon and count, so
-        // a one-creature quest takes no more sky than it needs.
-        var go = Rect(parent, "QuestPanel", TopLeft, new Vector2(150f, -300f), new Vector2(220f, 320f));
+        // A column of small pills on the left, each as big as its icon and count, so a
+        // one-creature quest takes no more sky than it needs. Hung from the middle of the view,
+        // below the creatures' flight line: a wide view, narrowed to let them escape, shows them
+        // higher, a tall one lower down its taller canvas.
+        var go = Rect(parent, "QuestPanel", Left, new Vector2(150f, 290f), new Vector2(220f, 320f));
         for (var i = 0; i < 3; i++)
         {
             var entry = Rect(go.Transform, "QuestEntry" + Number(i), Top, new Vector2(0f, -48f - (i * 106f)), new Vector2(220f, 96f));

@@ -66,6 +66,27 @@ public class CameraTests
         Assert.True(cam.IsInView(new Vector3(halfWidth * 0.9f, 0, 10)));
     }
 
+    [Theory]
+    [InlineData(0.5f, 60f)] // narrower than the cap: the vertical field holds
+    [InlineData(2f, 0f)] // the cap reached: the horizontal field holds
+    [InlineData(3f, 0f)]
+    public void AHorizontalCapKeepsTheSidesWhereTheyAreOnAWideView(float aspect, float vertical)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, Vector3.Zero);
+        cam.MaxHorizontalFieldOfView = 2f * MathF.Atan(MathF.Tan(30f * MathUtil.Deg2Rad) * 1.2f) * MathUtil.Rad2Deg;
+        cam.Aspect = aspect;
+        var capHalfWidth = 10f * MathF.Tan(30f * MathUtil.Deg2Rad) * 1.2f;
+        var halfWidth = vertical > 0f ? 10f * MathF.Tan(30f * MathUtil.Deg2Rad) * aspect : capHalfWidth;
+
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(halfWidth, 0, 10)).X, 4);
+        Assert.Equal(vertical > 0f ? vertical : 2f * MathF.Atan(capHalfWidth / 10f / aspect) * MathUtil.Rad2Deg, cam.ViewFieldOfView, 3);
+        var ray = cam.ViewportPointToRay(new Vector3(1f, 1f, 0f));
+        var back = cam.WorldToViewportPoint(ray.GetPoint(5f));
+        Assert.Equal(1f, back.X, 3);
+        Assert.Equal(1f, back.Y, 3);
+    }
+
     [Fact]
     public void PointsBehindTheCameraHaveNegativeDepth()
     {

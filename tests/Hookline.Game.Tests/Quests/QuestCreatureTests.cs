@@ -14,14 +14,14 @@ namespace Hookline.Game.Tests.Quests;
 [Collection("Game")]
 public sealed class QuestCreatureTests
 {
-    private static LevelFixture Level(int shownLevel, int enemies = 1) =>
+    private static LevelFixture Level(int shownLevel, int enemies = 1, Action<Engine.Rendering.Camera>? frame = null) =>
         LevelFixture.Placed((w, parent) =>
         {
             for (var i = 0; i < enemies; i++)
             {
                 Templates.Enemy.Instantiate(w, new Vector3(-3f + (2f * i), 0f, 12f), Quaternion.Identity, parent);
             }
-        }, shownLevel);
+        }, shownLevel, frame: frame);
 
     private static UIItemQuest Counter(LevelFixture f) => f.Hud.m_UIItemQuest[0];
 
@@ -29,6 +29,8 @@ public sealed class QuestCreatureTests
     [InlineData(1080, 1920)]
     [InlineData(1080, 2700)]
     [InlineData(1920, 1080)]
+    [InlineData(960, 960)]
+    [InlineData(1200, 960)]
     [InlineData(180, 320)]
     public void The_quest_counter_stays_clear_of_the_creatures_all_their_flight(int width, int height)
     {
@@ -165,6 +167,53 @@ public sealed class QuestCreatureTests
         creature.Destroyed();
         Assert.False(creature.isDestroyed);
         Assert.Equal("0/1", Counter(f).m_TextAmount.Text);
+    }
+
+    // Tall phone, square, and the widest column the desktop gives the 3D view; then the same
+    // with the camera framed otherwise (horizon lower, figures larger, eyes higher).
+    [Theory]
+    [InlineData(9f / 16f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f)]
+    [InlineData(1.25f, 0f, 0f, 0f)]
+    [InlineData(9f / 16f, -8f, 60f, 0.3f)]
+    [InlineData(1.25f, -8f, 60f, 0.3f)]
+    [InlineData(1.25f, 0f, 84f, 0f)]
+    public void At_every_view_shape_a_creature_left_alone_crosses_the_view_and_leaves_it_before_its_flight_ends(float aspect, float pitch, float fieldOfView, float rise)
+    {
+        var f = Level(10, frame: pitch == 0f && fieldOfView == 0f ? null : c =>
+        {
+            c.FieldOfView = fieldOfView;
+            c.Transform.Position += new Vector3(0f, rise, 0f);
+            c.Transform.Rotation = MathUtil.Euler(pitch, LevelRig.ViewYaw, 0f);
+        });
+        var creature = f.Creatures.Single();
+        var cam = Engine.Rendering.Camera.GetMain(f.World)!;
+        cam.Aspect = aspect;
+        var lowest = 1f;
+        var highest = 0f;
+        f.Play();
+
+        f.StepUntil(() => RayToRope.LevelFail, maxFrames: 60 * 61, eachFrame: () =>
+        {
+            var v = cam.WorldToViewportPoint(creature.Transform.Position);
+            if (creature.GameObject.ActiveSelf)
+            {
+                (lowest, highest) = (MathF.Min(lowest, v.X), MathF.Max(highest, v.X));
+                Assert.InRange(v.Y, 0.5f, 0.97f);
+            }
+        });
+
+        Assert.Equal(ResultType.LOSE_4, f.Result);
+        Assert.True(creature.isSurvival);
+        Assert.True(lowest < 0.5f, $"it was never in the left half of the view at {aspect:F2}");
+        Assert.True(highest > 0.9f);
+        Assert.True(creature.Transform.LocalPosition.X < ItemQuest.FlyToLocalX - (ItemQuestManager.EscapeMargin / 2f), $"it left only at local x {creature.Transform.LocalPosition.X:F1}");
+
+        // A portrait view keeps its full field: only a wide one is narrowed.
+        if (aspect < 0.6f && fieldOfView == 0f)
+        {
+            Assert.Equal(LevelRig.FieldOfView, cam.ViewFieldOfView, 3);
+        }
     }
 
     [Fact]
