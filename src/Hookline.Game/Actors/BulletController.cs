@@ -105,11 +105,7 @@ public sealed class BulletController : Component
             hud.InstrPanel.SetActive(false);
         }
 
-        Log.Info("LOSE 1");
-        hud?.SetResultType(ResultType.LOSE_1);
-        Haptics.Vibrate(World, 100);
-        hud?.ShowPanelLose();
-        RayToRope.LevelFail = true;
+        LoseCause.Raise(World, ResultType.LOSE_1);
         End();
     }
 

@@ -94,12 +94,7 @@ public sealed class EnemyMove : Component
             return;
         }
 
-        Log.Info("LOSE 2");
-        var hud = LevelState.Hud;
-        hud?.SetResultType(ResultType.LOSE_2);
-        Haptics.Vibrate(World, 100);
-        hud?.ShowPanelLose();
-        RayToRope.LevelFail = true;
+        LoseCause.Raise(World, ResultType.LOSE_2);
         GameObject.SetActive(false);
     }
 }

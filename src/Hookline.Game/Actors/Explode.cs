@@ -66,11 +66,7 @@ public sealed class Explode : Component
             }
             else if (obj.CompareTag("Grab") && obj.GetComponent<GrabbableObject>() is { Refugee: true })
             {
-                Log.Info("LOSE 3");
-                PanelManager.instance.SetResultType(ResultType.LOSE_3);
-                Haptics.Vibrate(World, 100);
-                PanelManager.instance.ShowPanelLose();
-                RayToRope.LevelFail = true;
+                LoseCause.Raise(World, ResultType.LOSE_3);
             }
         }
 

@@ -137,11 +137,7 @@ public sealed class ItemQuestManager : Component
         }
 
         // Repeats every frame until the lose panel shows or play stops.
-        Log.Info("LOSE 4");
-        hud?.SetResultType(ResultType.LOSE_4);
-        Haptics.Vibrate(World, 100);
-        hud?.ShowPanelLose();
-        RayToRope.LevelFail = true;
+        LoseCause.Raise(World, ResultType.LOSE_4);
     }
 
     // A template is only code until it is built, so its kind is read from one build, made under

@@ -162,11 +162,7 @@ public sealed class MoveRope : Component
         if (g.Refugee)
         {
             g.ActiveRagdoll(Vector3.Zero);
-            Log.Info("LOSE 5");
-            PanelManager.instance.SetResultType(ResultType.LOSE_5);
-            Haptics.Vibrate(World, 100);
-            PanelManager.instance.ShowPanelLose();
-            RayToRope.LevelFail = true;
+            LoseCause.Raise(World, ResultType.LOSE_5);
             Return();
             return;
         }

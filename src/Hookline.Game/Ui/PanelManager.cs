@@ -114,17 +114,28 @@ public sealed class PanelManager : Component
     private const float SlideSeconds = 0.25f;
     private const float ToastSeconds = 2f;
 
+    // The frame the lose sequence started in; causes of later frames no longer change the result.
+    private int loseFrame = -1;
+
     // Each toast bumps it, so an earlier toast's timer cannot cut a later one short.
     private int toastShown;
 
     private readonly SequencePool<HudWinSequence> wins = new();
     private readonly SequencePool<HudLoseSequence> loses = new();
 
-    /// <summary>Stores the level's result in the banner, unless the lose sequence already holds one.</summary>
+    /// <summary>
+    /// Stores the level's result in the banner while it is open: a lose cause until the win, or
+    /// until the end of the frame the lose sequence started in (within it the last cause
+    /// written holds); the win until the lose sequence started.
+    /// </summary>
     public void SetResultType(ResultType type)
     {
-        // Runners keep arriving after a loss; the first cause is the one the banner showed.
-        if (showLose)
+        // Runners keep arriving after a loss and rope ends in flight land after a win: once
+        // settled, the banner keeps the result it was settled with.
+        var settled = type == ResultType.WIN
+            ? showLose
+            : showWin || (showLose && Time.FrameCount != loseFrame);
+        if (settled)
         {
             return;
         }
@@ -141,6 +152,7 @@ public sealed class PanelManager : Component
         }
 
         showLose = true;
+        loseFrame = Time.FrameCount;
         RunCoroutine(ShowLose());
     }
 

@@ -104,18 +104,18 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void A_blast_after_a_win_still_records_the_loss_but_the_lose_panel_stays_shut()
+    public void A_blast_catching_a_refugee_after_a_win_is_logged_and_the_win_stands()
     {
         var f = LevelFixture.Yard();
         var barrel = Barrel(f, 1);
         f.Isolate(barrel, f.Refugee.GameObject);
         f.Play();
-        PanelManager.instance.showWin = true;
+        f.WinNow();
         barrel.GetComponent<Explode>()!.StartExplosion();
         barrel.GetComponent<Explode>()!.StartExplosion();
         Assert.Equal(2, f.World.Log.Entries.Count(e => e.Message == "LOSE 3"));
-        Assert.True(RayToRope.LevelFail);
-        Assert.Equal(ResultType.LOSE_3, PanelManager.instance.m_PanelText.m_Type);
+        Assert.False(RayToRope.LevelFail);
+        Assert.Equal(ResultType.WIN, PanelManager.instance.m_PanelText.m_Type);
         Assert.False(PanelManager.instance.showLose);
     }
 

@@ -54,10 +54,10 @@ public sealed class RunnerTests
         });
 
         Assert.Equal(1, f.LogCount("LOSE 2"));
-        Assert.Equal(ResultType.LOSE_2, f.Result);
-        Assert.True(RayToRope.LevelFail);
-        Assert.Contains(f.Vibrations, v => v is [100]);
-        // After a win the lose request is refused: the result is recorded, the lose panel never comes.
+        // After a win the runner is only logged: the win, its panel and its payout stand.
+        Assert.Equal(wonBefore ? ResultType.WIN : ResultType.LOSE_2, f.Result);
+        Assert.Equal(!wonBefore, RayToRope.LevelFail);
+        Assert.Equal(!wonBefore, f.Vibrations.Any(v => v is [100]));
         Assert.Equal(!wonBefore, f.Hud.showLose);
     }
 

@@ -110,19 +110,25 @@ public sealed class ShooterTests
         ShootController.instance.bullets.Add(bullet);
         ShootController.instance.BulletFired = true;
         f.Hud.InstrPanel.SetActive(true);
-        var frames = f.StepUntil(() => RayToRope.LevelFail);
+        var frames = f.StepUntil(() => f.LogCount("LOSE 1") > 0);
 
         // 6 units at 7 units per second.
         Assert.InRange(frames * GameTestWorld.Dt, 0.85f, 0.9f);
         Assert.Equal(1, f.LogCount("LOSE 1"));
-        Assert.Equal(ResultType.LOSE_1, f.Result);
-        Assert.Contains(f.Vibrations, v => v is [100]);
         Assert.False(f.Hud.InstrPanel.ActiveSelf);
-        Assert.Empty(ShootController.instance.bullets);
         Assert.False(ShootController.instance.BulletFired);
-        Assert.Equal(!wonBefore, f.Hud.showLose);
         f.Step();
         Assert.False(EngineObject.IsAlive(bullet));
+
+        // After a win the bullet is only logged: the win stands.
+        Assert.Equal(wonBefore ? ResultType.WIN : ResultType.LOSE_1, f.Result);
+        Assert.Equal(!wonBefore, RayToRope.LevelFail);
+        Assert.Equal(!wonBefore, f.Vibrations.Any(v => v is [100]));
+        Assert.Equal(!wonBefore, f.Hud.showLose);
+        if (!wonBefore)
+        {
+            Assert.Empty(ShootController.instance.bullets);
+        }
     }
 
     [Theory]
