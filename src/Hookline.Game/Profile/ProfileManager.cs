@@ -83,13 +83,13 @@ public sealed class ProfileManager : Component
     public bool IsOwnedChar(int id) => IsOwned(id);
 
     /// <summary>
-    /// The stored hook if it is one of the shop's and owned; otherwise the hook bought last
-    /// (hook 0 at worst), so the hand always holds a hook the player has.
+    /// The stored hook, owned or not, as it was equipped; a value that is none of the shop's
+    /// hooks (it would index past the hook table) reads as the hook bought last, hook 0 at worst.
     /// </summary>
     public int GetEquippedHook()
     {
         var stored = Store.GetInt(key_equipedHook, 0);
-        if (stored is >= 0 and < ShopManager.HookCount && IsOwned(stored))
+        if (stored is >= 0 and < ShopManager.HookCount)
         {
             return stored;
         }
@@ -99,7 +99,7 @@ public sealed class ProfileManager : Component
         return used;
     }
 
-    /// <summary>Stores the equipped hook as asked; a hook not owned reads back as an owned one.</summary>
+    /// <summary>Stores the equipped hook as asked, owned or not.</summary>
     public void EquipHook(int index) => Store.SetInt(key_equipedHook, index);
 
     public int GetRatingStatus() => SavedValues.ReadInt(Store, key_rating, 0, 0, HighestRating);

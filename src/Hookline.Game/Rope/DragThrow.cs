@@ -142,12 +142,6 @@ public sealed class DragThrow : Component
         {
             Tumble(enemyState.ragdolls, a, b, c);
         }
-        else if (rb is not null)
-        {
-            // The push above barely moves a crate: it would sit before the left hand all level.
-            rb.Velocity = PropPunchVelocity;
-            rb.AngularVelocity = new Vector3(0f, 2f, 6f);
-        }
     }
 
     /// <summary>
@@ -181,7 +175,4 @@ public sealed class DragThrow : Component
             part.AngularVelocity += spin;
         }
     }
-
-    /// <summary>A punched prop's flight: up, out to the left and a little ahead, landing clear of the view and the sweep.</summary>
-    public static readonly Vector3 PropPunchVelocity = new(-7.5f, 5.5f, 2.5f);
 }

@@ -34,13 +34,17 @@ public static class Templates
         });
     });
 
+    /// <summary>A hanging crate's mass: the punch (500 to 999 along z for one step) sends it off at 7 to 13 units a second.</summary>
+    public const float PropMass = 1.5f;
+
     /// <summary>A crate hanging from a frame by two rope handles; hooking it cuts the handles loose.</summary>
     public static readonly Prefab PropWithHandles = new("Crate", root =>
     {
         root.Tag = "Grab";
         root.AddComponent<Rigidbody>(b =>
         {
-            b.Mass = 8f;
+            // Light enough that the punch's push along z carries it well out, not to lie before the hand.
+            b.Mass = PropMass;
             b.IsKinematic = true;
         });
         root.AddComponent<BoxCollider>(c => c.Size = Vector3.One);

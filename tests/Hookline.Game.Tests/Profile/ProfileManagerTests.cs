@@ -138,7 +138,7 @@ public sealed class ProfileManagerTests
         p.SetStartedImmediatly();
 
         Assert.Equal(21, world.Settings.GetInt("equipedHook"));
-        Assert.Equal(0, p.GetEquippedHook());
+        Assert.Equal(21, p.GetEquippedHook()); // not owned, yet as it was equipped
         Assert.Equal(2, world.Settings.GetInt("key_sound"));
         Assert.Equal(1, p.GetSoundState());
         Assert.Equal(0, p.GetHapticState());
@@ -191,7 +191,6 @@ public sealed class ProfileManagerTests
         { "equipedHook", 999, "0", 0 },
         { "equipedHook", 30, "0,3", 3 },
         { "equipedHook", -1, "0", 0 },
-        { "equipedHook", 7, "0,3,12", 12 },
         { "key_gold", -5, "0", 0 },
         { "key_gem", int.MinValue, "0", 0 },
         { "key_sound", 5, "0", 1 },

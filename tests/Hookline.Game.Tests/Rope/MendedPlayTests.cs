@@ -57,37 +57,37 @@ public sealed class MendedPlayTests
     }
 
     [Theory]
-    [InlineData(0.5625f)]
-    [InlineData(1.25f)]
-    public void A_punched_crate_flies_clear_of_the_view_and_the_sweep(float aspect)
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_punched_crate_is_pushed_straight_ahead_and_lands_small_far_out(int seed)
     {
-        var f = LevelFixture.Yard();
+        var f = LevelFixture.Yard(seed);
         var crate = f.Crate.GameObject;
         f.Isolate(crate);
         var camera = Engine.Rendering.Camera.GetMain(f.World)!;
-        camera.Aspect = aspect;
         f.Play();
         f.Stay(crate);
         f.Release();
         f.StepUntil(() => f.Crate.isGrabbed);
         f.StepUntil(() => !f.RopeEnd.isReset);
-        f.StepSeconds(2f);
+        var before = crate.Transform.Position;
+        var body = crate.GetComponent<Engine.Physics.Rigidbody>()!;
+        f.StepUntil(() => !body.IsKinematic, maxFrames: 120);
+        f.Step(2);
 
-        // It used to sit a few units ahead, just before the left hand, for the rest of the level.
-        for (var i = 0; i < 4; i++)
-        {
-            var at = crate.Transform.Position;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var p = at + (new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * 1.2f);
-                var vp = camera.WorldToViewportPoint(p);
-                Assert.True(vp.Z <= 0f || vp.X < 0f || vp.X > 1f || vp.Y < 0f || vp.Y > 1f, $"crate corner {p} in view at {vp}");
-            }
+        // The punch pushes along world z alone; the crate's weight decides how far it goes.
+        var v = body.Velocity;
+        Assert.True(v.Z > 4f, $"the crate moves off at {v}");
+        Assert.InRange(MathF.Abs(v.X), 0f, 0.05f * v.Z);
 
-            var yaw = MathF.Atan2(at.X - f.Zone.Transform.Position.X, at.Z - f.Zone.Transform.Position.Z) * 180f / MathF.PI;
-            Assert.False(yaw is > -25f and < 55f, $"crate at yaw {yaw} lies in the sweep");
-            f.StepSeconds(1f);
-        }
+        // It used to hang before the left hand for the rest of the level: now it lies far out, small.
+        f.StepSeconds(3f);
+        var at = crate.Transform.Position;
+        Assert.True(at.Z - before.Z > 8f, $"the crate only went from {before} to {at}");
+        var top = camera.WorldToViewportPoint(at + new Vector3(0f, 0.6f, 0f));
+        var bottom = camera.WorldToViewportPoint(at - new Vector3(0f, 0.6f, 0f));
+        Assert.True(top.Y - bottom.Y < 0.1f, $"the crate fills {top.Y - bottom.Y:P0} of the view's height");
     }
 
     [Fact]

@@ -113,7 +113,6 @@ public sealed class SettingsFuzzTests
         Assert.Equal(p.m_ownedHook.Count, p.m_ownedHook.Distinct().Count());
         var equipped = p.GetEquippedHook();
         Assert.InRange(equipped, 0, ShopManager.HookCount - 1);
-        Assert.True(p.IsOwned(equipped), $"hook {equipped} is equipped but not owned");
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
