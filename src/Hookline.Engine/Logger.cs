@@ -19,9 +19,14 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>A warning about the machine rather than the game (see <see cref="LogEntry.FromMachine"/>).</summary>
+    public void Machine(string message) => Write(LogLevel.Warning, message, fromMachine: true);
+
+    public void Write(LogLevel level, string message) => Write(level, message, fromMachine: false);
+
+    private void Write(LogLevel level, string message, bool fromMachine)
     {
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, message, fromMachine);
         entries.Add(entry);
         Echo?.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
         Written?.Invoke(entry);

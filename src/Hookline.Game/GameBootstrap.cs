@@ -79,7 +79,7 @@ public static class GameBootstrap
         if (AnalyticsSdk.For(world) is LocalAnalyticsSdk && AnalyticsBackend.Instance is { } backend
             && !backend.DependencyCheck.Wait(TimeSpan.FromSeconds(10)))
         {
-            world.Log.Warning("Analytics: the dependency check did not answer; early events may be dropped.");
+            world.Log.Machine("Analytics: the dependency check did not answer; early events may be dropped.");
         }
     }
 

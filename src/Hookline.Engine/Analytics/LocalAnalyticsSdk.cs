@@ -277,7 +277,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             if (!warned)
             {
                 warned = true;
-                log?.Warning($"Analytics: cannot write {FilePath} ({e.Message}); events are kept in memory only.");
+                log?.Machine($"Analytics: cannot write {FilePath} ({e.Message}); events are kept in memory only.");
             }
         }
     }

@@ -27,7 +27,7 @@ public static class Application
         if (!IsAllowedUrl(url))
         {
             log.Refused.Add(url ?? string.Empty);
-            world.Log.Warning($"Link refused: '{url}' is not a web or store link.");
+            world.Log.Machine($"Link refused: '{url}' is not a web or store link.");
             return;
         }
 
@@ -39,7 +39,7 @@ public static class Application
         catch (Exception e)
         {
             // Fire-and-forget: a failing opener must not take the game down.
-            world.Log.Warning($"Link '{url}' could not be opened: {e.Message}");
+            world.Log.Machine($"Link '{url}' could not be opened: {e.Message}");
         }
     }
 

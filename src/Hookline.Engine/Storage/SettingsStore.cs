@@ -420,7 +420,7 @@ public sealed class SettingsStore : IDisposable
             if (!warnedUnwritable)
             {
                 warnedUnwritable = true;
-                Log?.Warning($"Settings cannot be saved to '{path}' ({e.Message}); they are kept in memory and saved again as soon as a write succeeds.");
+                Log?.Machine($"Settings cannot be saved to '{path}' ({e.Message}); they are kept in memory and saved again as soon as a write succeeds.");
             }
 
             return false;

@@ -121,7 +121,7 @@ public sealed class LevelWarmup
         catch (Exception e)
         {
             // Only a warm-up: a fault here must not cost the player the game.
-            live.Log.Warning($"Warm-up stopped: {e.GetType().Name}: {e.Message}");
+            live.Log.Machine($"Warm-up stopped: {e.GetType().Name}: {e.Message}");
             Done = true;
         }
         finally

@@ -11,6 +11,12 @@ namespace Hookline.Headless;
 /// </summary>
 public sealed class HeadlessSummary
 {
+    /// <summary>
+    /// What the machine said in the run (see <see cref="LogEntry.FromMachine"/>), kept out of
+    /// "log" and present only when there is something; a replay does not compare it.
+    /// </summary>
+    public const string MachineField = "machine";
+
     private readonly JsonObject root;
 
     private HeadlessSummary(JsonObject root)
@@ -39,7 +45,7 @@ public sealed class HeadlessSummary
             ["settings"] = Settings(world),
             ["sounds"] = new JsonArray([.. recorder.Sounds.Select(s => (JsonNode?)JsonValue.Create(s))]),
             ["vibrations"] = new JsonArray([.. HeadlessRecorder.Vibrations(world).Select(Vibration)]),
-            ["log"] = new JsonArray([.. world.Log.Entries.Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
+            ["log"] = new JsonArray([.. world.Log.Entries.Where(static e => !e.FromMachine).Select(e => (JsonNode?)JsonValue.Create(e.Message))]),
         };
         return new HeadlessSummary(root);
     }
@@ -50,6 +56,11 @@ public sealed class HeadlessSummary
         var summary = Capture(world, frames, recorder);
         ServicesSummary.AddTo(summary.Root, world);
         PanelsSummary.AddTo(summary.Root, world);
+        if (world.Log.Entries.Any(static e => e.FromMachine))
+        {
+            summary.Root[MachineField] = new JsonArray([.. world.Log.Entries.Where(static e => e.FromMachine).Select(e => (JsonNode?)JsonValue.Create(e.Message))]);
+        }
+
         return summary.Root;
     }
 

@@ -5,7 +5,11 @@ namespace Hookline.Replays;
 /// <summary>Says in one line whether a replay ended as its recording did; gives the exit code.</summary>
 public static class ReplayVerdict
 {
-    /// <summary>Top-level fields of the two summaries that differ, in the recorded summary's order.</summary>
+    /// <summary>
+    /// Top-level fields of the two summaries that differ, in the recorded summary's order. What
+    /// the machine said is not play: the recording's machine may have said what the replaying one
+    /// does not.
+    /// </summary>
     public static List<string> DifferentFields(JsonObject recorded, JsonObject replayed)
     {
         ArgumentNullException.ThrowIfNull(recorded);
@@ -13,6 +17,11 @@ public static class ReplayVerdict
         var fields = new List<string>();
         foreach (var (name, value) in recorded)
         {
+            if (name == Headless.HeadlessSummary.MachineField)
+            {
+                continue;
+            }
+
             if (!replayed.TryGetPropertyValue(name, out var other) || !JsonNode.DeepEquals(value, other))
             {
                 fields.Add(name);
@@ -21,7 +30,7 @@ public static class ReplayVerdict
 
         foreach (var (name, _) in replayed)
         {
-            if (!recorded.ContainsKey(name))
+            if (!recorded.ContainsKey(name) && name != Headless.HeadlessSummary.MachineField)
             {
                 fields.Add(name);
             }
