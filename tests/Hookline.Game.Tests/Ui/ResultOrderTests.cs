@@ -64,6 +64,33 @@ public sealed class ResultOrderTests
         Assert.Equal([true, false, false, false, false, false], Banners(f.Hud.m_PanelText).Select(b => b.ActiveSelf));
     }
 
+    [Fact]
+    public void A_rope_end_already_flying_at_a_hostage_when_the_level_is_won_is_logged_and_the_win_stands()
+    {
+        var f = LevelFixture.Yard();
+        f.Play();
+        var refugee = f.Refugee;
+        f.Isolate(refugee.GameObject);
+        f.Stay(refugee.GameObject);
+        f.Release();
+        Assert.Same(refugee.GameObject, f.RopeEnd.MoveToObject);
+
+        foreach (var enemy in f.Enemies)
+        {
+            enemy.isDead = true;
+        }
+
+        f.Step();
+        Assert.True(RayToRope.LevelComplete);
+        f.StepUntil(() => f.LogCount("LOSE 5") == 1, maxFrames: 120);
+        f.StepUntil(() => f.Hud.WinPanel.ActiveSelf);
+
+        Assert.Equal(ResultType.WIN, f.Result);
+        Assert.False(RayToRope.LevelFail);
+        Assert.False(f.Hud.showLose || f.Hud.LosePanel.ActiveSelf);
+        Assert.DoesNotContain(f.Vibrations, v => v is [100]);
+    }
+
     // The cause one frame after the lose began (before its banner drops) and long after the banner.
     [Theory]
     [InlineData(1)]
