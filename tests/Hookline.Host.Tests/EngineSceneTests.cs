@@ -196,6 +196,7 @@ public sealed class EngineSceneTests(WindowFixture window)
             };
             for (var i = 0; i < 3; i++)
             {
+                banner.FontSize = 37f + i;
                 view.StepAndDraw(1f / 60f);
                 view.Present();
             }

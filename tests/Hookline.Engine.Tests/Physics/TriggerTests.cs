@@ -95,9 +95,11 @@ public class TriggerTests
         var collider = ball.GetComponent<SphereCollider>()!;
         collider.IsTrigger = true;
         s.Step(10);
-        // A second kind switch, there and back, meets the first calls.
+        // A second kind switch, there and back, and a switch off and on meet the first calls.
         collider.IsTrigger = false;
         collider.IsTrigger = true;
+        collider.Enabled = false;
+        collider.Enabled = true;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         switch (when)

@@ -45,6 +45,7 @@ public class VibrationTests
         log.ReserveAll();
         long[] punch = [0, 40, 50, 40];
         Vibration.Vibrate(world, punch, -1);
+        Vibration.Vibrate(world, 100);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)

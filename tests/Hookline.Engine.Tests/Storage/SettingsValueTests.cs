@@ -74,6 +74,8 @@ public class SettingsValueTests
     {
         store.SetInt("gold", 1);
         store.SetFloat("volume", 0.5f);
+        store.SetInt("gold", 2);
+        store.SetFloat("volume", 0.25f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

@@ -8,6 +8,7 @@ public sealed class UiTextTests
     public void A_number_reads_as_its_digits_and_is_made_only_when_read()
     {
         var label = new UiText { Text = "Level 1" };
+        label.SetNumber(7);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
