@@ -32,7 +32,7 @@ internal sealed class GameProcess : IDisposable
     {
         using var game = new GameProcess(Process.Start(StartInfo(args, environment))!);
         whileRunning?.Invoke(game.process);
-        return game.Finish(TimeSpan.FromMinutes(2));
+        return game.Finish();
     }
 
     public bool HasExited => process.HasExited;
@@ -52,15 +52,13 @@ internal sealed class GameProcess : IDisposable
         process.WaitForExit();
     }
 
-    /// <summary>Waits for the exit (a minute at most, as a guard) and returns the exit code and output.</summary>
-    public (int Code, string Stdout, string Stderr) Finish() => Finish(TimeSpan.FromMinutes(1));
-
-    private (int Code, string Stdout, string Stderr) Finish(TimeSpan guard)
+    /// <summary>Waits for the exit and returns the exit code and output.</summary>
+    public (int Code, string Stdout, string Stderr) Finish()
     {
-        if (!process.WaitForExit(guard))
+        if (!process.WaitForExit(Guard.Hang))
         {
             Kill();
-            throw new TimeoutException("the game did not exit");
+            throw new TimeoutException("the game hung: it did not exit");
         }
 
         process.WaitForExit();

@@ -14,7 +14,7 @@ internal static class Xdotool
         }
 
         using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(p.WaitForExit(Guard.Hang), "xdotool hung");
         Assert.Equal(0, p.ExitCode);
     }
 }

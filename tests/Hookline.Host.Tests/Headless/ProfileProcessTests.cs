@@ -77,7 +77,7 @@ public sealed class ProfileProcessTests
                         break;
                     }
 
-                    Assert.True(changed.WaitOne(TimeSpan.FromSeconds(30)), $"{where}: no save for 30 s");
+                    Assert.True(changed.WaitOne(Guard.Hang), $"{where}: the game hung: no save");
                 }
 
                 game.Kill();

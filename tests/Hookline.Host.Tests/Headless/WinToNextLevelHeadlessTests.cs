@@ -122,7 +122,11 @@ public sealed class WinToNextLevelHeadlessTests
         {
             Build = w =>
             {
-                SpinWait.SpinUntil(() => AnalyticsBackend.Instance?.IsBackendReady() ?? true, TimeSpan.FromSeconds(10));
+                if (!SpinWait.SpinUntil(() => AnalyticsBackend.Instance?.IsBackendReady() ?? true, Guard.Hang))
+                {
+                    throw new TimeoutException("the analytics SDK never reported ready");
+                }
+
                 first.Build(w);
             },
         });

@@ -88,6 +88,6 @@ public sealed class WindowedSessionReplayTests
         }
 
         using var tool = Process.Start(psi)!;
-        return tool.WaitForExit(60_000) && tool.ExitCode == 0;
+        return tool.WaitForExit(Guard.Hang) && tool.ExitCode == 0;
     }
 }
