@@ -7,13 +7,17 @@ internal static class Xdotool
 {
     public static void Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
         }
 
+        // A question the X server answers only after the input before it: once the answer is back,
+        // the window's events are on their way, however busy the machine (and the server) is.
+        psi.ArgumentList.Add("getmouselocation");
         using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(Guard.Hang), "xdotool hung");
         Assert.Equal(0, p.ExitCode);
     }

@@ -21,7 +21,7 @@ public sealed class WindowedSessionReplayTests
         var profile = Directory.CreateTempSubdirectory("hookline-session");
         try
         {
-            var run = GameProcess.Run(PlayWithTheMouse, "--profile", profile.FullName, "--mute");
+            var run = GameProcess.Run(game => PlayWithTheMouse(game, profile.FullName), "--profile", profile.FullName, "--mute");
             Assert.True(run.Code == 0, run.Stderr);
             var file = Assert.Single(ReplaySessions.List(profile.FullName));
             var lines = File.ReadAllLines(file);
@@ -65,18 +65,58 @@ public sealed class WindowedSessionReplayTests
         }
     }
 
-    // Presses held over several frames, as a finger would; then the session is ended as logging out ends it.
-    private static void PlayWithTheMouse(Process game)
+    // Presses held over a stretch of frames, as a finger would; then the session is ended as logging
+    // out ends it. Each step waits for the game's own record of frames going by, not for the clock.
+    private static void PlayWithTheMouse(Process game, string profile)
     {
         var pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var args = new List<string> { "search", "--sync", "--pid", pid, "--name", "Hookline", "sleep", "1" };
+        string? file = null;
+        Wait(game, () => (file = ReplaySessions.List(profile).SingleOrDefault()) is not null, "session file");
+        var flushes = 0;
+        flushes = MoreFrames(game, file!, flushes);
         for (var i = 0; i < 3; i++)
         {
-            args.AddRange(["mousemove", "--window", "%1", "270", "500", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.7"]);
+            Xdotool.Run("search", "--sync", "--pid", pid, "--name", "Hookline", "mousemove", "--window", "%1", "270", "500", "mousedown", "1");
+            flushes = MoreFrames(game, file!, flushes);
+            Xdotool.Run("mouseup", "1");
+            flushes = MoreFrames(game, file!, flushes);
         }
 
-        Assert.True(Tool("xdotool", args), "xdotool played");
+        Wait(game, () => Count(file!, "release") > 0, "release in the session file");
         Assert.True(Tool("kill", ["-TERM", pid]), "the game was asked to end");
+    }
+
+    // Frame times are written and flushed once a second of frames: one more line is that many frames more.
+    private static int MoreFrames(Process game, string file, int flushes)
+    {
+        var now = flushes;
+        Wait(game, () => (now = Count(file, "dt")) > flushes, "more frames");
+        return now;
+    }
+
+    private static int Count(string file, string kind)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var prefix = $"{{\"t\":\"{kind}\"";
+        var count = 0;
+        while (reader.ReadLine() is { } line)
+        {
+            count += line.StartsWith(prefix, StringComparison.Ordinal) && line.EndsWith('}') ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    private static void Wait(Process game, Func<bool> seen, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!seen())
+        {
+            Assert.False(game.HasExited, $"the game ended before any {what}");
+            Assert.True(clock.Elapsed < Guard.Hang, $"the game hung: no {what}");
+            Thread.Sleep(20);
+        }
     }
 
     private static bool Tool(string program, IEnumerable<string> args)
