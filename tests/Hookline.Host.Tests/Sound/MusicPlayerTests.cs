@@ -98,6 +98,8 @@ public sealed class MusicPlayerTests
     public void Following_the_game_after_a_frame_allocates_nothing()
     {
         var (world, player) = Start(1);
+        player.Update(world);
+        player.SoundPlayed(GameSounds.Punch.Name);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
