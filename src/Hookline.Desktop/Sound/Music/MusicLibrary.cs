@@ -2,13 +2,14 @@ namespace Hookline.Desktop.Sound.Music;
 
 /// <summary>
 /// The rendered loops, by look. <see cref="RenderInBackground"/> makes them all on a worker thread
-/// at start-up (about a second of work), so neither the first frame nor a level change waits for
+/// at start-up (a few seconds of one core), so neither the first frame nor a level change waits for
 /// one; a look asked for before its loop is ready is silent until it is.
 /// </summary>
 internal sealed class MusicLibrary
 {
     private readonly Dictionary<string, float[]?> loops = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private string? wanted;
 
     public MusicLibrary()
     {
@@ -18,15 +19,10 @@ internal sealed class MusicLibrary
         }
     }
 
-    /// <summary>Renders every loop on a worker thread, the one of <paramref name="first"/> before the others.</summary>
-    public Task RenderInBackground(string? first = null) => Task.Run(() =>
+    /// <summary>Renders every loop on a worker thread, the one last asked for (<see cref="Find"/>) first.</summary>
+    public Task RenderInBackground() => Task.Run(() =>
     {
-        if (first is not null)
-        {
-            Render(LoopScores.For(first));
-        }
-
-        foreach (var score in LoopScores.All)
+        while (Next() is { } score)
         {
             Render(score);
         }
@@ -46,7 +42,35 @@ internal sealed class MusicLibrary
     {
         lock (gate)
         {
-            return loops.TryGetValue(look, out var loop) ? loop : loops[LoopScores.All[0].Look];
+            if (!loops.ContainsKey(look))
+            {
+                look = LoopScores.All[0].Look;
+            }
+
+            wanted = look;
+            return loops[look];
+        }
+    }
+
+    // A player who starts on a later look hears its music first, not after the five before it.
+    private LoopScore? Next()
+    {
+        lock (gate)
+        {
+            if (wanted is not null && loops[wanted] is null)
+            {
+                return LoopScores.For(wanted);
+            }
+
+            foreach (var score in LoopScores.All)
+            {
+                if (loops[score.Look] is null)
+                {
+                    return score;
+                }
+            }
+
+            return null;
         }
     }
 
