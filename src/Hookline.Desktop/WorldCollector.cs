@@ -6,6 +6,7 @@ using Hookline.Engine.Particles;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Rope;
+using Hookline.Game.Catalogue;
 using RlColor = Raylib_cs.Color;
 
 namespace Hookline.Desktop;
@@ -409,7 +410,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             return far ? cached.FarId : cached.Id;
         }
 
-        var key = name.StartsWith("Humanoid.", StringComparison.Ordinal) && Array.IndexOf(Models.HumanModels.Outfits, material) >= 0
+        var key = name.StartsWith(GameModels.BodyPartPrefix, StringComparison.Ordinal) && Models.HumanModels.Dresses(material)
             ? name + "@" + material
             : name;
         cached.Model = name;

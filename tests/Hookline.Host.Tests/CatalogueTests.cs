@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hookline.Desktop.Models;
 using Hookline.Desktop.Sound;
 using Hookline.Game.Catalogue;
 
@@ -11,6 +12,8 @@ public sealed class CatalogueTests
     private static readonly Dictionary<string, Func<IEnumerable<string>>> Missing = new()
     {
         ["sound"] = () => GameSounds.All.Where(s => !SoundSynth.Makes(s)).Select(s => s.Name),
+        ["model"] = () => GameModels.All.Where(m => ModelLibrary.Build(m.Name) is null).Select(m => m.Name),
+        ["outfit"] = () => GameOutfits.All.Where(o => !HumanModels.Dresses(o.Name)).Select(o => o.Name),
     };
 
     public static TheoryData<string> Kinds => [.. Missing.Keys];
@@ -25,6 +28,9 @@ public sealed class CatalogueTests
     {
         // A field left out of the list would play in the game but be skipped by the check above.
         Assert.Equal(Fields<SoundId>(typeof(GameSounds)), GameSounds.All);
+        Assert.Equal(Fields<OutfitId>(typeof(GameOutfits)), GameOutfits.All);
+        Assert.Subset(GameModels.All.ToHashSet(), Fields<ModelId>(typeof(GameModels)).ToHashSet());
+        Assert.Equal(GameModels.All.Count, GameModels.All.Distinct().Count());
     }
 
     private static List<T> Fields<T>(Type catalogue) =>

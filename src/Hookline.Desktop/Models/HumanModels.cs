@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hookline.Game.Catalogue;
 using Raylib_cs;
 
 namespace Hookline.Desktop.Models;
@@ -25,8 +26,21 @@ internal static class HumanModels
     private static readonly Outfit PatrolOutfit = new(new Color(60, 70, 96, 255), new Color(36, 40, 56, 255), Palette.Boot, Palette.Hair, true, false);
     private static readonly Outfit RefugeeOutfit = new(Palette.RefugeeShirt, Palette.RefugeePants, new Color(90, 70, 56, 255), Palette.Hair, false, false);
 
+    // The look of each outfit the game dresses a person in.
+    private static readonly Dictionary<OutfitId, Outfit> Looks = new()
+    {
+        [GameOutfits.Enemy] = EnemyOutfit,
+        [GameOutfits.Runner] = RunnerOutfit,
+        [GameOutfits.Shooter] = SoldierOutfit,
+        [GameOutfits.Patrol] = PatrolOutfit,
+        [GameOutfits.Refugee] = RefugeeOutfit,
+    };
+
     /// <summary>Outfit names a body part can be dressed in.</summary>
-    public static readonly string[] Outfits = ["Enemy", "Runner", "Shooter", "Patrol", "Refugee"];
+    public static readonly string[] Outfits = [.. Looks.Keys.Select(o => o.Name)];
+
+    /// <summary>Whether a body part whose material has this name is dressed in an outfit of its own.</summary>
+    public static bool Dresses(string material) => Looks.ContainsKey(new OutfitId(material));
 
     public static MeshData? Build(string name)
     {
@@ -96,14 +110,7 @@ internal static class HumanModels
         return b.Build();
     }
 
-    private static Outfit OutfitNamed(string name) => name switch
-    {
-        "Refugee" => RefugeeOutfit,
-        "Runner" => RunnerOutfit,
-        "Shooter" => SoldierOutfit,
-        "Patrol" => PatrolOutfit,
-        _ => EnemyOutfit,
-    };
+    private static Outfit OutfitNamed(string name) => Looks.GetValueOrDefault(new OutfitId(name), EnemyOutfit);
 
     /// <summary>A cardboard "don't hook me" sign worn on the chest.</summary>
     private static void ChestSign(MeshBuilder b, Vector3 c)

@@ -5,6 +5,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -28,10 +29,10 @@ public static class Humanoid
 
     /// <summary>
     /// Fills <paramref name="root"/> with the body and its ragdoll, tagged "Grab". The body's
-    /// material is named after <paramref name="outfit"/> ("Enemy", "Runner", "Patrol", "Shooter",
-    /// "Refugee"; by default "Enemy" or "Refugee"), which the desktop dresses the parts by.
+    /// material is named after <paramref name="outfit"/> (by default the enemy's or the refugee's),
+    /// which the window dresses the parts by.
     /// </summary>
-    public static GrabbableObject Build(GameObject root, bool refugee, Color? tint = null, string? outfit = null)
+    public static GrabbableObject Build(GameObject root, bool refugee, Color? tint = null, OutfitId? outfit = null)
     {
         root.Tag = "Grab";
         root.AddComponent<Rigidbody>(b =>
@@ -49,15 +50,15 @@ public static class Humanoid
 
         var animator = root.AddComponent<Animator>(a => a.Controller = refugee ? "Refugee" : "Enemy");
         root.AddComponent<Outline>();
-        var material = Material.Create(tint ?? Color.White, outfit ?? (refugee ? "Refugee" : "Enemy"));
+        var material = Material.Create(tint ?? Color.White, (outfit ?? (refugee ? GameOutfits.Refugee : GameOutfits.Enemy)).Name);
         var torso = Part(root, "Torso", new Vector3(0f, 1.22f, 0f), TorsoMass);
         torso.GameObject.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(0.44f, 0.72f, 0.26f);
             c.Enabled = false;
         });
-        Mesh(torso.GameObject, "Humanoid.Torso", new Vector3(0f, 0.1f, 0f), material);
-        Mesh(torso.GameObject, "Humanoid.Pelvis", new Vector3(0f, -0.26f, 0f), material);
+        Mesh(torso.GameObject, GameModels.Torso, new Vector3(0f, 0.1f, 0f), material);
+        Mesh(torso.GameObject, GameModels.Pelvis, new Vector3(0f, -0.26f, 0f), material);
 
         var head = Part(root, "Head", new Vector3(0f, 1.74f, 0f), HeadMass);
         head.GameObject.AddComponent<SphereCollider>(c =>
@@ -65,7 +66,7 @@ public static class Humanoid
             c.Radius = 0.13f;
             c.Enabled = false;
         });
-        Mesh(head.GameObject, "Humanoid.Head", Vector3.Zero, material);
+        Mesh(head.GameObject, GameModels.Head, Vector3.Zero, material);
         Joint(head, torso, new Vector3(0f, -0.14f, 0f), 35f, 30f);
 
         var parts = new List<Rigidbody> { torso, head };
@@ -73,8 +74,8 @@ public static class Humanoid
         {
             var arm = Part(root, side < 0 ? "ArmL" : "ArmR", new Vector3(side * 0.31f, 1.27f, 0f), ArmMass);
             Capsule(arm.GameObject, 0.075f, 0.62f);
-            Mesh(arm.GameObject, "Humanoid.UpperArm", new Vector3(0f, 0.15f, 0f), material);
-            Mesh(arm.GameObject, "Humanoid.LowerArm", new Vector3(0f, -0.14f, 0f), material);
+            Mesh(arm.GameObject, GameModels.UpperArm, new Vector3(0f, 0.15f, 0f), material);
+            Mesh(arm.GameObject, GameModels.LowerArm, new Vector3(0f, -0.14f, 0f), material);
             Joint(arm, torso, new Vector3(0f, 0.28f, 0f), 80f, 45f);
             parts.Add(arm);
         }
@@ -83,8 +84,8 @@ public static class Humanoid
         {
             var leg = Part(root, side < 0 ? "LegL" : "LegR", new Vector3(side * 0.12f, 0.47f, 0f), LegMass);
             Capsule(leg.GameObject, 0.09f, 0.9f);
-            Mesh(leg.GameObject, "Humanoid.UpperLeg", new Vector3(0f, 0.22f, 0f), material);
-            Mesh(leg.GameObject, "Humanoid.LowerLeg", new Vector3(0f, -0.2f, 0f), material);
+            Mesh(leg.GameObject, GameModels.UpperLeg, new Vector3(0f, 0.22f, 0f), material);
+            Mesh(leg.GameObject, GameModels.LowerLeg, new Vector3(0f, -0.2f, 0f), material);
             Joint(leg, torso, new Vector3(0f, 0.45f, 0f), 60f, 20f);
             parts.Add(leg);
         }
@@ -105,13 +106,13 @@ public static class Humanoid
     }
 
     /// <summary>Re-dresses a built body: its parts' shared material takes the outfit's name and colour.</summary>
-    public static void Dress(GameObject root, string outfit, Color tint)
+    public static void Dress(GameObject root, OutfitId outfit, Color tint)
     {
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (r.ModelName is { } model && model.StartsWith("Humanoid.", StringComparison.Ordinal))
+            if (r.ModelName is { } model && model.StartsWith(GameModels.BodyPartPrefix, StringComparison.Ordinal))
             {
-                r.SharedMaterial.Name = outfit;
+                r.SharedMaterial.Name = outfit.Name;
                 r.SharedMaterial.Color = tint;
             }
         }
@@ -138,7 +139,7 @@ public static class Humanoid
             c.Enabled = false;
         });
 
-    private static void Mesh(GameObject parent, string model, Vector3 offset, Material material)
+    private static void Mesh(GameObject parent, ModelId model, Vector3 offset, Material material)
     {
         parent.AddComponent<MeshRenderer>(r =>
         {

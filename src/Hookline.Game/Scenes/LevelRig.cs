@@ -4,6 +4,7 @@ using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Rope;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
@@ -116,7 +117,7 @@ public static class LevelRig
 
         var handRight = new GameObject(world, "HandRight", rotator.Transform);
         handRight.Transform.LocalRotation = HandTurn;
-        handRight.AddComponent<MeshRenderer>(r => r.UseModel("HandRight"));
+        handRight.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.HandRight));
         var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = "Hand");
         var rightController = handRight.AddComponent<HandController>(h => h.anim = rightAnim);
 
@@ -127,8 +128,7 @@ public static class LevelRig
             hook.Transform.LocalPosition = HookGrip;
             hook.Transform.LocalRotation = HookTilt;
             hook.Transform.LocalScale = new Vector3(HookScale);
-            var model = "Hook:" + i;
-            hook.AddComponent<MeshRenderer>(r => r.UseModel(model));
+            hook.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Hook(i)));
             hooks[i] = hook;
         }
 
@@ -177,7 +177,7 @@ public static class LevelRig
 
         var ropeEnd = new GameObject(world, "RopeEnd", rotator.Transform);
         ropeEnd.Transform.Position = rest.Transform.Position;
-        ropeEnd.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
+        ropeEnd.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.RopeEnd));
         var travelRope = new GameObject(world, "Rope", ropeRig.Transform);
         var ropeController = travelRope.AddComponent<RopeController>(c => c.speed = 2f);
         var ropeSim = new GameObject(world, "RopeCursor", travelRope.Transform);
@@ -204,7 +204,7 @@ public static class LevelRig
             // The second rope end rests on the first one's eye; it shows no rope of its own.
             var second = new GameObject(world, "RopeEnd2", rotator.Transform);
             second.Transform.Position = rest.Transform.Position;
-            second.AddComponent<MeshRenderer>(r => r.UseModel("RopeEnd"));
+            second.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.RopeEnd));
             second.AddComponent<MoveRope>(m =>
             {
                 m.grabSpeed = GrabSpeed;
@@ -215,7 +215,7 @@ public static class LevelRig
 
         var handLeft = new GameObject(world, "HandLeft", ropeRig.Transform);
         handLeft.Transform.LocalPosition = new Vector3(-0.13f, -0.26f, 0.5f);
-        handLeft.AddComponent<MeshRenderer>(r => r.UseModel("HandLeft"));
+        handLeft.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.HandLeft));
         // A hooked body hangs a little left of the middle, feet just off the ground and far enough
         // out that it reads whole above the fist instead of filling the view.
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);

@@ -3,6 +3,7 @@ using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Quests;
 
 namespace Hookline.Game.Scenes;
@@ -32,7 +33,7 @@ public static class QuestCreatureBuilder
             c.IsTrigger = true;
             c.Radius = 0.7f;
         });
-        root.AddComponent<MeshRenderer>(r => r.UseModel(kind.ToString()));
+        root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Creature(kind)));
         root.AddComponent<Engine.Platform.Outline>();
         var animator = root.AddComponent<Animator>(a => a.Controller = "Creature");
         root.AddComponent<GrabbableObject>(g =>

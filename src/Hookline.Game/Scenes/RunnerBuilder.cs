@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Game.Scenes;
 
@@ -21,7 +22,7 @@ public static class RunnerBuilder
     public static Prefab Runner(float speed = DefaultSpeed) => new("Runner", root =>
     {
         var body = EnemyBodies.MovedHumanoid(root, Color.White, "Runner");
-        Humanoid.Dress(root, "Runner", Color.White);
+        Humanoid.Dress(root, GameOutfits.Runner, Color.White);
         body.Runner = true;
         EnemyBodies.LowerFigure(root, RunHeight);
         root.AddComponent<EnemyMove>(m => m.Speed = speed);
@@ -39,7 +40,7 @@ public static class RunnerBuilder
         var template = new Prefab("Patrol", root =>
         {
             EnemyBodies.MovedHumanoid(root, Color.White, "Patrol");
-            Humanoid.Dress(root, "Patrol", Color.White);
+            Humanoid.Dress(root, GameOutfits.Patrol, Color.White);
             root.AddComponent<GrabRunning>(p =>
             {
                 p.moveSpeed = speed;

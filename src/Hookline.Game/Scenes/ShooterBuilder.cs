@@ -5,6 +5,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Game.Scenes;
 
@@ -36,7 +37,7 @@ public static class ShooterBuilder
         });
         root.AddComponent<MeshRenderer>(r =>
         {
-            r.UseModel("Bullet");
+            r.UseModel(GameModels.Bullet);
             r.CastShadows = false;
         });
         root.AddComponent<BulletController>(b => b.bSpeed = speed);
@@ -51,7 +52,7 @@ public static class ShooterBuilder
     {
         var world = root.World;
         // It stands still, so it can be knocked dead like any standing enemy.
-        var body = Humanoid.Build(root, refugee: false, outfit: "Shooter");
+        var body = Humanoid.Build(root, refugee: false, outfit: GameOutfits.Shooter);
         body.AC ??= root.AddComponent<Animator>();
         body.AC.Controller = "Shooter";
         root.AddComponent<OnCollisionDead>();
@@ -65,7 +66,7 @@ public static class ShooterBuilder
         gun.Transform.LocalPosition = MuzzleOnArm - Vector3.Transform(MuzzleOnGun, gun.Transform.LocalRotation);
         gun.AddComponent<MeshRenderer>(r =>
         {
-            r.UseModel("Gun");
+            r.UseModel(GameModels.Gun);
             r.SharedMaterial = Material.Create(Color.White, "Gunmetal");
         });
         var muzzle = new GameObject(world, "Muzzle", gun.Transform);

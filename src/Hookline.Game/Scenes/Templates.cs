@@ -6,6 +6,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -29,7 +30,7 @@ public static class Templates
         // A yellow placard reading "HELP" on both faces.
         sign.AddComponent<MeshRenderer>(r =>
         {
-            r.UseModel("HelpSign");
+            r.UseModel(GameModels.HelpSign);
             r.SharedMaterial = Material.Create(Color.White, "Sign");
         });
     });
@@ -48,7 +49,7 @@ public static class Templates
             b.IsKinematic = true;
         });
         root.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        root.AddComponent<MeshRenderer>(r => r.UseModel("Prop"));
+        root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Prop));
         root.AddComponent<Outline>();
         var hang = new GameObject(root.World, "HangPos", root.Transform);
         hang.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
@@ -82,7 +83,7 @@ public static class Templates
             c.Radius = 0.4f;
             c.Height = 1.2f;
         });
-        root.AddComponent<MeshRenderer>(r => r.UseModel("Barrel"));
+        root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Barrel));
         var blast = BlastEffect(root);
         root.AddComponent<Explode>(e => e.blastEffect = blast);
     });
@@ -97,17 +98,17 @@ public static class Templates
             c.Size = new Vector3(1.8f, 1.6f, 5f);
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
-        var body = root.AddComponent<MeshRenderer>(r => r.UseModel("Helicopter"));
+        var body = root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Helicopter));
         var animator = root.AddComponent<Animator>(a => a.Controller = "Helicopter");
         root.AddComponent<Outline>();
         var rotor = new GameObject(root.World, "Rotor", root.Transform) { Tag = "Rotor" };
         rotor.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
-        var rotorMesh = rotor.AddComponent<MeshRenderer>(r => r.UseModel("Rotor"));
+        var rotorMesh = rotor.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Rotor));
         rotor.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 0.1f, 4f));
         var tail = new GameObject(root.World, "TailRotor", root.Transform);
         tail.Transform.LocalPosition = new Vector3(0.15f, 1.1f, -2.4f);
         tail.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        var tailMesh = tail.AddComponent<MeshRenderer>(r => r.UseModel("TailRotor"));
+        var tailMesh = tail.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.TailRotor));
         // The crash switches the hull's box off; the skids keep the wreck on the floor.
         var skids = new GameObject(root.World, "Skids", root.Transform);
         skids.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
