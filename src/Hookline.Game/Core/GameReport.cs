@@ -20,11 +20,10 @@ public readonly record struct GameReport(
     int CollectedGold,
     int CollectedGem)
 {
-    /// <summary>Names of the panel objects reported, in this order, when active.</summary>
+    /// <summary>Names of the panel objects reported, in this order, when active: the HUD's (<see cref="HudPanels.Reported"/>), then the ad cards.</summary>
     public static readonly string[] PanelNames =
     [
-        "WinPanel", "LosePanel", "m_PanelShop", "m_PanelSetting", "m_PanelRating", "m_PanelLoading",
-        AdCardNames.Interstitial, AdCardNames.Video,
+        .. HudPanels.Reported.Select(p => p.Name), AdCardNames.Interstitial, AdCardNames.Video,
     ];
 
     public static GameReport Read(World world)
@@ -45,17 +44,21 @@ public readonly record struct GameReport(
     /// <summary>The active panels of the live HUD and the ad cards on screen, in <see cref="PanelNames"/> order.</summary>
     public static List<string> ActivePanels(World world)
     {
-        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance : null;
-        var panels = hud is null
-            ? []
-            : new[] { hud.WinPanel, hud.LosePanel, hud.m_PanelShop, hud.m_PanelSetting, hud.m_PanelRating, hud.m_PanelLoading };
+        var hud = EngineObject.IsAlive(PanelManager.instance) ? PanelManager.instance.Transform : null;
         var active = new List<string>();
-        foreach (var name in PanelNames)
+        foreach (var panel in HudPanels.Reported)
         {
-            if (Array.Exists(panels, p => EngineObject.IsAlive(p) && p.Name == name && p.ActiveInHierarchy)
-                || (name is AdCardNames.Interstitial or AdCardNames.Video && world.Find(name) is not null))
+            if (hud?.Find(panel.Name) is { } shown && shown.GameObject.ActiveInHierarchy)
             {
-                active.Add(name);
+                active.Add(panel.Name);
+            }
+        }
+
+        foreach (var card in (ReadOnlySpan<string>)[AdCardNames.Interstitial, AdCardNames.Video])
+        {
+            if (world.Find(card) is not null)
+            {
+                active.Add(card);
             }
         }
 

@@ -15,7 +15,7 @@ namespace Hookline.Game.Ui;
 /// to the win sequence. Shows what a pass would pay: the level's take plus a consolation.
 /// Pays nothing itself.
 /// </summary>
-public sealed class PanelLose : Component
+public sealed class PanelLose : ResultPanel
 {
     /// <summary>Consolation gold added to the level's take when the panel opens.</summary>
     public const int ConsolationGold = 1000;
@@ -93,10 +93,6 @@ public sealed class PanelLose : Component
     /// <summary>Grows the ribbon, star, rewards and buttons in turn.</summary>
     public IEnumerator Show() => shows.Take().For(this).Restart();
 
-    // The panel opens during a frame and starts in the next; hidden until then, its buttons cannot be
-    // drawn at full size or clicked before the panel has paid out and stored the next level.
-    protected override void OnEnable() => HideAnimated();
-
     protected override void OnStart()
     {
         AudioManager.instance.Play(GameSounds.LevelFail);
@@ -120,43 +116,15 @@ public sealed class PanelLose : Component
         RunCoroutine(Show());
     }
 
-    /// <summary>
-    /// Makes what showing the panel uses (its grow tweens, button actions, the level's label)
-    /// before it first shows; the HUD asks for it as its level starts.
-    /// </summary>
-    internal void Prepare()
+    protected override void AddListeners()
     {
-        Parts.Prepare();
-        Listen();
-        _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
-    }
-
-    /// <summary>Scales every animated part to nothing.</summary>
-    internal void HideAnimated() => Parts.Hide();
-
-    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Parts"/>) to full size.</summary>
-    internal void GrowPart(int part) => Parts.Grow(part);
-
-    // Added once, before the panel first shows; its buttons cannot be pressed before it does.
-    private void Listen()
-    {
-        if (listening)
-        {
-            return;
-        }
-
-        listening = true;
         Retry.OnClick.AddListener(Restart);
         Pass.OnClick.AddListener(PassLevel);
     }
 
     private readonly SequencePool<PanelLoseShow> shows = new();
-    private bool listening;
 
-    // Made once, on first use: hiding and growing them are asked for in more than one frame.
-    private GrowIn? parts;
-
-    private GrowIn Parts => parts ??= new GrowIn(
+    private protected override GrowIn MakeParts() => new(
         (m_AnimRibbon, 0.25f, Ease.OutBack),
         (m_AnimStar, 0.25f, Ease.OutBack),
         (m_AnimRewardPanel, 0.25f, Ease.OutBack),

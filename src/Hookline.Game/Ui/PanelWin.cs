@@ -14,7 +14,7 @@ namespace Hookline.Game.Ui;
 /// The win panel: pays the level's gold and gems, stores the next level, raises the rating
 /// flag for the next scene, and offers the tripled reward for a rewarded video.
 /// </summary>
-public sealed class PanelWin : Component
+public sealed class PanelWin : ResultPanel
 {
     /// <summary>Continue to the next level.</summary>
     public UiButton Next = null!;
@@ -105,10 +105,6 @@ public sealed class PanelWin : Component
         LevelLoader.LoadStoredLevel(World);
     }
 
-    // The panel opens during a frame and starts in the next; hidden until then, its buttons cannot be
-    // drawn at full size or clicked before the panel has paid out and stored the next level.
-    protected override void OnEnable() => HideAnimated();
-
     protected override void OnStart()
     {
         m_PanelTextRewardSuccess.SetActive(false);
@@ -145,43 +141,15 @@ public sealed class PanelWin : Component
         RunCoroutine(Show());
     }
 
-    /// <summary>
-    /// Makes what showing the panel uses (its grow tweens, button actions, the level's label)
-    /// before it first shows; the HUD asks for it as its level starts.
-    /// </summary>
-    internal void Prepare()
+    protected override void AddListeners()
     {
-        Parts.Prepare();
-        Listen();
-        _ = LevelLabel.Of(LevelProgression.ReadShownLevel(World.Settings));
-    }
-
-    /// <summary>Scales every animated part to nothing.</summary>
-    internal void HideAnimated() => Parts.Hide();
-
-    /// <summary>Grows animated part <paramref name="part"/> (in the order of <see cref="Parts"/>) to full size.</summary>
-    internal void GrowPart(int part) => Parts.Grow(part);
-
-    // Added once, before the panel first shows; its buttons cannot be pressed before it does.
-    private void Listen()
-    {
-        if (listening)
-        {
-            return;
-        }
-
-        listening = true;
         Next.OnClick.AddListener(NextLevel);
         NextClaimX3.OnClick.AddListener(GetX3ThenNext);
     }
 
     private readonly SequencePool<PanelWinShow> shows = new();
-    private bool listening;
 
-    // Made once, on first use: hiding and growing them are asked for in more than one frame.
-    private GrowIn? parts;
-
-    private GrowIn Parts => parts ??= new GrowIn(
+    private protected override GrowIn MakeParts() => new(
         (m_AnimRibbon, 0.25f, Ease.OutBack),
         (m_AnimStar1, 1f, Ease.OutElastic),
         (m_AnimStar2, 1f, Ease.OutElastic),

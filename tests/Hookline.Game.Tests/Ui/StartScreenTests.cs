@@ -1,6 +1,7 @@
 using Hookline.Engine.Ui;
 using Hookline.Game.Core;
 using Hookline.Game.Scenes;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Tests.Ui;
 
@@ -138,14 +139,14 @@ public sealed class StartScreenTests
         Assert.True(level.Click("m_ButtonSound"));
         level.StepSeconds(0.25f);
         Assert.Equal(0, level.Settings.GetInt("key_sound", 1));
-        Assert.Equal(HudBuilder.ToggleBars[0], hud.m_ImageSoundBar.Sprite);
-        Assert.Equal(HudBuilder.ToggleKnobs[0], hud.m_ImageSoundButton.Sprite);
+        Assert.Equal(PanelSettingBuilder.ToggleBars[0], hud.m_ImageSoundBar.Sprite);
+        Assert.Equal(PanelSettingBuilder.ToggleKnobs[0], hud.m_ImageSoundButton.Sprite);
         Assert.Equal(-41f, hud.m_ImageSoundButton.Transform.LocalPosition.X, 3);
 
         Assert.True(level.Click("m_ButtonSound"));
         level.StepSeconds(0.25f);
         Assert.Equal(1, level.Settings.GetInt("key_sound", 1));
-        Assert.Equal(HudBuilder.ToggleBars[1], hud.m_ImageSoundBar.Sprite);
+        Assert.Equal(PanelSettingBuilder.ToggleBars[1], hud.m_ImageSoundBar.Sprite);
         Assert.Equal(41f, hud.m_ImageSoundButton.Transform.LocalPosition.X, 3);
 
         Assert.True(level.Click("m_ButtonCloseSetting"));

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Hookline.Engine;
+using Hookline.Engine.Rendering;
+using Hookline.Engine.Ui;
+
+using static Hookline.Game.Ui.HudParts;
+
+namespace Hookline.Game.Ui;
+
+/// <summary>Lays out the lose panel ("LosePanel"): ribbon, broken star, what skipping pays, the skip and retry buttons.</summary>
+public static class PanelLoseBuilder
+{
+    public static GameObject Build(Transform parent, PanelManager hud)
+    {
+        var go = Stretch(parent, "LosePanel");
+        var lose = go.AddComponent<PanelLose>();
+        var p = go.Transform;
+        Backdrop(p);
+
+        var ribbon = Rect(p, "Ribbon", Top, new Vector2(0f, -330f), new Vector2(940f, 220f));
+        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), "ribbon", Red);
+        lose.levelText = Label(ribbon.Transform, "levelText", Centre, new Vector2(0f, 30f), new Vector2(860f, 100f), "Level 1", 84f, Color.White, bold: true);
+        Label(ribbon.Transform, "Caption", Centre, new Vector2(0f, -55f), new Vector2(860f, 60f), "FAILED", 48f, Cream, bold: true);
+        lose.m_AnimRibbon = ribbon.Transform;
+
+        lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), "star_broken", new Color(0.55f, 0.55f, 0.6f)).Transform;
+
+        lose.m_AnimRewardPanel = Image(p, "RewardPanel", Centre, new Vector2(0f, 50f), new Vector2(800f, 360f), "panel_round", PanelBlue).Transform;
+        // Nothing is paid on a loss: the amounts are what skipping the level would pay.
+        Label(lose.m_AnimRewardPanel, "Caption", Centre, new Vector2(0f, 148f), new Vector2(760f, 50f), "SKIP THE LEVEL TO EARN", 38f, Cream, bold: true);
+        lose.m_AnimGoldReward = RewardLine(p, "GoldReward", new Vector2(0f, 120f), "coin", Gold, out lose.goldText).Transform;
+        lose.m_AnimGemReward = RewardLine(p, "GemReward", new Vector2(0f, -20f), "gem", GemBlue, out lose.gemText).Transform;
+
+        lose.Pass = Button(p, "Pass", Centre, new Vector2(0f, -360f), new Vector2(780f, 200f), "button", Green, null);
+        Image(lose.Pass.Transform, "Video", Centre, new Vector2(-290f, 0f), new Vector2(100f, 100f), "video", Color.White);
+        Label(lose.Pass.Transform, "Label", Centre, new Vector2(50f, 0f), new Vector2(560f, 120f), "SKIP LEVEL", 72f, Color.White, bold: true);
+        lose.m_AnimButtonPass = lose.Pass.Transform;
+
+        lose.Retry = Button(p, "Retry", Centre, new Vector2(0f, -600f), new Vector2(480f, 140f), "button", Orange, "RETRY");
+        lose.m_AnimButtonRetry = lose.Retry.Transform;
+
+        go.SetActive(false);
+        hud.LosePanel = go;
+        return go;
+    }
+}
