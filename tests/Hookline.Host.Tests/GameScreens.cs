@@ -14,11 +14,11 @@ internal sealed class GameScreens
 {
     public const float Dt = 1f / 60f;
 
-    private GameScreens(DesktopWindow window, World world)
+    private GameScreens(DesktopWindow window, World world, LinkNotice? links)
     {
         Window = window;
         World = world;
-        View = new GameView(window, world);
+        View = new GameView(window, world) { Links = links };
     }
 
     public DesktopWindow Window { get; }
@@ -28,7 +28,7 @@ internal sealed class GameScreens
     public GameView View { get; }
 
     /// <summary>A fresh game on build index <paramref name="level"/>, with its settings in memory only.</summary>
-    public static GameScreens Start(DesktopWindow window, int level = 1, Action<World>? beforeFirstLoad = null, AdFill? ads = null)
+    public static GameScreens Start(DesktopWindow window, int level = 1, Action<World>? beforeFirstLoad = null, AdFill? ads = null, LinkNotice? links = null)
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions
         {
@@ -38,7 +38,7 @@ internal sealed class GameScreens
             Ads = ads ?? AdFill.Always,
             BeforeFirstLoad = beforeFirstLoad,
         });
-        return new GameScreens(window, world);
+        return new GameScreens(window, world, links);
     }
 
     /// <summary>Steps <paramref name="frames"/> frames, drawing each; the last one is captured (and saved when named).</summary>

@@ -39,6 +39,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private ReplayRecorder? recording;
     private int stepped;
     private volatile bool closeAsked;
+    private readonly LinkNotice links = new();
 
     public int Run()
     {
@@ -128,7 +129,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             if (options.ScreenshotPath is null && replayFile is null)
             {
                 // Scripted screenshot runs and replays only record links; a player's click opens the store.
-                UrlLog.Of(w).Opener = new SystemUrlOpener();
+                UrlLog.Of(w).Opener = new SystemUrlOpener { CouldNotOpen = links.Post };
             }
         }
 
@@ -247,7 +248,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
     private int Loop(DesktopWindow window, World world, RaylibAudioOutput audio, VibrationPulse pulse, Stopwatch started)
     {
-        var view = new GameView(window, world, pulse) { DebugKeys = options.Debug };
+        var view = new GameView(window, world, pulse) { DebugKeys = options.Debug, Links = links };
         view.Input.Recorder = recording;
         IFrameSource source = options.ScreenshotPath is { } screenshot
             ? new ScriptedFrames(options, options.FramesGiven ? options.Frames : DefaultScreenshotFrames, screenshot, stderr)

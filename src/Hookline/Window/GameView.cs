@@ -29,6 +29,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
 
     private static readonly Color Bars = new(24, 28, 40, 255);
 
+    /// <summary>The notice shown when a link could not be opened; none in scripted runs.</summary>
+    public LinkNotice? Links { get; init; }
+
     /// <summary>Whether the window's debug keys reach the game (the desktop's --debug).</summary>
     public bool DebugKeys { get; init; }
 
@@ -87,6 +90,7 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
         pulse?.Draw(width, height, World.Time.UnscaledClock);
         DrawSaveNotice(width);
+        Links?.Draw(width, height, Raylib.GetTime());
         PartDone?.Invoke("ui");
     }
 

@@ -17,7 +17,12 @@ public sealed class RatingScheduleTests
     [InlineData(35, true)]
     public void AfterAWinThePopupComesOnlyOnTheRatingLevels(int shown, bool expected)
     {
-        var level = LevelFixture.Bare(s => s.SetInt(SavedKeys.LevelShowNo, shown));
+        // Whatever was answered before: "LOVE IT!" on level 6 does not keep it from level 10.
+        var level = LevelFixture.Bare(s =>
+        {
+            s.SetInt(SavedKeys.LevelShowNo, shown);
+            s.SetInt("rating", shown > 6 ? 2 : 0);
+        });
         GameManager.instance.IsEnableShowRating = true;
         level.Step(2);
 
