@@ -91,7 +91,11 @@ public sealed record LevelSheet(int Level, string Teaches, string Look, string P
 
         if (t.Contains("hostage", StringComparison.Ordinal))
         {
-            causes.Add(t.Contains("blast", StringComparison.Ordinal) || t.Contains("crash", StringComparison.Ordinal) ? "LOSE_3" : "LOSE_5");
+            causes.Add("LOSE_5");
+            if (t.Contains("blast", StringComparison.Ordinal) || t.Contains("crash", StringComparison.Ordinal))
+            {
+                causes.Add("LOSE_3");
+            }
         }
 
         if (t.Contains("creature", StringComparison.Ordinal))

@@ -115,6 +115,14 @@ public sealed class HumanPlayer
             {
                 var end = (good ? i : i - 1) * Frame;
                 var middle = (start * Frame + end) * 0.5f;
+                if (good && start == 0)
+                {
+                    // On it already and for longer than it looks ahead (the tutorial's slow motion):
+                    // no middle to wait for.
+                    Commit(frame, reaction + Normal(0f, model.TimingSd));
+                    return;
+                }
+
                 if (middle > reaction + (Frame / 2f))
                 {
                     return;

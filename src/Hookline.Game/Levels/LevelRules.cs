@@ -28,12 +28,28 @@ public static class LevelRules
     public const float BlastReach = 10.5f;
 
     /// <summary>
-    /// Shortest time per leg, at the default sweep, in which a release takes a target and nothing
-    /// else; a runner is judged half-way in, where a player waiting for it takes it. A miss only
+    /// Shortest time per leg, at the default sweep, in which a release takes a target and no
+    /// hostage; a runner is judged half-way in, where a player waiting for it takes it. A miss only
     /// costs a throw, so this is short: a person anticipating the sweep hits it about every
-    /// second try.
+    /// second try. Levels ask for more through <see cref="PickWindows"/>.
     /// </summary>
     public const float MinSafeWindow = 0.06f;
+
+    /// <summary>
+    /// From which level on (first entry) how long, per leg at the default sweep, every enemy must be
+    /// the one body a release takes: no hostage and no other body the rig would take first under the
+    /// aim (a runner judged half-way in, a walker at both ends and the middle; runners are not judged
+    /// against one another, either is a good take). A newcomer lets go 200 ± 50 ms after the outline
+    /// lands, so where one must cope the window is wide: 100 ms on levels 6 to 10, where each leg
+    /// offers it again and a miss costs only a throw; 70 ms on levels 3 to 5, which the tutorial's
+    /// slow motion stretches five times (the tutorial levels 1 and 2, slowed twenty times and with
+    /// nothing but enemies, are not judged). From level 11 only the hostage window holds.
+    /// </summary>
+    public static readonly (int FromLevel, float Seconds)[] PickWindows =
+        [(1, 0.07f), (6, 0.10f), (11, 0f)];
+
+    /// <summary>The pick window a level must give (<see cref="PickWindows"/>).</summary>
+    public static float PickWindow(int level) => PickWindows.Last(w => w.FromLevel <= Math.Max(1, level)).Seconds;
 
     /// <summary>
     /// Least sweep time between taking a target and taking a hostage: one and a half standard deviations
@@ -179,6 +195,16 @@ public static class LevelRules
                     problems.Add(Invariant($"{name}: field 'yaw': a release takes it (and no hostage) for only {window * 1000f:0} ms of the sweep (at least {MinSafeWindow * 1000f:0} ms); bring it nearer or move it towards an end of the sweep."));
                 }
 
+                var others = SweepGeometry.CoverageOfAny(Enumerable.Range(0, pieces.Count)
+                    .Where(k => k != j && pieces[k].Kind.TakenBeforeTools && !(p.Kind.Charges && pieces[k].Kind.Charges))
+                    .SelectMany(k => Taken(pieces[k]).Select(at => (at, SweepGeometry.Radius(pieces[k].Kind)))));
+                var alone = coverage.Min(c => SweepGeometry.SafeWindow(c, others));
+                var need = row.Tutorial ? 0f : PickWindow(buildIndex);
+                if (alone < need)
+                {
+                    problems.Add(Invariant($"{name}: field 'yaw': it is the one body under the aim for only {alone * 1000f:0} ms of the sweep (level {buildIndex} needs {need * 1000f:0} ms); move it off the other bodies' aim lines."));
+                }
+
                 // Along a runner's whole run, not just half-way: it passes the hostages on its way in.
                 var all = p.Kind.Charges ? RunSpots(p).Select(at => SweepGeometry.Coverage(at, SweepGeometry.Radius(p.Kind))).ToList() : coverage;
                 var gap = all.Min(c => SweepGeometry.Gap(c, avoid));
@@ -211,6 +237,10 @@ public static class LevelRules
             yield return to;
         }
     }
+
+    /// <summary>Where the sweep meets a piece: a runner half-way in, a walker at its ends and middle, else where it stands.</summary>
+    private static IEnumerable<Vector3> Taken(LevelPiece p) =>
+        p.Kind.Charges ? [Vector3.Lerp(LevelRig.EyePosition with { Y = p.Position.Y }, p.Position, 0.5f)] : Spots(p);
 
     /// <summary>
     /// Points along the first 60 % of a runner's run: where a player takes it in time. Nearer in,

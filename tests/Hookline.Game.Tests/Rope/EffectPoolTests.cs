@@ -12,7 +12,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void Kills_and_punches_in_play_show_copies_made_at_level_start_and_build_none()
     {
-        var world = GameBootstrap.Create(new GameBootstrapOptions { Level = 1, BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelShowNo, 6) });
+        var world = GameBootstrap.Create(new GameBootstrapOptions { Level = 5, BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelShowNo, 6) });
         world.RethrowExceptions = true;
         var bot = new PerfectPlayer(world);
         bot.BeforeFrame(1);

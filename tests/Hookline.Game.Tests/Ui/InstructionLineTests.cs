@@ -12,11 +12,11 @@ public sealed class InstructionLineTests
     [Fact]
     public void A_tutorial_level_shows_one_line_at_a_time_and_warns_while_the_pick_is_the_hostage()
     {
-        // Build index 4 brings the first hostage; shown as level 1 it has the tutorial's hints.
+        // Build index 3 brings the first hostage; shown as level 1 it has the tutorial's hints.
         var world = GameBootstrap.Create(new GameBootstrapOptions
         {
             Seed = 3,
-            Level = 4,
+            Level = 3,
             BeforeFirstLoad = static w => w.Settings.SetInt("levelshowno", 1),
         });
         var hud = PanelManager.instance;
