@@ -33,7 +33,8 @@ public sealed class RigScreenTests(WindowFixture window)
     {
         var (track, punchFrame) = window.Run(w =>
         {
-            var play = GameScreens.Start(w, 1);
+            // Level 5: its first enemy stands 6 units out, as level 1's did before it moved in to 5.
+            var play = GameScreens.Start(w, 5);
             play.Run(40);
             play.World.Input.PointerPosition = GameScreens.Centre(w);
             play.World.Input.TapPointer();
