@@ -1,7 +1,11 @@
 using System.Reflection;
 using Hookline.Desktop.Models;
+using Hookline.Desktop.Posing;
 using Hookline.Desktop.Sound;
+using Hookline.Engine;
+using Hookline.Engine.Animation;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 
 namespace Hookline.Host.Tests;
 
@@ -14,6 +18,7 @@ public sealed class CatalogueTests
         ["sound"] = () => GameSounds.All.Where(s => !SoundSynth.Makes(s)).Select(s => s.Name),
         ["model"] = () => GameModels.All.Where(m => ModelLibrary.Build(m.Name) is null).Select(m => m.Name),
         ["outfit"] = () => GameOutfits.All.Where(o => !HumanModels.Dresses(o.Name)).Select(o => o.Name),
+        ["pose"] = () => GameAnimations.All.SelectMany(GraphStates).Where(p => !Poses.Knows(p.Graph, p.State)).Select(p => p.Graph + "." + p.State),
     };
 
     public static TheoryData<string> Kinds => [.. Missing.Keys];
@@ -29,8 +34,16 @@ public sealed class CatalogueTests
         // A field left out of the list would play in the game but be skipped by the check above.
         Assert.Equal(Fields<SoundId>(typeof(GameSounds)), GameSounds.All);
         Assert.Equal(Fields<OutfitId>(typeof(GameOutfits)), GameOutfits.All);
+        Assert.Equal(Fields<GraphId>(typeof(GameAnimations)), GameAnimations.All);
         Assert.Subset(GameModels.All.ToHashSet(), Fields<ModelId>(typeof(GameModels)).ToHashSet());
         Assert.Equal(GameModels.All.Count, GameModels.All.Distinct().Count());
+    }
+
+    private static IEnumerable<(string Graph, string State)> GraphStates(GraphId graph)
+    {
+        var world = new World(1);
+        var installed = AnimatorGraphs.For(world).Find(graph.Name);
+        return installed is null ? [(graph.Name, "(not installed)")] : installed.States.Select(s => (graph.Name, s));
     }
 
     private static List<T> Fields<T>(Type catalogue) =>

@@ -26,26 +26,37 @@ internal static class Poses
     public const int WingR = 2;
     public const int CreatureCount = 3;
 
-    /// <summary>Fills <paramref name="parts"/> (reset to rest first) with the pose of one state.</summary>
-    public static void Write(string controller, string state, float time, float duration, float phase, Span<PartPose> parts)
+    // The resting states: a graph's default, posed by the default branch of its kind.
+    private const string Idle = "Idle";
+    private const string Fly = "Fly";
+
+    // The graphs whose animators are people (the rig of torso, head, arms and legs).
+    private static readonly string[] People =
+        [GameAnimations.Enemy.Name, GameAnimations.Runner.Name, GameAnimations.Patrol.Name, GameAnimations.Refugee.Name, GameAnimations.Shooter.Name];
+
+    /// <summary>
+    /// Fills <paramref name="parts"/> (reset to rest first) with the pose of one state. False when
+    /// this has no pose of its own for the state (it is drawn resting, as "Idle" or "Fly").
+    /// </summary>
+    public static bool Write(string controller, string state, float time, float duration, float phase, Span<PartPose> parts)
     {
         parts.Fill(PartPose.Rest);
         switch (controller)
         {
             case "Hand":
-                Hand(state, time, duration, parts);
-                break;
+                return Hand(state, time, duration, parts);
             case "Helicopter":
-                Helicopter(state, time, phase, parts);
-                break;
+                return Helicopter(state, time, phase, parts);
             case "Creature":
-                Creature(state, time, phase, parts);
-                break;
+                return Creature(state, time, phase, parts);
             default:
-                Human(controller, state, time + phase, parts);
-                break;
+                return Human(controller, state, time + phase, parts) && Array.IndexOf(People, controller) >= 0;
         }
     }
+
+    /// <summary>Whether a state of a graph has its pose here.</summary>
+    public static bool Knows(string controller, string state) =>
+        Write(controller, state, 0f, 1f, 0f, new PartPose[HumanCount]);
 
     private static Quaternion Turn(float x, float y = 0f, float z = 0f) => MathUtil.Euler(x, y, z);
 
@@ -67,7 +78,7 @@ internal static class Poses
         return 1f - (b * b * (3f - (2f * b)));
     }
 
-    private static void Hand(string state, float time, float duration, Span<PartPose> parts)
+    private static bool Hand(string state, float time, float duration, Span<PartPose> parts)
     {
         var u = duration > 0f ? time / duration : 1f;
         // A slow breath keeps the hands from looking pasted on.
@@ -95,11 +106,13 @@ internal static class Poses
                 break;
             default:
                 parts[0].Shift = new Vector3(0f, breath, 0f);
-                break;
+                return state == Idle;
         }
+
+        return true;
     }
 
-    private static void Human(string controller, string state, float t, Span<PartPose> parts)
+    private static bool Human(string controller, string state, float t, Span<PartPose> parts)
     {
         switch (state)
         {
@@ -148,11 +161,13 @@ internal static class Poses
                 parts[ArmL].Turn = Turn(b * 3f, 0f, -3f - (b * 1.5f));
                 parts[ArmR].Turn = Turn(b * 3f, 0f, 3f + (b * 1.5f));
                 parts[Root].Shift = new Vector3(0f, b * 0.008f, 0f);
-                break;
+                return state == Idle;
         }
+
+        return true;
     }
 
-    private static void Helicopter(string state, float t, float phase, Span<PartPose> parts)
+    private static bool Helicopter(string state, float t, float phase, Span<PartPose> parts)
     {
         var tp = t + phase;
         switch (state)
@@ -161,14 +176,20 @@ internal static class Poses
                 // Yanked by the rope: nose down, rocking hard.
                 parts[0].Turn = Turn(14f + (MathF.Sin(tp * 9f) * 6f), MathF.Sin(tp * 3f) * 10f, MathF.Sin(tp * 7f) * 16f);
                 break;
+            case "Dead":
+                // A wreck: nose down and listing, still.
+                parts[0].Turn = Turn(10f, 0f, 12f);
+                break;
             default:
                 parts[0].Turn = Turn(MathF.Sin(tp * 0.9f) * 2.5f, 0f, MathF.Sin(tp * 1.3f) * 3f);
                 parts[0].Shift = new Vector3(0f, MathF.Sin(tp * 1.7f) * 0.12f, 0f);
-                break;
+                return state == Fly;
         }
+
+        return true;
     }
 
-    private static void Creature(string state, float t, float phase, Span<PartPose> parts)
+    private static bool Creature(string state, float t, float phase, Span<PartPose> parts)
     {
         switch (state)
         {
@@ -183,7 +204,9 @@ internal static class Poses
                 parts[0].Shift = new Vector3(0f, -flap * 0.06f, 0f);
                 parts[WingL].Turn = Turn(0f, 0f, -flap * 45f);
                 parts[WingR].Turn = Turn(0f, 0f, flap * 45f);
-                break;
+                return state == Fly;
         }
+
+        return true;
     }
 }

@@ -18,6 +18,10 @@ public sealed class AnimatorGraph(string name)
 
     public float CrossFade { get; init; } = 0.15f;
 
+    /// <summary>Every state the graph can be in: its default, then those of its bools and triggers, once each.</summary>
+    public IEnumerable<string> States =>
+        new[] { DefaultState }.Concat(bools.Select(b => b.State)).Concat(triggers.Select(t => t.State)).Distinct(StringComparer.Ordinal);
+
     internal int TriggerRuleCount => triggers.Count;
 
     internal (string Trigger, string State, float Duration) TriggerRule(int i) => triggers[i];

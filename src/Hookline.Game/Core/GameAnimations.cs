@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Hookline.Engine;
 using Hookline.Engine.Animation;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Game.Core;
 
@@ -11,6 +12,18 @@ namespace Hookline.Game.Core;
 /// </summary>
 public static class GameAnimations
 {
+    public static readonly GraphId Hand = new("Hand");
+    public static readonly GraphId Enemy = new("Enemy");
+    public static readonly GraphId Runner = new("Runner");
+    public static readonly GraphId Patrol = new("Patrol");
+    public static readonly GraphId Refugee = new("Refugee");
+    public static readonly GraphId Shooter = new("Shooter");
+    public static readonly GraphId Helicopter = new("Helicopter");
+    public static readonly GraphId Creature = new("Creature");
+
+    /// <summary>Every graph, in the order they are installed.</summary>
+    public static readonly IReadOnlyList<GraphId> All = [Hand, Enemy, Runner, Patrol, Refugee, Shooter, Helicopter, Creature];
+
     /// <summary>The right hand's throw: a flick forward as the rope leaves.</summary>
     public const float ReleaseLength = 0.3f;
 
@@ -26,29 +39,29 @@ public static class GameAnimations
     public static void Install(World world)
     {
         var graphs = AnimatorGraphs.For(world);
-        graphs.Add(new AnimatorGraph("Hand")
+        graphs.Add(new AnimatorGraph(Hand.Name)
             .OnTrigger("release", "Release", ReleaseLength)
             .OnTrigger("recoil", "Recoil", RecoilLength)
             .OnTrigger("punch1", "Punch", PunchLength));
-        foreach (var name in new[] { "Enemy", "Runner", "Patrol", "Refugee" })
+        foreach (var body in (ReadOnlySpan<GraphId>)[Enemy, Runner, Patrol, Refugee])
         {
-            graphs.Add(Body(name));
+            graphs.Add(Body(body));
         }
 
-        graphs.Add(new AnimatorGraph("Shooter") { CrossFade = 0.12f }
+        graphs.Add(new AnimatorGraph(Shooter.Name) { CrossFade = 0.12f }
             .WhenBool("isDead", "Dead")
             .WhenBool("isGrabbed", "Struggle")
             .WhenBool("isShoot", "Shoot")
             .WhenBool("isRun", "Run"));
-        graphs.Add(new AnimatorGraph("Helicopter") { DefaultState = "Fly", CrossFade = 0.3f }
+        graphs.Add(new AnimatorGraph(Helicopter.Name) { DefaultState = "Fly", CrossFade = 0.3f }
             .WhenBool("isDead", "Dead")
             .WhenBool("Grabbed", "Grabbed"));
-        graphs.Add(new AnimatorGraph("Creature") { DefaultState = "Fly", CrossFade = 0.1f }
+        graphs.Add(new AnimatorGraph(Creature.Name) { DefaultState = "Fly", CrossFade = 0.1f }
             .OnTrigger("Die", "Die", 0f)
             .WhenBool("isDead", "Die"));
     }
 
-    private static AnimatorGraph Body(string name) => new AnimatorGraph(name) { CrossFade = 0.2f }
+    private static AnimatorGraph Body(GraphId graph) => new AnimatorGraph(graph.Name) { CrossFade = 0.2f }
         .WhenBool("isDead", "Dead")
         .WhenBool("isGrabbed", "Struggle")
         .WhenBool("isRun", "Run");

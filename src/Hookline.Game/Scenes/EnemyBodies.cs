@@ -4,6 +4,8 @@ using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Scenes;
 
@@ -14,12 +16,12 @@ internal static class EnemyBodies
     /// A humanoid moved by its transform (kinematic, so physics does not fight the movement),
     /// with an animation controller in <c>AC</c>.
     /// </summary>
-    public static GrabbableObject MovedHumanoid(GameObject root, Color tint, string controller)
+    public static GrabbableObject MovedHumanoid(GameObject root, Color tint, GraphId controller)
     {
         var body = Humanoid.Build(root, refugee: false, tint: tint);
         root.GetComponent<Rigidbody>()!.IsKinematic = true;
         body.AC ??= root.AddComponent<Animator>();
-        body.AC.Controller = controller;
+        body.AC.Controller = controller.Name;
         return body;
     }
 

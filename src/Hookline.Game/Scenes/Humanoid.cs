@@ -6,6 +6,7 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -48,7 +49,7 @@ public static class Humanoid
             c.Center = new Vector3(0f, 0.9f, 0f);
         });
 
-        var animator = root.AddComponent<Animator>(a => a.Controller = refugee ? "Refugee" : "Enemy");
+        var animator = root.AddComponent<Animator>(a => a.Controller = (refugee ? GameAnimations.Refugee : GameAnimations.Enemy).Name);
         root.AddComponent<Outline>();
         var material = Material.Create(tint ?? Color.White, (outfit ?? (refugee ? GameOutfits.Refugee : GameOutfits.Enemy)).Name);
         var torso = Part(root, "Torso", new Vector3(0f, 1.22f, 0f), TorsoMass);

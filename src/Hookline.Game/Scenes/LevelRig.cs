@@ -118,7 +118,7 @@ public static class LevelRig
         var handRight = new GameObject(world, "HandRight", rotator.Transform);
         handRight.Transform.LocalRotation = HandTurn;
         handRight.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.HandRight));
-        var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = "Hand");
+        var rightAnim = handRight.AddComponent<Animator>(a => a.Controller = GameAnimations.Hand.Name);
         var rightController = handRight.AddComponent<HandController>(h => h.anim = rightAnim);
 
         var hooks = new GameObject[HookCount];
@@ -220,7 +220,7 @@ public static class LevelRig
         // out that it reads whole above the fist instead of filling the view.
         var punchTarget = new GameObject(world, "PunchTarget", handLeft.Transform);
         punchTarget.Transform.LocalPosition = PunchTargetFromHand;
-        var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = "Hand");
+        var leftAnim = handLeft.AddComponent<Animator>(a => a.Controller = GameAnimations.Hand.Name);
         var leftController = handLeft.AddComponent<HandController>(h =>
         {
             h.anim = leftAnim;

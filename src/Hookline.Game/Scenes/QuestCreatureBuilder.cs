@@ -4,6 +4,7 @@ using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 using Hookline.Game.Quests;
 
 namespace Hookline.Game.Scenes;
@@ -35,7 +36,7 @@ public static class QuestCreatureBuilder
         });
         root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Creature(kind)));
         root.AddComponent<Engine.Platform.Outline>();
-        var animator = root.AddComponent<Animator>(a => a.Controller = "Creature");
+        var animator = root.AddComponent<Animator>(a => a.Controller = GameAnimations.Creature.Name);
         root.AddComponent<GrabbableObject>(g =>
         {
             g.ItemQuest = true;

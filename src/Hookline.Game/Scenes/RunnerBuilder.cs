@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Scenes;
 
@@ -21,7 +22,7 @@ public static class RunnerBuilder
     /// <summary>A runner in orange, feet on the floor at <c>feet</c>'s x and z.</summary>
     public static Prefab Runner(float speed = DefaultSpeed) => new("Runner", root =>
     {
-        var body = EnemyBodies.MovedHumanoid(root, Color.White, "Runner");
+        var body = EnemyBodies.MovedHumanoid(root, Color.White, GameAnimations.Runner);
         Humanoid.Dress(root, GameOutfits.Runner, Color.White);
         body.Runner = true;
         EnemyBodies.LowerFigure(root, RunHeight);
@@ -39,7 +40,7 @@ public static class RunnerBuilder
         var pointB = EnemyBodies.Point(world, "PatrolPointB", b);
         var template = new Prefab("Patrol", root =>
         {
-            EnemyBodies.MovedHumanoid(root, Color.White, "Patrol");
+            EnemyBodies.MovedHumanoid(root, Color.White, GameAnimations.Patrol);
             Humanoid.Dress(root, GameOutfits.Patrol, Color.White);
             root.AddComponent<GrabRunning>(p =>
             {
@@ -60,7 +61,7 @@ public static class RunnerBuilder
         var refugee = Templates.Refugee.Instantiate(world, a, Placement.FacingPlayer(a));
         var body = refugee.GetComponent<GrabbableObject>()!;
         refugee.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic = true;
-        body.AC ??= refugee.AddComponent<Engine.Animation.Animator>(an => an.Controller = "Refugee");
+        body.AC ??= refugee.AddComponent<Engine.Animation.Animator>(an => an.Controller = GameAnimations.Refugee.Name);
         refugee.AddComponent<RefugeeRunning>(p =>
         {
             p.moveSpeed = speed;

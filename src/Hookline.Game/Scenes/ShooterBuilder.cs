@@ -6,6 +6,7 @@ using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 
 namespace Hookline.Game.Scenes;
 
@@ -54,7 +55,7 @@ public static class ShooterBuilder
         // It stands still, so it can be knocked dead like any standing enemy.
         var body = Humanoid.Build(root, refugee: false, outfit: GameOutfits.Shooter);
         body.AC ??= root.AddComponent<Animator>();
-        body.AC.Controller = "Shooter";
+        body.AC.Controller = GameAnimations.Shooter.Name;
         root.AddComponent<OnCollisionDead>();
 
         // The gun rides on the right arm, so it falls with the ragdoll.

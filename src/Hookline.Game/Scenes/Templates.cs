@@ -7,6 +7,7 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Scenes;
@@ -99,7 +100,7 @@ public static class Templates
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
         var body = root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Helicopter));
-        var animator = root.AddComponent<Animator>(a => a.Controller = "Helicopter");
+        var animator = root.AddComponent<Animator>(a => a.Controller = GameAnimations.Helicopter.Name);
         root.AddComponent<Outline>();
         var rotor = new GameObject(root.World, "Rotor", root.Transform) { Tag = "Rotor" };
         rotor.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
