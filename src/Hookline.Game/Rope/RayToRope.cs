@@ -199,11 +199,24 @@ public sealed class RayToRope : Component
             moveRope.MoveToObject = target;
             moveRope.isThrow = true;
             moveRope.isReset = false;
+            BendWhoosh(moveRope);
             return;
         }
 
         moveRope.MoveToObject = dummyPos.GameObject;
         moveRope.isThrow = true;
+        BendWhoosh(moveRope);
+    }
+
+    /// <summary>The whoosh's pitch for a throw of <paramref name="distance"/>: a short throw snaps high, a long one sweeps lower.</summary>
+    internal static float ThrowPitch(float distance) => Math.Clamp(1.25f - (0.035f * distance), 0.8f, 1.15f);
+
+    private void BendWhoosh(MoveRope moveRope)
+    {
+        if (moveRope.MoveToObject is { } to)
+        {
+            AudioManager.instance.Bend(GameSounds.RopeRelease, ThrowPitch(Vector3.Distance(moveRope.Transform.Position, to.Transform.Position)));
+        }
     }
 
     /// <summary>Pays a human or bonus-creature reward and spawns its effect at <paramref name="pos"/>.</summary>

@@ -57,6 +57,19 @@ public sealed class AudioManager : Component
     /// <summary>Asks for a music loop by name (a look's); the same name again plays on.</summary>
     public void PlayMusic(string? track) => music = track;
 
+    /// <summary>
+    /// Bends the pitch of a sound while it plays, by <paramref name="factor"/> (the rope's whoosh
+    /// follows the length of its throw). A sound not playing is left alone; nothing is drawn.
+    /// </summary>
+    public void Bend(SoundId sound, float factor)
+    {
+        var s = Find(sound);
+        if (s?.source is { IsPlaying: true } source && float.IsFinite(factor) && factor > 0f)
+        {
+            source.Pitch *= factor;
+        }
+    }
+
     /// <summary>Pauses the named sound's source; not gated by the sound switch.</summary>
     public void Pause(SoundId sound)
     {

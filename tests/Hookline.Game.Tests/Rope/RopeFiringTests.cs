@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Audio;
 using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
+using Hookline.Game.Services;
 
 namespace Hookline.Game.Tests.Rope;
 
@@ -76,6 +78,25 @@ public sealed class RopeFiringTests
         Assert.True(Vector3.Distance(f.RopeEnd.Transform.Position, f.RopeEnd.InitPos.Position) < 0.1f);
         f.Step(10);
         Assert.True(f.RigYaw > -20f);
+    }
+
+    [Fact]
+    public void The_whoosh_is_bent_to_the_length_of_the_throw_a_short_one_higher()
+    {
+        var f = LevelFixture.Yard();
+        f.Isolate();
+        f.Play();
+        f.Step(20);
+        var from = f.RopeEnd.Transform.Position;
+        f.Release();
+
+        var played = AudioSystem.Of(f.World).Log.Entries.Last(e => e.Action == AudioAction.Play && e.Clip == "RopeRelease");
+        var source = AudioManager.instance.sounds.First(s => s.name == "RopeRelease").source!;
+        var distance = Vector3.Distance(from, f.RopeEnd.MoveToObject!.Transform.Position);
+        Assert.Equal(played.Pitch * RayToRope.ThrowPitch(distance), source.Pitch, 4);
+
+        Assert.True(RayToRope.ThrowPitch(5f) > RayToRope.ThrowPitch(9f) && RayToRope.ThrowPitch(9f) > RayToRope.ThrowPitch(13f));
+        Assert.Equal((1.15f, 0.8f), (RayToRope.ThrowPitch(0f), RayToRope.ThrowPitch(100f)));
     }
 
     [Fact]
