@@ -8,11 +8,15 @@ public sealed class InGameManager : Component
     /// <summary>The live instance; registered unconditionally when created.</summary>
     public static InGameManager instance = null!;
 
-    public static int MULTIPLE_REWARD = 2;
-    public static int START_GEM_PER_HUMAN = 40;
-    public static int START_GOLD_PER_HUMAN = 400;
-    public static int START_GEM_PER_BONUS_QUEST = 120;
-    public static int START_GOLD_PER_BONUS_QUEST = 1200;
+    // The reward bases; their defaults are written once, in ResetStatics, which a world's start
+    // and the first use of the class both run.
+    public static int MULTIPLE_REWARD;
+    public static int START_GEM_PER_HUMAN;
+    public static int START_GOLD_PER_HUMAN;
+    public static int START_GEM_PER_BONUS_QUEST;
+    public static int START_GOLD_PER_BONUS_QUEST;
+
+    static InGameManager() => ResetStatics();
 
     /// <summary>Gems earned in this level so far.</summary>
     public int collectedGem;
