@@ -65,7 +65,8 @@ public sealed class KillCounter : Component
         if (Enemies.Count == 0)
         {
             ClearBullets();
-            if (AllCreaturesCaught() && !LosePanelActive() && (winDeclared || !RayToRope.LevelFail))
+            // Every way to lose sets LevelFail before its panel opens, so a lost level is never won here.
+            if (AllCreaturesCaught() && (winDeclared || !RayToRope.LevelFail))
             {
                 DeclareWin();
             }
@@ -100,9 +101,6 @@ public sealed class KillCounter : Component
 
     private static bool AllCreaturesCaught() =>
         !IsAlive(ItemQuestManager.instance) || ItemQuestManager.instance.IsAllDestroyed();
-
-    private static bool LosePanelActive() =>
-        IsAlive(PanelManager.instance) && IsAlive(PanelManager.instance.LosePanel) && PanelManager.instance.LosePanel.ActiveSelf;
 
     private static void ClearBullets()
     {

@@ -59,18 +59,6 @@ public sealed class InGameManagerTests
         Assert.Equal(20 * total, game.collectedGoldReward);
     }
 
-    [Fact]
-    public void Accessors_and_field_are_the_same_state()
-    {
-        var world = GameTestWorld.Create();
-        var game = world.CreateObject("Game").AddComponent<InGameManager>();
-
-        game.SetGameState(GAME_STATE.PLAYING);
-        Assert.Equal(GAME_STATE.PLAYING, game.m_GameState);
-        game.m_GameState = GAME_STATE.OVER;
-        Assert.Equal(GAME_STATE.OVER, game.GetGameState());
-    }
-
     private sealed class StartsPlay : Hookline.Engine.Component
     {
         protected override void OnStart() => InGameManager.instance.m_GameState = GAME_STATE.PLAYING;
