@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Ui;
 using Hookline.Game.Bots;
@@ -23,16 +24,14 @@ public sealed class UpdateOrderTests
     }
 
     [Fact]
-    public void A_level_with_every_kind_updates_in_the_documented_stages()
+    public void ALevelWithEveryKindUpdatesInTheDocumentedStages()
     {
-        var pieces = new List<LevelPiece>
+        // One piece of every kind, spread over the sweep (the rules are not asked: only the order is).
+        var pieces = PieceKind.All.Select((kind, i) =>
         {
-            LevelTable.Stand(-4f, 9f), LevelTable.Patrol(0f, 8f, 12f), LevelTable.Runner(20f, 18f), LevelTable.Shooter(30f, 16f),
-            LevelTable.OnStand(8f, 10f, 1.2f), new(PieceKind.WoodenStand, Placement.Ahead(8f, 10f) with { Y = 1.2f }),
-            LevelTable.Crate(-8f, 14f), LevelTable.Barrel(14f, 16f), LevelTable.Heli(24f, 20f),
-            LevelTable.Hostage(-12f, 7f), LevelTable.Walker(2f, 6f, 20f), new(PieceKind.Damager, Placement.Ahead(-2f, 15f)),
-        };
-        Assert.Equal(PieceKind.All.ToHashSet(), pieces.Select(p => p.Kind).ToHashSet());
+            var at = Placement.Ahead(-12f + (i * 3f), 8f + ((i % 4) * 4f)) + new Vector3(0f, kind.DefaultHeight + kind.Lift, 0f);
+            return new LevelPiece(kind, at, kind.Walks ? Placement.Ahead(-6f + (i * 3f), 8f + ((i % 4) * 4f)) : null);
+        }).ToList();
         var world = new World(seed: 5) { RethrowExceptions = true };
         world.Settings.SetInt(SavedKeys.LevelShowNo, 5);
         GameBootstrap.CreatePersistentServices(world);
