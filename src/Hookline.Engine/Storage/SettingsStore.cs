@@ -164,6 +164,10 @@ public sealed class SettingsStore : IDisposable
         }
 
         var store = new SettingsStore(full, log);
+
+        // Whatever a save needs is loaded now: late in a run, out of file descriptors, a library
+        // that still had to be opened would cost the save.
+        _ = SettingsFileFormat.Write(new Dictionary<string, SettingValue>(StringComparer.Ordinal), "warm-up");
         store.Load();
         AppDomain.CurrentDomain.ProcessExit += store.OnProcessExit;
         store.exitHooked = true;
@@ -238,10 +242,32 @@ public sealed class SettingsStore : IDisposable
                 return;
             }
 
-            if (TryWrite(SettingsFileFormat.Write(values, WrittenBy)))
+            byte[] bytes;
+            try
+            {
+                bytes = SettingsFileFormat.Write(values, WrittenBy);
+            }
+            catch (Exception e) when (e is IOException or TypeInitializationException or OutOfMemoryException)
+            {
+                // Out of descriptors, a library that cannot load: not saved, and said, never thrown at the game.
+                Failed(e.Message);
+                return;
+            }
+
+            if (TryWrite(bytes))
             {
                 dirty = false;
             }
+        }
+    }
+
+    private void Failed(string why)
+    {
+        saveProblem = why;
+        if (!warnedUnwritable)
+        {
+            warnedUnwritable = true;
+            Log?.Machine($"Settings cannot be saved to '{FilePath}' ({why}); they are kept in memory and saved again as soon as a write succeeds.");
         }
     }
 
@@ -284,7 +310,17 @@ public sealed class SettingsStore : IDisposable
         Save();
     }
 
-    private void OnProcessExit(object? sender, EventArgs e) => Save();
+    private void OnProcessExit(object? sender, EventArgs e)
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TypeInitializationException)
+        {
+            // The last chance to save; a stack trace on the way out helps nobody.
+        }
+    }
 
     private bool TryGet(string key, out SettingValue value)
     {
@@ -414,15 +450,9 @@ public sealed class SettingsStore : IDisposable
 
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TypeInitializationException)
         {
-            saveProblem = e.Message;
-            if (!warnedUnwritable)
-            {
-                warnedUnwritable = true;
-                Log?.Machine($"Settings cannot be saved to '{path}' ({e.Message}); they are kept in memory and saved again as soon as a write succeeds.");
-            }
-
+            Failed(e.Message);
             return false;
         }
     }

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Globalization;
 using System.Text;
 using Hookline.Engine;
 using Hookline.Engine.Ads;
@@ -289,10 +289,19 @@ public sealed class AdMediationController : Component
     }
 
     /// <summary>A stable identifier for this install that says nothing about the person or machine.</summary>
+    // A stable id of this machine, not a secret: two FNV-1a hashes instead of a cryptographic one,
+    // which would load the crypto library (and its descriptors) for nothing.
     private static string DeviceUniqueIdentifier()
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes("hookline:" + Environment.MachineName));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 16));
+        var bytes = Encoding.UTF8.GetBytes("hookline:" + Environment.MachineName);
+        ulong a = 14695981039346656037UL, b = 0x84222325CBF29CE4UL;
+        foreach (var x in bytes)
+        {
+            a = (a ^ x) * 1099511628211UL;
+            b = (b ^ x ^ 0x5A) * 1099511628211UL;
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{a:x16}{b:x16}");
     }
 
     private void Subscribe()
