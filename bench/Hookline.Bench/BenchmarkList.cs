@@ -10,6 +10,7 @@ public static class BenchmarkList
         new("busiest", "(used by play --cold) prints the build index with the most bodies", PlayBench.RunBusiest),
         new("alloc-trace", "where a played level allocates: sampled allocations by type (--level N|all)", AllocTrace.Run),
         new("alloc-where", "where played frames allocate, to the byte: each phase, component callback and physics part (--help)", AllocWhere.Run),
+        new("level-loads", "memory over a long session: the heap and resident memory along a run of level loads (argument: loads, default 1500)", LevelLoadBench.Run),
         new("scale", "10, 50, 200 and 1,000 enemies hooked, punched and knocking each other down", ScaleBench.Run),
         Benchmark.Frames("physics-frame", "one frame of 50 bodies (most asleep, a few moving) and 200 components", PhysicsFrameBench.Run),
         Benchmark.Frames("physics-step", "the same scene, one fixed physics step per frame", PhysicsFrameBench.RunSteps),

@@ -131,6 +131,7 @@ public sealed partial class World
         pendingDestroy.RemoveAll(static o => !EngineObject.IsAlive(o));
         delayedDestroy.RemoveAll(static d => !EngineObject.IsAlive(d.Target));
         Tweens.KillDestroyed();
+        PrunePools();
         if (stepping)
         {
             // A load in the middle of a frame: the callback lists are being walked; compact at the end of the frame.

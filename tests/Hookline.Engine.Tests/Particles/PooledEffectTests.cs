@@ -52,6 +52,30 @@ public class PooledEffectTests
     }
 
     [Fact]
+    public void Copies_that_died_with_their_scene_leave_the_pools_so_level_after_level_holds_no_more()
+    {
+        // One template kept for the whole run, one made by each level (as the game's levels do).
+        var world = new World { RethrowExceptions = true };
+        world.Scenes.Add("Level", w =>
+        {
+            Burst.Prewarm(w, 3);
+            new Prefab("Shot", _ => { }).Prewarm(w, 2);
+        });
+        var dead = new List<WeakReference>();
+        for (var load = 0; load < 50; load++)
+        {
+            world.Scenes.LoadSceneNow(0);
+            world.Step(Dt);
+            dead.AddRange(world.Objects.Where(o => o.Name == "Shot").Select(o => new WeakReference(o)));
+        }
+
+        Assert.Equal(5, world.PooledCopies);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.True(dead.Count(w => w.IsAlive) <= 2, "the copies of earlier levels are let go");
+    }
+
+    [Fact]
     public void An_empty_pool_builds_a_new_copy_and_a_copy_that_died_with_its_scene_is_not_reused()
     {
         var world = new World { RethrowExceptions = true };
