@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Publishes every platform and proves the results: the Linux build is started as a player would
 # start it (its own executable, no .NET SDK on PATH), headless and once in a window under Xvfb;
-# the Windows and macOS archives, which cannot run here, are opened and checked for the
-# executable and the native library. CI runs this after the tests.
+# the Windows and macOS archives are opened and checked for the executable and the native
+# library, and the Windows build, published again not single-file, is played under Wine
+# (packaging/wine-check.sh). CI runs this after the tests.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -96,5 +97,8 @@ for rid in osx-arm64 osx-x64; do
     [ "$(magic "$dir/libraylib.dylib")" = cffaedfe ] || fail "$rid: libraylib.dylib is not a macOS library"
     ls -l "$dir"
 done
+
+# The Windows build's own code (its store, its lock, its paths) played for real, under Wine.
+"$root/packaging/wine-check.sh" "$out/wine" || fail "the Windows build does not play under Wine"
 
 echo "release check: all builds published and checked"
