@@ -34,6 +34,13 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             }
         }
 
+        // What the end of the run writes is loaded now: run out of file descriptors late in a
+        // run, a library still to be opened would cost the summary.
+        if (options.Json || replay is not null)
+        {
+            _ = new JsonObject { ["frames"] = 0, ["log"] = new JsonArray("") }.ToJsonString(Compact);
+        }
+
         using (replay)
         {
             var recorder = new HeadlessRecorder();
