@@ -55,6 +55,20 @@ public sealed class FullDiskTests
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_whole_fails_the_run()
+    {
+        Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
+        using var disk = SmallDisk.Mount(64 * 1024);
+        disk.LeaveFree(4096);
+
+        // A checkpoint every 300 frames: 60,000 frames write far more than the 4 KiB left.
+        var run = GameProcess.Run("--headless", "--level", "1", "--frames", "60000", "--record", Path.Combine(disk.Path, "run.jsonl"));
+
+        Assert.Equal(2, run.Code);
+        Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith("hookline: replay recording stopped: cannot write '", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_save_is_tried_again_in_play_until_it_goes_through()
     {
         Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
