@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Ui;
 
 using static Hookline.Game.Ui.HudParts;
@@ -34,21 +35,21 @@ public static class ShopPanelBuilder
         bgRect.Pivot = new Vector2(0.5f, 0f);
         bgRect.Size = new Vector2(0f, -ShopTopMargin);
         var bg = bgObj.AddComponent<UiImage>();
-        bg.Sprite = "panel";
+        bg.Sprite = GameSprites.Panel.Name;
         bg.Color = new Color(0.13f, 0.16f, 0.3f);
 
         Label(p, "Title", Top, new Vector2(0f, -230f), new Vector2(600f, 100f), "HOOKS", 84f, Color.White, bold: true);
-        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -230f), new Vector2(130f, 110f), "back", Orange, null);
+        shop.m_ButtonBack = Button(p, "m_ButtonBack", TopLeft, new Vector2(95f, -230f), new Vector2(130f, 110f), GameSprites.Back, Orange, null);
 
         shop.m_SpriteIcons = new string[ShopEntries];
         shop.m_SpriteBgs = new string[ShopEntries];
         for (var i = 0; i < ShopEntries; i++)
         {
-            shop.m_SpriteIcons[i] = "hook_" + Number(i);
-            shop.m_SpriteBgs[i] = "hook_bg";
+            shop.m_SpriteIcons[i] = GameSprites.Hook(i).Name;
+            shop.m_SpriteBgs[i] = GameSprites.HookBg.Name;
         }
 
-        shop.m_SpriteBGButtonBuy = ["button_gem", "button_gold"];
+        shop.m_SpriteBGButtonBuy = [GameSprites.ButtonGem.Name, GameSprites.ButtonGold.Name];
 
         // Five columns of six rows under the title, in a viewport down to the banner: a wide
         // window gets bigger cells and scrolls (wheel or drag) when the grid no longer fits.
@@ -96,24 +97,24 @@ public static class ShopPanelBuilder
         item.m_ButtonSelect = card.AddComponent<UiButton>();
         item.m_ButtonSelect.TargetGraphic = item.BG;
 
-        item.ICON = Image(c, "Icon", Centre, new Vector2(0f, 40f), new Vector2(120f, 120f), "hook_" + n, Color.White).GetComponent<UiImage>()!;
+        item.ICON = Image(c, "Icon", Centre, new Vector2(0f, 40f), new Vector2(120f, 120f), GameSprites.Hook(id), Color.White).GetComponent<UiImage>()!;
         for (var k = 0; k < 5; k++)
         {
-            item.m_Star.Add(Image(c, "Star" + Number(k), Centre, new Vector2((k - 2) * 30f, -36f), new Vector2(28f, 28f), "star", Gold));
+            item.m_Star.Add(Image(c, "Star" + Number(k), Centre, new Vector2((k - 2) * 30f, -36f), new Vector2(28f, 28f), GameSprites.Star, Gold));
         }
 
-        item.m_SelectButton = Image(c, "Equipped", Centre, new Vector2(72f, 92f), new Vector2(48f, 48f), "check", Green);
+        item.m_SelectButton = Image(c, "Equipped", Centre, new Vector2(72f, 92f), new Vector2(48f, 48f), GameSprites.Check, Green);
 
-        var buy = Image(c, "BuyHook" + n, Centre, new Vector2(0f, -86f), new Vector2(184f, 56f), "button_gold", Green, hit: true);
+        var buy = Image(c, "BuyHook" + n, Centre, new Vector2(0f, -86f), new Vector2(184f, 56f), GameSprites.ButtonGold, Green, hit: true);
         item.BGButtonBuy = buy.GetComponent<UiImage>()!;
         item.m_ButtonBuy = buy.AddComponent<UiButton>();
         item.m_ButtonBuy.TargetGraphic = item.BGButtonBuy;
-        item.GOLD = Image(buy.Transform, "Gold", Centre, new Vector2(-60f, 0f), new Vector2(38f, 38f), "coin", Gold);
-        item.GEM = Image(buy.Transform, "Gem", Centre, new Vector2(-60f, 0f), new Vector2(38f, 38f), "gem", GemBlue);
+        item.GOLD = Image(buy.Transform, "Gold", Centre, new Vector2(-60f, 0f), new Vector2(38f, 38f), GameSprites.Coin, Gold);
+        item.GEM = Image(buy.Transform, "Gem", Centre, new Vector2(-60f, 0f), new Vector2(38f, 38f), GameSprites.Gem, GemBlue);
         item.m_LabelCostAmount = Label(buy.Transform, "Cost", Centre, new Vector2(20f, 0f), new Vector2(120f, 50f), "5000", 34f, Color.White, bold: true);
 
-        var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, "panel", new Color(0f, 0f, 0f, 0.7f), hit: true);
-        Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), "lock", Cream);
+        var lockPanel = Image(c, "Lock" + n, Centre, Vector2.Zero, size, GameSprites.Panel, new Color(0f, 0f, 0f, 0.7f), hit: true);
+        Image(lockPanel.Transform, "LockIcon", Centre, new Vector2(0f, 35f), new Vector2(70f, 70f), GameSprites.Lock, Cream);
         // Below the stars, which show through the lock panel.
         item.m_LabelRequire = Label(lockPanel.Transform, "Require", Centre, new Vector2(0f, -82f), new Vector2(190f, 56f), "Require level 0", 26f, Cream, bold: true);
         item.m_LockPanel = lockPanel;

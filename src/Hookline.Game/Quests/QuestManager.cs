@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 
 namespace Hookline.Game.Quests;
@@ -10,7 +11,7 @@ namespace Hookline.Game.Quests;
 public sealed class QuestManager : Component
 {
     /// <summary>Creature icons of the desktop HUD, in <see cref="Collection"/> order.</summary>
-    public static readonly string[] DefaultSprites = ["quest_bird", "quest_bat", "quest_chick", "quest_egglet", "quest_vampirebat"];
+    public static readonly string[] DefaultSprites = [.. Enum.GetValues<Collection>().Select(c => GameSprites.Quest(c).Name)];
 
     /// <summary>The first catalogue created while none is registered.</summary>
     public static QuestManager instance = null!;

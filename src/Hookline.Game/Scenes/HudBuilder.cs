@@ -2,7 +2,9 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Profile;
+using Hookline.Game.Quests;
 using Hookline.Game.Ui;
 
 using static Hookline.Game.Ui.HudParts;
@@ -47,7 +49,7 @@ public static class HudBuilder
             hud.QuestPanel = BuildQuestSlot(t, hud);
             BuildHints(t, hud);
             BuildShopGroup(t, hud);
-            hud.m_ButtonOpenSetting = Button(t, "m_ButtonOpenSetting", TopRight, new Vector2(-95f, -340f), new Vector2(130f, 130f), "settings", PanelBlue, null);
+            hud.m_ButtonOpenSetting = Button(t, "m_ButtonOpenSetting", TopRight, new Vector2(-95f, -340f), new Vector2(130f, 130f), GameSprites.Settings, PanelBlue, null);
             hud.m_AnimTaptoStart = BuildTapToStart(t);
             // The shop opens below the balance counters, so a purchase shows on them at once.
             BuildStats(t, hud);
@@ -82,7 +84,7 @@ public static class HudBuilder
     /// <summary>One line of hint on a dim pill, so it reads over the bright hands and the ground alike.</summary>
     private static UiText HintRow(Transform row, string text, Color colour)
     {
-        Image(row, "Bg", Centre, Vector2.Zero, new Vector2(1040f, 96f), "pill", Dim);
+        Image(row, "Bg", Centre, Vector2.Zero, new Vector2(1040f, 96f), GameSprites.Pill, Dim);
         return Label(row, "Text", Centre, Vector2.Zero, new Vector2(1000f, 90f), text, 40f, colour, bold: true);
     }
 
@@ -96,8 +98,8 @@ public static class HudBuilder
         for (var i = 0; i < 3; i++)
         {
             var entry = Rect(go.Transform, "QuestEntry" + Number(i), Top, new Vector2(0f, -48f - (i * 106f)), new Vector2(220f, 96f));
-            Image(entry.Transform, "Bg", Centre, Vector2.Zero, new Vector2(220f, 96f), "pill", Dim);
-            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-55f, 0f), new Vector2(80f, 80f), "quest_bird", Color.White);
+            Image(entry.Transform, "Bg", Centre, Vector2.Zero, new Vector2(220f, 96f), GameSprites.Pill, Dim);
+            var icon = Image(entry.Transform, "Icon", Centre, new Vector2(-55f, 0f), new Vector2(80f, 80f), GameSprites.Quest(Collection.Bird), Color.White);
             var amount = Label(entry.Transform, "Amount", Centre, new Vector2(40f, 0f), new Vector2(120f, 80f), "0/0", 44f, Cream, bold: true);
             hud.m_UIItemQuest.Add(entry.AddComponent<UIItemQuest>(q =>
             {
@@ -117,11 +119,11 @@ public static class HudBuilder
         // hide neither the aim nor a body on the rope.
         var tap = Rect(parent, "m_TutorialTapToGrab", Bottom, new Vector2(0f, HintRowY), new Vector2(1040f, 100f));
         var tapText = HintRow(tap.Transform, InstructionLine.FireText, Gold);
-        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 120f), new Vector2(110f, 110f), "hand_tap", Color.White);
+        Image(tap.Transform, "Hand", Centre, new Vector2(0f, 120f), new Vector2(110f, 110f), GameSprites.HandTap, Color.White);
         tap.SetActive(false);
         hud.m_TutorialTapToGrab = tap;
 
-        var arrow = Image(parent, "m_Arrow", Bottom, new Vector2(-300f, HintRowY + 130f), new Vector2(80f, 110f), "arrow_up", Gold);
+        var arrow = Image(parent, "m_Arrow", Bottom, new Vector2(-300f, HintRowY + 130f), new Vector2(80f, 110f), GameSprites.ArrowUp, Gold);
         arrow.SetActive(false);
         hud.m_Arrow = arrow;
 
@@ -143,12 +145,12 @@ public static class HudBuilder
     {
         var group = Rect(parent, "ShopGroup", Right, new Vector2(-110f, 150f), new Vector2(180f, 220f));
         hud.m_AnimShop = group.Transform;
-        hud.m_ButtonShop = Button(group.Transform, "m_ButtonShop", Centre, new Vector2(0f, 20f), new Vector2(170f, 170f), "shop", Orange, null);
+        hud.m_ButtonShop = Button(group.Transform, "m_ButtonShop", Centre, new Vector2(0f, 20f), new Vector2(170f, 170f), GameSprites.Shop, Orange, null);
         // Under the button, so the caption goes with it while the shop is still locked.
         Label(hud.m_ButtonShop.Transform, "ShopLabel", Centre, new Vector2(0f, -115f), new Vector2(180f, 50f), "SHOP", 40f, Cream, bold: true);
 
         var pointer = Rect(group.Transform, "m_TutShop", Centre, new Vector2(-170f, 20f), new Vector2(130f, 130f));
-        Image(pointer.Transform, "Hand", Centre, Vector2.Zero, new Vector2(130f, 130f), "hand_point_right", Color.White);
+        Image(pointer.Transform, "Hand", Centre, Vector2.Zero, new Vector2(130f, 130f), GameSprites.HandPointRight, Color.White);
         pointer.SetActive(false);
         hud.m_TutShop = pointer;
     }
@@ -156,7 +158,7 @@ public static class HudBuilder
     private static Transform BuildTapToStart(Transform parent)
     {
         var go = Rect(parent, "m_AnimTaptoStart", Bottom, new Vector2(0f, 460f), new Vector2(800f, 260f));
-        Image(go.Transform, "Hand", Centre, new Vector2(0f, -60f), new Vector2(140f, 140f), "hand_tap", Color.White);
+        Image(go.Transform, "Hand", Centre, new Vector2(0f, -60f), new Vector2(140f, 140f), GameSprites.HandTap, Color.White);
         Label(go.Transform, "Text", Centre, new Vector2(0f, 70f), new Vector2(800f, 110f), "CLICK TO START", 80f, Cream, bold: true);
         return go.Transform;
     }
@@ -168,13 +170,13 @@ public static class HudBuilder
         var s = stats.Transform;
 
         var gold = Rect(s, "GoldCounter", TopLeft, new Vector2(170f, -60f), new Vector2(300f, 90f));
-        Image(gold.Transform, "Bg", Centre, Vector2.Zero, new Vector2(300f, 90f), "pill", Dim);
-        Image(gold.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), "coin", Gold);
+        Image(gold.Transform, "Bg", Centre, Vector2.Zero, new Vector2(300f, 90f), GameSprites.Pill, Dim);
+        Image(gold.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), GameSprites.Coin, Gold);
         hud.m_TextGold = Label(gold.Transform, "m_TextGold", Centre, new Vector2(35f, 0f), new Vector2(200f, 80f), "0", 48f, Cream, bold: true);
 
         var gem = Rect(s, "GemCounter", TopRight, new Vector2(-170f, -60f), new Vector2(300f, 90f));
-        Image(gem.Transform, "Bg", Centre, Vector2.Zero, new Vector2(300f, 90f), "pill", Dim);
-        Image(gem.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), "gem", GemBlue);
+        Image(gem.Transform, "Bg", Centre, Vector2.Zero, new Vector2(300f, 90f), GameSprites.Pill, Dim);
+        Image(gem.Transform, "Icon", Centre, new Vector2(-110f, 0f), new Vector2(76f, 76f), GameSprites.Gem, GemBlue);
         hud.m_TextGem = Label(gem.Transform, "m_TextGem", Centre, new Vector2(35f, 0f), new Vector2(200f, 80f), "0", 48f, Cream, bold: true);
 
         Label(s, "LevelCaption", Centre, new Vector2(0f, -20f), new Vector2(400f, 60f), "LEVEL", 48f, Cream, bold: true);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Game.Ui;
 
@@ -36,7 +37,7 @@ public static class HudParts
         image.Color = Dim;
     }
 
-    public static GameObject RewardLine(Transform parent, string name, Vector2 pos, string icon, Color colour, out UiText amount)
+    public static GameObject RewardLine(Transform parent, string name, Vector2 pos, SpriteId icon, Color colour, out UiText amount)
     {
         var go = Rect(parent, name, Centre, pos, new Vector2(620f, 120f));
         Image(go.Transform, "Icon", Centre, new Vector2(-200f, 0f), new Vector2(100f, 100f), icon, colour);
@@ -62,11 +63,11 @@ public static class HudParts
     }
 
     /// <summary>An image; decoration unless <paramref name="hit"/>, so taps go through to what lies under it.</summary>
-    public static GameObject Image(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string? sprite, Color colour, bool hit = false)
+    public static GameObject Image(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, SpriteId? sprite, Color colour, bool hit = false)
     {
         var go = Rect(parent, name, anchor, pos, size);
         var image = go.AddComponent<UiImage>();
-        image.Sprite = sprite;
+        image.Sprite = sprite?.Name;
         image.Color = colour;
         image.RaycastTarget = hit;
         return go;
@@ -87,7 +88,7 @@ public static class HudParts
         return label;
     }
 
-    public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string sprite, Color colour, string? caption)
+    public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, SpriteId sprite, Color colour, string? caption)
     {
         var go = Image(parent, name, anchor, pos, size, sprite, colour, hit: true);
         var button = go.AddComponent<UiButton>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 
 using static Hookline.Game.Ui.HudParts;
 
@@ -18,25 +19,25 @@ public static class PanelLoseBuilder
         Backdrop(p);
 
         var ribbon = Rect(p, "Ribbon", Top, new Vector2(0f, -330f), new Vector2(940f, 220f));
-        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), "ribbon", Red);
+        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), GameSprites.Ribbon, Red);
         lose.levelText = Label(ribbon.Transform, "levelText", Centre, new Vector2(0f, 30f), new Vector2(860f, 100f), "Level 1", 84f, Color.White, bold: true);
         Label(ribbon.Transform, "Caption", Centre, new Vector2(0f, -55f), new Vector2(860f, 60f), "FAILED", 48f, Cream, bold: true);
         lose.m_AnimRibbon = ribbon.Transform;
 
-        lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), "star_broken", new Color(0.55f, 0.55f, 0.6f)).Transform;
+        lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), GameSprites.StarBroken, new Color(0.55f, 0.55f, 0.6f)).Transform;
 
-        lose.m_AnimRewardPanel = Image(p, "RewardPanel", Centre, new Vector2(0f, 50f), new Vector2(800f, 360f), "panel_round", PanelBlue).Transform;
+        lose.m_AnimRewardPanel = Image(p, "RewardPanel", Centre, new Vector2(0f, 50f), new Vector2(800f, 360f), GameSprites.PanelRound, PanelBlue).Transform;
         // Nothing is paid on a loss: the amounts are what skipping the level would pay.
         Label(lose.m_AnimRewardPanel, "Caption", Centre, new Vector2(0f, 148f), new Vector2(760f, 50f), "SKIP THE LEVEL TO EARN", 38f, Cream, bold: true);
-        lose.m_AnimGoldReward = RewardLine(p, "GoldReward", new Vector2(0f, 120f), "coin", Gold, out lose.goldText).Transform;
-        lose.m_AnimGemReward = RewardLine(p, "GemReward", new Vector2(0f, -20f), "gem", GemBlue, out lose.gemText).Transform;
+        lose.m_AnimGoldReward = RewardLine(p, "GoldReward", new Vector2(0f, 120f), GameSprites.Coin, Gold, out lose.goldText).Transform;
+        lose.m_AnimGemReward = RewardLine(p, "GemReward", new Vector2(0f, -20f), GameSprites.Gem, GemBlue, out lose.gemText).Transform;
 
-        lose.Pass = Button(p, "Pass", Centre, new Vector2(0f, -360f), new Vector2(780f, 200f), "button", Green, null);
-        Image(lose.Pass.Transform, "Video", Centre, new Vector2(-290f, 0f), new Vector2(100f, 100f), "video", Color.White);
+        lose.Pass = Button(p, "Pass", Centre, new Vector2(0f, -360f), new Vector2(780f, 200f), GameSprites.Button, Green, null);
+        Image(lose.Pass.Transform, "Video", Centre, new Vector2(-290f, 0f), new Vector2(100f, 100f), GameSprites.Video, Color.White);
         Label(lose.Pass.Transform, "Label", Centre, new Vector2(50f, 0f), new Vector2(560f, 120f), "SKIP LEVEL", 72f, Color.White, bold: true);
         lose.m_AnimButtonPass = lose.Pass.Transform;
 
-        lose.Retry = Button(p, "Retry", Centre, new Vector2(0f, -600f), new Vector2(480f, 140f), "button", Orange, "RETRY");
+        lose.Retry = Button(p, "Retry", Centre, new Vector2(0f, -600f), new Vector2(480f, 140f), GameSprites.Button, Orange, "RETRY");
         lose.m_AnimButtonRetry = lose.Retry.Transform;
 
         go.SetActive(false);

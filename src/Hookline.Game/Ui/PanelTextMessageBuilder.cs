@@ -2,6 +2,7 @@ using System.Numerics;
 using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
+using Hookline.Game.Catalogue;
 
 using static Hookline.Game.Ui.HudParts;
 
@@ -28,7 +29,7 @@ public static class PanelTextMessageBuilder
     private static GameObject BannerLine(Transform parent, string name, string text, Color colour)
     {
         var go = Rect(parent, name, Centre, new Vector2(0f, 380f), new Vector2(960f, 230f));
-        Image(go.Transform, "Ribbon", Centre, Vector2.Zero, new Vector2(960f, 230f), "ribbon", colour);
+        Image(go.Transform, "Ribbon", Centre, Vector2.Zero, new Vector2(960f, 230f), GameSprites.Ribbon, colour);
         Label(go.Transform, "Text", Centre, new Vector2(0f, 10f), new Vector2(900f, 180f), text, 96f, Color.White, bold: true);
         go.SetActive(false);
         return go;
