@@ -13,7 +13,7 @@ namespace Hookline.Host.Tests;
 public sealed class AppIconTests(WindowFixture window)
 {
     [DisplayFact]
-    public void The_icon_is_a_round_badge_with_the_hook_on_a_clear_background_at_every_size()
+    public void TheIconIsARoundBadgeWithTheHookOnAClearBackgroundAtEverySize()
     {
         var folder = Environment.GetEnvironmentVariable("HOOKLINE_ICONS");
         foreach (var size in AppIcon.Sizes)
@@ -67,7 +67,7 @@ public sealed class AppIconTests(WindowFixture window)
     }
 
     [Fact]
-    public void The_desktop_entry_ships_the_icon_at_every_size()
+    public void TheDesktopEntryShipsTheIconAtEverySize()
     {
         var icons = Path.Combine(Repo.Root, "packaging", "linux", "icons");
         foreach (var size in AppIcon.Sizes)

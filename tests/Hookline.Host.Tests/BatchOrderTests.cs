@@ -9,7 +9,7 @@ public sealed class BatchOrderTests
         new() { Mesh = mesh, Tint = new Color(red, (byte)10, (byte)20, (byte)255), Emissive = glow };
 
     [Fact]
-    public void Items_group_by_mesh_then_tint_then_glow_and_equal_looks_keep_list_order()
+    public void ItemsGroupByMeshThenTintThenGlowAndEqualLooksKeepListOrder()
     {
         List<DrawItem> items =
         [
@@ -23,7 +23,7 @@ public sealed class BatchOrderTests
     }
 
     [Fact]
-    public void A_crowd_sorts_like_a_stable_sort_and_allocates_nothing_once_the_keys_have_grown()
+    public void ACrowdSortsLikeAStableSortAndAllocatesNothingOnceTheKeysHaveGrown()
     {
         var random = new Random(5);
         var items = Enumerable.Range(0, 12_000).Select(_ => Item(random.Next(40), (byte)random.Next(3), random.Next(2))).ToList();

@@ -31,11 +31,11 @@ public sealed class CatalogueTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_name_the_game_can_use_has_its_presentation_in_the_window(string kind) =>
+    public void EveryNameTheGameCanUseHasItsPresentationInTheWindow(string kind) =>
         Assert.Empty(Missing[kind]());
 
     [Fact]
-    public void Every_sprite_of_the_built_hud_is_one_of_the_catalogue()
+    public void EverySpriteOfTheBuiltHudIsOneOfTheCatalogue()
     {
         // Named anywhere else (a literal in a new panel's builder), a sprite would escape the check above.
         var world = new World(1);
@@ -47,7 +47,7 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void Every_catalogue_field_is_in_its_list()
+    public void EveryCatalogueFieldIsInItsList()
     {
         // A field left out of the list would play in the game but be skipped by the check above.
         Assert.Equal(Fields<SoundId>(typeof(GameSounds)), GameSounds.All);

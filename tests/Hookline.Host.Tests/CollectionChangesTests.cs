@@ -21,7 +21,7 @@ public sealed class CollectionChangesTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void The_next_frame_draws_what_the_scene_holds_after(string change, int meshes)
+    public void TheNextFrameDrawsWhatTheSceneHoldsAfter(string change, int meshes)
     {
         var world = new World(1) { RethrowExceptions = true };
         GameObject parent, child, bare, hidden;

@@ -49,7 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--export-sounds")]
     [InlineData("--export-sounds", " ")]
     [InlineData("--export-sounds", "out", "--headless")]
-    public void Malformed_options_print_one_line_and_usage_and_exit_2(params string[] bad)
+    public void MalformedOptionsPrintOneLineAndUsageAndExit2(params string[] bad)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -62,7 +62,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    public void HelpListsEveryOptionAndExits0()
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
@@ -73,7 +73,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Parses_the_desktop_options()
+    public void ParsesTheDesktopOptions()
     {
         var o = HostOptions.Parse(["--mute", "--fullscreen", "--size", "720X1280", "--screenshot", "a.png", "--no-pulse"]);
         Assert.True(o.Mute && o.Fullscreen && o.NoPulse);
@@ -87,14 +87,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Only_the_debug_keys_are_held_back_without_debug()
+    public void OnlyTheDebugKeysAreHeldBackWithoutDebug()
     {
         Assert.All(new[] { Key.Delete, Key.R, Key.Space, Key.S, Key.W, Key.A, Key.D }, k => Assert.True(InputBridge.IsDebugKey(k)));
         Assert.False(InputBridge.IsDebugKey(Key.Enter));
     }
 
     [DisplayFact]
-    public void Screenshot_mode_keeps_its_settings_in_memory_without_a_profile()
+    public void ScreenshotModeKeepsItsSettingsInMemoryWithoutAProfile()
     {
         var home = Directory.CreateTempSubdirectory("hookline-home");
         try
@@ -115,7 +115,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_1()
+    public void WithoutADisplayTheGameSaysSoAndExits1()
     {
         var (code, _, stderr) = RunGame(display: null, "--mute");
         Assert.Equal(1, code);
@@ -125,7 +125,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void An_unreachable_display_is_a_message_not_a_crash()
+    public void AnUnreachableDisplayIsAMessageNotACrash()
     {
         var (code, _, stderr) = RunGame(display: ":97", "--mute");
         Assert.Equal(1, code);
@@ -133,7 +133,7 @@ public sealed class CommandLineTests
     }
 
     [DisplayFact]
-    public void Screenshot_mode_renders_the_frames_saves_a_png_of_the_window_size_and_exits()
+    public void ScreenshotModeRendersTheFramesSavesAPngOfTheWindowSizeAndExits()
     {
         var dir = Directory.CreateTempSubdirectory("hookline-shot");
         try
@@ -157,7 +157,7 @@ public sealed class CommandLineTests
     }
 
     [DisplayFact]
-    public void Screenshot_mode_plays_the_scripted_clicks()
+    public void ScreenshotModePlaysTheScriptedClicks()
     {
         var dir = Directory.CreateTempSubdirectory("hookline-click");
         try

@@ -10,7 +10,7 @@ namespace Hookline.Host.Tests;
 public sealed class DesktopBenchSmokeTests(WindowFixture window)
 {
     [DisplayFact]
-    public void The_benchmark_runs_both_loops_on_the_playing_level_and_reads_the_start_up_time()
+    public void TheBenchmarkRunsBothLoopsOnThePlayingLevelAndReadsTheStartUpTime()
     {
         var settings = new FrameBenchSettings { Level = 1, Warmup = 150, BareWarmup = 2, Frames = 6, Rounds = 2 };
 

@@ -6,7 +6,7 @@ namespace Hookline.Host.Tests;
 public sealed class DesktopEntryTests
 {
     [Fact]
-    public void The_desktop_entry_passes_desktop_file_validate()
+    public void TheDesktopEntryPassesDesktopFileValidate()
     {
         using var dir = new TempDir();
         var shipped = File.ReadAllText(Path.Combine(Repo.Root, "packaging", "linux", "hookline.desktop"));

@@ -25,7 +25,7 @@ public sealed class DocScreenshots(WindowFixture window)
     private static readonly string? Folder = Environment.GetEnvironmentVariable(FolderVariable);
 
     [DocScreenshotsFact]
-    public void Writes_the_documentation_screenshots()
+    public void WritesTheDocumentationScreenshots()
     {
         Directory.CreateDirectory(Folder!);
         window.Run(w =>

@@ -16,7 +16,7 @@ namespace Hookline.Host.Tests;
 public sealed class EngineSceneTests(WindowFixture window)
 {
     [DisplayFact]
-    public void Mesh_line_rope_and_particles_of_the_scene_graph_all_reach_the_screen()
+    public void MeshLineRopeAndParticlesOfTheSceneGraphAllReachTheScreen()
     {
         var shots = window.Run(w =>
         {
@@ -44,7 +44,7 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void An_outline_component_rims_its_renderers_and_the_camera_transform_moves_the_view()
+    public void AnOutlineComponentRimsItsRenderersAndTheCameraTransformMovesTheView()
     {
         var shots = window.Run(w =>
         {
@@ -73,7 +73,7 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_canvas_scales_to_the_window_and_a_click_where_a_button_is_drawn_clicks_it()
+    public void TheCanvasScalesToTheWindowAndAClickWhereAButtonIsDrawnClicksIt()
     {
         var result = window.Run(w =>
         {
@@ -126,7 +126,7 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void A_panel_or_a_label_straddling_the_window_edge_is_drawn_up_to_it()
+    public void APanelOrALabelStraddlingTheWindowEdgeIsDrawnUpToIt()
     {
         var shot = window.Run(w =>
         {
@@ -166,7 +166,7 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void A_label_growing_in_on_one_line_is_laid_out_without_allocating_and_a_long_one_still_wraps()
+    public void ALabelGrowingInOnOneLineIsLaidOutWithoutAllocatingAndALongOneStillWraps()
     {
         var (uiBytes, shot) = window.Run(w =>
         {
@@ -269,7 +269,7 @@ public sealed class EngineSceneTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void A_vibration_request_shows_a_brief_glow_at_the_edges_unless_turned_off()
+    public void AVibrationRequestShowsABriefGlowAtTheEdgesUnlessTurnedOff()
     {
         var shots = window.Run(w =>
         {

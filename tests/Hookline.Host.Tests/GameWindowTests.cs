@@ -4,7 +4,7 @@ namespace Hookline.Host.Tests;
 public sealed class GameWindowTests(WindowFixture window)
 {
     [DisplayFact]
-    public void The_first_level_draws_its_world_and_hud()
+    public void TheFirstLevelDrawsItsWorldAndHud()
     {
         var shot = window.Run(w => GameScreens.Start(w).Run(90, "level1.png"));
         Assert.True(shot.Variance() > 300, $"variance {shot.Variance():F0}");

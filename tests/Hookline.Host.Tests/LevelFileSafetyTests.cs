@@ -19,7 +19,7 @@ public sealed class LevelFileSafetyTests
 
     [Theory]
     [MemberData(nameof(Hazards))]
-    public void A_level_that_is_not_a_small_regular_file_is_refused_in_one_line(string hazard, string says)
+    public void ALevelThatIsNotASmallRegularFileIsRefusedInOneLine(string hazard, string says)
     {
         using var dir = new TempDir();
         foreach (var f in Directory.GetFiles(LevelFiles.DefaultFolder))

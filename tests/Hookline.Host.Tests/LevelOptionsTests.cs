@@ -8,7 +8,7 @@ namespace Hookline.Host.Tests;
 public sealed class LevelOptionsTests
 {
     [Fact]
-    public void The_shipped_levels_check_fine_and_exit_0()
+    public void TheShippedLevelsCheckFineAndExit0()
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--check-levels"], stdout, TextWriter.Null));
@@ -17,7 +17,7 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
-    public void A_broken_folder_lists_every_problem_with_file_piece_and_field_and_exits_1()
+    public void ABrokenFolderListsEveryProblemWithFilePieceAndFieldAndExits1()
     {
         var dir = Directory.CreateTempSubdirectory("hookline-levels");
         try
@@ -43,7 +43,7 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
-    public void A_broken_level_file_stops_the_game_before_it_starts()
+    public void ABrokenLevelFileStopsTheGameBeforeItStarts()
     {
         var file = Path.Combine(Path.GetTempPath(), $"hookline-bad-{Environment.ProcessId}.json");
         File.WriteAllText(file, """{"name": "Mine", "pieces": [{"kind": "barrel", "yaw": 4, "distance": 9}]}""");
@@ -60,7 +60,7 @@ public sealed class LevelOptionsTests
     }
 
     [Fact]
-    public void A_level_file_is_played_at_every_build_index()
+    public void ALevelFileIsPlayedAtEveryBuildIndex()
     {
         var file = Path.Combine(Path.GetTempPath(), $"hookline-one-{Environment.ProcessId}.json");
         File.WriteAllText(file, """{"name": "Mine", "tutorial": true, "pieces": [{"kind": "enemy", "yaw": 10, "distance": 9}]}""");

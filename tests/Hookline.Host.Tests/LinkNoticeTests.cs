@@ -14,7 +14,7 @@ public sealed class LinkNoticeTests(WindowFixture window)
     [DisplayTheory]
     [InlineData("/nonexistent/xdg-open")]
     [InlineData("false")]
-    public void A_store_link_that_cannot_be_opened_shows_a_short_notice_in_the_window(string opener)
+    public void AStoreLinkThatCannotBeOpenedShowsAShortNoticeInTheWindow(string opener)
     {
         var (before, during, after, warned) = window.Run(w =>
         {

@@ -15,7 +15,7 @@ public sealed class ModelLibraryTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Every_model_builds_closed_coloured_geometry_wound_outwards(string name)
+    public void EveryModelBuildsClosedColouredGeometryWoundOutwards(string name)
     {
         var m = ModelLibrary.Build(name);
         Assert.NotNull(m);
@@ -34,7 +34,7 @@ public sealed class ModelLibraryTests
     }
 
     [Fact]
-    public void The_thirty_shop_hooks_are_all_different()
+    public void TheThirtyShopHooksAreAllDifferent()
     {
         var signatures = Enumerable.Range(0, HookModels.Count)
             .Select(i => ModelLibrary.Build($"Hook:{i}")!)
@@ -51,14 +51,14 @@ public sealed class ModelLibraryTests
     [InlineData("Barrel", 1.1f, 1.3f)]
     [InlineData("Prop", 1.0f, 1.3f)]
     [InlineData("Helicopter", 1.5f, 2.2f)]
-    public void Models_have_the_sizes_the_scenes_are_built_for(string name, float minHeight, float maxHeight)
+    public void ModelsHaveTheSizesTheScenesAreBuiltFor(string name, float minHeight, float maxHeight)
     {
         var (min, max) = ModelLibrary.Build(name)!.Bounds();
         Assert.InRange(max.Y - min.Y, minHeight, maxHeight);
     }
 
     [Fact]
-    public void A_refugee_part_differs_from_an_enemy_part_and_unknown_outfits_dress_as_enemies()
+    public void ARefugeePartDiffersFromAnEnemyPartAndUnknownOutfitsDressAsEnemies()
     {
         var enemy = ModelLibrary.Build("Humanoid.Torso@Enemy")!;
         var refugee = ModelLibrary.Build("Humanoid.Torso@Refugee")!;
@@ -67,7 +67,7 @@ public sealed class ModelLibraryTests
     }
 
     [Fact]
-    public void Every_piece_kind_with_a_model_has_it_in_the_window()
+    public void EveryPieceKindWithAModelHasItInTheWindow()
     {
         // An unknown outfit would still build (dressed as an enemy), so it is looked up by name.
         foreach (var kind in Hookline.Game.Scenes.PieceKind.All.Where(k => k.Model is not null))
@@ -81,7 +81,7 @@ public sealed class ModelLibraryTests
     }
 
     [Fact]
-    public void An_unknown_model_is_reported_once_and_drawn_as_a_box()
+    public void AnUnknownModelIsReportedOnceAndDrawnAsABox()
     {
         var missing = new List<string>();
         using var library = new MeshLibrary(missing.Add);

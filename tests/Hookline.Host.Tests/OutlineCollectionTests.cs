@@ -9,7 +9,7 @@ namespace Hookline.Host.Tests;
 public sealed class OutlineCollectionTests
 {
     [Fact]
-    public void Each_mesh_takes_the_nearest_enabled_outline_on_or_above_it()
+    public void EachMeshTakesTheNearestEnabledOutlineOnOrAboveIt()
     {
         var world = new World(1) { RethrowExceptions = true };
         GameObject root, body, hand, loose;

@@ -9,7 +9,7 @@ namespace Hookline.Host.Tests;
 public sealed class RigScreenTests(WindowFixture window)
 {
     [DisplayFact]
-    public void The_equipped_hook_changes_what_the_right_hand_holds()
+    public void TheEquippedHookChangesWhatTheRightHandHolds()
     {
         var (plain, grapnel) = window.Run(w =>
         {
@@ -29,7 +29,7 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_left_fist_is_furthest_out_on_the_frame_the_punch_fires_and_comes_back()
+    public void TheLeftFistIsFurthestOutOnTheFrameThePunchFiresAndComesBack()
     {
         var (track, punchFrame) = window.Run(w =>
         {
@@ -71,7 +71,7 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_hook_stays_in_view_over_the_whole_sweep()
+    public void TheHookStaysInViewOverTheWholeSweep()
     {
         var shots = window.Run(w =>
         {
@@ -103,7 +103,7 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_fired_rope_leaves_from_the_hook_in_the_hand()
+    public void TheFiredRopeLeavesFromTheHookInTheHand()
     {
         var (startGap, onScreen) = window.Run(w =>
         {
@@ -130,7 +130,7 @@ public sealed class RigScreenTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void The_thrown_hook_leaves_the_fist_and_a_rope_reaches_it_on_every_frame_out_and_back()
+    public void TheThrownHookLeavesTheFistAndARopeReachesItOnEveryFrameOutAndBack()
     {
         var frames = window.Run(w =>
         {

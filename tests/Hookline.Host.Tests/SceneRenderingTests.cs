@@ -6,7 +6,7 @@ namespace Hookline.Host.Tests;
 public sealed class SceneRenderingTests(WindowFixture window)
 {
     [DisplayFact]
-    public void A_lit_scene_is_not_blank_and_shows_sky_and_ground()
+    public void ALitSceneIsNotBlankAndShowsSkyAndGround()
     {
         var shot = window.Run(w => TestScenes.Render(w, TestScenes.Showcase(w), "showcase.png"));
         Assert.True(shot.Variance() > 200, $"variance {shot.Variance():F0}");
@@ -21,7 +21,7 @@ public sealed class SceneRenderingTests(WindowFixture window)
     [InlineData(0f)]
     [InlineData(8f)]
     [InlineData(-6f)]
-    public void Positive_yaw_turns_the_view_right(float yaw)
+    public void PositiveYawTurnsTheViewRight(float yaw)
     {
         // A box to the right of straight ahead: turning right brings it towards the middle.
         var box = new Vector3(1.5f, 0, 6f);
@@ -40,7 +40,7 @@ public sealed class SceneRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void Up_is_up_and_faces_are_not_inside_out()
+    public void UpIsUpAndFacesAreNotInsideOut()
     {
         // A box above eye level appears in the upper half; its lit top face is hidden and its
         // camera-facing side is the one drawn (no inside-out culling).
@@ -52,7 +52,7 @@ public sealed class SceneRenderingTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void Outline_draws_a_cyan_rim_only_when_on()
+    public void OutlineDrawsACyanRimOnlyWhenOn()
     {
         var plain = window.Run(w => TestScenes.Render(w, TestScenes.Showcase(w)));
         var outlined = window.Run(w => TestScenes.Render(w, TestScenes.Showcase(w, outline: true), "outline.png"));

@@ -14,7 +14,7 @@ public sealed class ShopScrollTests(WindowFixture window)
     private const int Height = 720;
 
     [DisplayFact]
-    public void The_shop_scrolls_by_wheel_and_drag_and_a_cell_scrolled_into_view_takes_a_real_click()
+    public void TheShopScrollsByWheelAndDragAndACellScrolledIntoViewTakesARealClick()
     {
         var r = window.Run(w =>
         {

@@ -10,7 +10,7 @@ public sealed class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_sound_is_short_audible_within_range_and_starts_and_ends_quietly(string name)
+    public void EachSoundIsShortAudibleWithinRangeAndStartsAndEndsQuietly(string name)
     {
         var s = SoundSynth.Make(new SoundId(name))!;
         var seconds = s.Length / (float)SoundSynth.SampleRate;
@@ -23,7 +23,7 @@ public sealed class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_sound_dies_away_without_a_sudden_drop(string name)
+    public void EachSoundDiesAwayWithoutASuddenDrop(string name)
     {
         // Loudness that falls to a quarter within 5 ms is heard as a click: every part of a sound
         // must fade out, not stop where its buffer does. Levels under 0.5 % of full scale are too
@@ -53,7 +53,7 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void Each_sound_is_exactly_as_long_as_the_clip_the_game_lists()
+    public void EachSoundIsExactlyAsLongAsTheClipTheGameLists()
     {
         // The engine ends a play at the clip's length: a longer sound would be cut, a shorter one would leave the voice busy in silence.
         foreach (var sound in GameSounds.CreateTable())
@@ -64,7 +64,7 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void The_sounds_are_distinct_from_one_another()
+    public void TheSoundsAreDistinctFromOneAnother()
     {
         // Compare loudness envelopes and brightness: two sounds that match on both would be hard to tell apart.
         var prints = GameSounds.Names.ToDictionary(n => n, n => Fingerprint(SoundSynth.Make(new SoundId(n))!));
@@ -81,14 +81,14 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void A_name_it_does_not_make_gives_nothing_and_the_same_name_gives_the_same_samples()
+    public void ANameItDoesNotMakeGivesNothingAndTheSameNameGivesTheSameSamples()
     {
         Assert.Null(SoundSynth.Make(new SoundId("NoSuchSound")));
         Assert.Equal(SoundSynth.Make(GameSounds.Expo), SoundSynth.Make(GameSounds.Expo));
     }
 
     [Fact]
-    public void Wav_encoding_has_a_valid_header_and_one_16_bit_sample_per_input()
+    public void WavEncodingHasAValidHeaderAndOne16BitSamplePerInput()
     {
         var wav = WavFile.Encode([0f, 1f, -1f, 0.5f], 22050);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));

@@ -16,7 +16,7 @@ public sealed class SpriteArtTests(WindowFixture window)
     ];
 
     [DisplayFact]
-    public void Every_sprite_the_hud_names_draws_something_in_its_own_cell()
+    public void EverySpriteTheHudNamesDrawsSomethingInItsOwnCell()
     {
         const int cell = 60;
         var shot = window.Run(w =>

@@ -8,7 +8,7 @@ namespace Hookline.Host.Tests;
 public sealed partial class VersionTests
 {
     [Fact]
-    public void Version_prints_the_build_identity_and_exits_0()
+    public void VersionPrintsTheBuildIdentityAndExits0()
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--version"], stdout, TextWriter.Null));
@@ -17,7 +17,7 @@ public sealed partial class VersionTests
     }
 
     [Fact]
-    public void Version_with_other_options_is_a_usage_error()
+    public void VersionWithOtherOptionsIsAUsageError()
     {
         var stderr = new StringWriter();
         Assert.Equal(2, HostLauncher.Run(["--version", "--headless"], TextWriter.Null, stderr));
@@ -25,14 +25,14 @@ public sealed partial class VersionTests
     }
 
     [Fact]
-    public void The_window_title_names_the_build_only_outside_releases()
+    public void TheWindowTitleNamesTheBuildOnlyOutsideReleases()
     {
         Assert.Equal("Hookline", DesktopWindow.Title(BuildIdentity.Parse("0.1.0+1a2b3c4d5e6f7a8b", true, "linux-x64")));
         Assert.Equal("Hookline 0.1.0-dev (1a2b3c4d5e6f)", DesktopWindow.Title(BuildIdentity.Parse("0.1.0-dev+1a2b3c4d5e6f7a8b", false, "linux-x64")));
     }
 
     [Fact]
-    public void The_changelog_has_a_section_for_the_version_being_built()
+    public void TheChangelogHasASectionForTheVersionBeingBuilt()
     {
         var root = Repo.Root;
         var prefix = VersionPrefix().Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props"))).Groups[1].Value;

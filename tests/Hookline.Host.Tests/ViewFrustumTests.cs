@@ -21,6 +21,6 @@ public sealed class ViewFrustumTests
     [InlineData(0f, -20f, 10f, 1f, false)]
     [InlineData(0f, 0f, 100.5f, 1f, true)]
     [InlineData(0f, 0f, 150f, 1f, false)]
-    public void A_sphere_is_left_out_only_when_wholly_outside_one_side(float x, float y, float z, float radius, bool touches) =>
+    public void ASphereIsLeftOutOnlyWhenWhollyOutsideOneSide(float x, float y, float z, float radius, bool touches) =>
         Assert.Equal(touches, Frustum.Touches(new Vector3(x, y, z), radius));
 }

@@ -12,7 +12,7 @@ public sealed class WindowMouseTests(WindowFixture window)
     [DisplayTheory]
     [InlineData(4)]
     [InlineData(0)]
-    public void A_release_of_the_real_mouse_button_at_an_outlined_enemy_hooks_it(int framesHeld)
+    public void AReleaseOfTheRealMouseButtonAtAnOutlinedEnemyHooksIt(int framesHeld)
     {
         // Zero frames: down and up between two polls of the window, as a quick click or any
         // click during a slow frame gives them; raylib's per-frame state alone sees no click.

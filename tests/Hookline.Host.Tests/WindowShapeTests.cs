@@ -15,7 +15,7 @@ public sealed class WindowShapeTests(WindowFixture window)
     [InlineData(540, 960)]
     [InlineData(400, 1000)]
     [InlineData(1920, 1080)]
-    public void Start_screen_pieces_stay_whole_and_apart_and_play_hides_them_and_keeps_the_view_narrow(int width, int height)
+    public void StartScreenPiecesStayWholeAndApartAndPlayHidesThemAndKeepsTheViewNarrow(int width, int height)
     {
         var (rects, columnLeft, columnRight, aspect, leftInView) = window.Run(w =>
         {

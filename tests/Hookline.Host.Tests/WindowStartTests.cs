@@ -10,7 +10,7 @@ public sealed class WindowStartTests
     [InlineData("GLFW: Failed to initialize Window", "the game window could not be opened")]
     [InlineData("GLFW: Error: %i Description: %s", null)]
     [InlineData("INFO: Initializing raylib %s", null)]
-    public void Only_a_failed_platform_start_ends_the_start_up(string format, string? expected)
+    public void OnlyAFailedPlatformStartEndsTheStartUp(string format, string? expected)
     {
         var reason = WindowStartGuard.FatalReason(format, ":7");
         if (expected is null)
@@ -24,7 +24,7 @@ public sealed class WindowStartTests
     }
 
     [Fact]
-    public void A_display_that_keeps_refusing_is_reported_after_a_bounded_retry()
+    public void ADisplayThatKeepsRefusingIsReportedAfterABoundedRetry()
     {
         if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
@@ -39,7 +39,7 @@ public sealed class WindowStartTests
     }
 
     [Fact]
-    public void Without_a_display_variable_the_retry_gives_the_plain_reason()
+    public void WithoutADisplayVariableTheRetryGivesThePlainReason()
     {
         var ok = DisplayCheck.CanConnectNow(_ => null, 3, TimeSpan.Zero, out var problem);
         Assert.Equal(!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD(), ok);

@@ -100,7 +100,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_graph_plays_a_triggered_one_shot_to_its_end_then_rests_where_the_bools_say()
+    public void AGraphPlaysATriggeredOneShotToItsEndThenRestsWhereTheBoolsSay()
     {
         var (world, anim) = Make();
         anim.Graph = new AnimatorGraph("Body") { CrossFade = 0.1f }
@@ -140,7 +140,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_controller_finds_its_graph_among_the_worlds_graphs()
+    public void AControllerFindsItsGraphAmongTheWorldsGraphs()
     {
         var world = new World { RethrowExceptions = true };
         AnimatorGraphs.For(world).Add(new AnimatorGraph("Hand").OnTrigger("punch1", "Punch", 0.4f));
@@ -158,7 +158,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void The_trigger_history_keeps_the_last_64_oldest_first_as_it_wraps_round()
+    public void TheTriggerHistoryKeepsTheLast64OldestFirstAsItWrapsRound()
     {
         var (_, anim) = Make();
         var history = anim.TriggerHistory;
@@ -177,7 +177,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Setting_new_parameters_and_firing_triggers_in_play_allocates_nothing()
+    public void SettingNewParametersAndFiringTriggersInPlayAllocatesNothing()
     {
         var (world, warm) = Make();
         var anim = world.CreateObject("HandLeft").AddComponent<Animator>();

@@ -7,7 +7,7 @@ public class BuildIdentityTests
     [InlineData("0.1.0+1a2b3c4", true, "0.1.0", "1a2b3c4", "Hookline 0.1.0 (commit 1a2b3c4, linux-x64)")]
     [InlineData("0.1.0", true, "0.1.0", "unknown", "Hookline 0.1.0 (commit unknown, linux-x64)")]
     [InlineData("+", false, "0.0.0", "unknown", "Hookline 0.0.0 (commit unknown, linux-x64, development build)")]
-    public void Splits_the_informational_version_into_version_and_commit(string informational, bool release, string version, string commit, string line)
+    public void SplitsTheInformationalVersionIntoVersionAndCommit(string informational, bool release, string version, string commit, string line)
     {
         var build = BuildIdentity.Parse(informational, release, "linux-x64");
         Assert.Equal((version, commit, release), (build.Version, build.Commit, build.IsRelease));
@@ -16,7 +16,7 @@ public class BuildIdentityTests
     }
 
     [Fact]
-    public void The_running_build_is_a_development_build_of_a_real_version()
+    public void TheRunningBuildIsADevelopmentBuildOfARealVersion()
     {
         var build = BuildIdentity.Current;
         Assert.False(build.IsRelease);

@@ -12,7 +12,7 @@ public sealed class PhysicsStepCapTests
     [InlineData(0.1f, 1f, 2, 2, 1)]
     [InlineData(0.3f, 0.5f, 8, 7, 1)] // 0.15 s of game time: seven steps and a carried remainder below one step
     [InlineData(0.1f, 1f, 0, 0, 0)]
-    public void A_frame_runs_the_steps_it_owes_up_to_the_cap(float frame, float timeScale, int cap, int firstSteps, int secondSteps)
+    public void AFrameRunsTheStepsItOwesUpToTheCap(float frame, float timeScale, int cap, int firstSteps, int secondSteps)
     {
         var world = new World(1) { RethrowExceptions = true };
         world.Time.FixedDeltaTime = 0.02f;

@@ -18,7 +18,7 @@ public class PooledEffectTests
     }));
 
     [Fact]
-    public void A_spawned_copy_plays_its_burst_goes_back_to_the_pool_and_is_reused_without_allocating()
+    public void ASpawnedCopyPlaysItsBurstGoesBackToThePoolAndIsReusedWithoutAllocating()
     {
         var world = new World { RethrowExceptions = true };
         Burst.Prewarm(world, 1);
@@ -52,7 +52,7 @@ public class PooledEffectTests
     }
 
     [Fact]
-    public void Copies_that_died_with_their_scene_leave_the_pools_so_level_after_level_holds_no_more()
+    public void CopiesThatDiedWithTheirSceneLeaveThePoolsSoLevelAfterLevelHoldsNoMore()
     {
         // One template kept for the whole run, one made by each level (as the game's levels do).
         var world = new World { RethrowExceptions = true };
@@ -76,7 +76,7 @@ public class PooledEffectTests
     }
 
     [Fact]
-    public void An_empty_pool_builds_a_new_copy_and_a_copy_that_died_with_its_scene_is_not_reused()
+    public void AnEmptyPoolBuildsANewCopyAndACopyThatDiedWithItsSceneIsNotReused()
     {
         var world = new World { RethrowExceptions = true };
         Burst.Prewarm(world, 1);
@@ -93,7 +93,7 @@ public class PooledEffectTests
     }
 
     [Fact]
-    public void A_copy_switched_off_without_release_is_reclaimed_once_and_a_stale_release_cannot_list_it_twice()
+    public void ACopySwitchedOffWithoutReleaseIsReclaimedOnceAndAStaleReleaseCannotListItTwice()
     {
         var world = new World { RethrowExceptions = true };
         var shot = new Prefab("Shot", _ => { });

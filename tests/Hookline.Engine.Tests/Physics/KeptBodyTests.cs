@@ -6,7 +6,7 @@ namespace Hookline.Engine.Tests.Physics;
 public sealed class KeptBodyTests
 {
     [Fact]
-    public void Bodies_switched_off_and_on_move_as_bodies_made_new_do()
+    public void BodiesSwitchedOffAndOnMoveAsBodiesMadeNewDo()
     {
         var kept = Run(keep: true);
         var madeNew = Run(keep: false);
@@ -19,7 +19,7 @@ public sealed class KeptBodyTests
     }
 
     [Fact]
-    public void A_body_switched_off_cannot_move_the_body_that_took_its_Jitter_body()
+    public void ABodySwitchedOffCannotMoveTheBodyThatTookItsJitterBody()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -44,7 +44,7 @@ public sealed class KeptBodyTests
     }
 
     [Fact]
-    public void A_prewarmed_copy_fired_again_and_again_allocates_nothing()
+    public void APrewarmedCopyFiredAgainAndAgainAllocatesNothing()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -75,7 +75,7 @@ public sealed class KeptBodyTests
     }
 
     [Fact]
-    public void Every_field_of_the_installed_Jitter_body_is_reset_when_a_kept_one_comes_back()
+    public void EveryFieldOfTheInstalledJitterBodyIsResetWhenAKeptOneComesBack()
     {
         // A field a newer Jitter adds would otherwise carry over from the body's last use.
         Assert.Empty(JitterBodies.Unhandled);

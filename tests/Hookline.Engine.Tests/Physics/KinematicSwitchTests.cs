@@ -11,7 +11,7 @@ public sealed class KinematicSwitchTests
     [InlineData(62)]
     [InlineData(63)]
     [InlineData(120)]
-    public void A_body_made_dynamic_after_resting_kinematic_falls(int framesKinematic)
+    public void ABodyMadeDynamicAfterRestingKinematicFalls(int framesKinematic)
     {
         var world = new World(1) { RethrowExceptions = true };
         var obj = world.CreateObject("Chopper");

@@ -8,7 +8,7 @@ public sealed class SwitchedOffColliderTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_collider_switched_off_and_on_in_flight_keeps_its_shape_and_lands_as_one_never_switched(bool resizedWhileOff)
+    public void AColliderSwitchedOffAndOnInFlightKeepsItsShapeAndLandsAsOneNeverSwitched(bool resizedWhileOff)
     {
         var (still, stillBox) = Drop();
         var (switched, switchedBox) = Drop();
@@ -41,7 +41,7 @@ public sealed class SwitchedOffColliderTests
     }
 
     [Fact]
-    public void A_ragdoll_going_limp_allocates_nothing_once_another_has()
+    public void ARagdollGoingLimpAllocatesNothingOnceAnotherHas()
     {
         var scene = new PhysicsScene();
         scene.Floor();
@@ -64,7 +64,7 @@ public sealed class SwitchedOffColliderTests
     }
 
     [Fact]
-    public void Every_Jitter_table_sized_ahead_of_play_is_found_in_the_installed_Jitter()
+    public void EveryJitterTableSizedAheadOfPlayIsFoundInTheInstalledJitter()
     {
         // A renamed table would quietly grow in play again.
         Assert.Empty(JitterTables.NotFound);

@@ -6,7 +6,7 @@ namespace Hookline.Engine.Tests.Storage;
 public class SettingsHeaderTests
 {
     [Fact]
-    public void The_file_names_the_build_that_wrote_it_and_reads_back_without_warnings()
+    public void TheFileNamesTheBuildThatWroteItAndReadsBackWithoutWarnings()
     {
         using var dir = new TempFolder();
         var log = new Logger();

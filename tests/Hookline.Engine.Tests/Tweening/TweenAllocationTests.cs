@@ -108,7 +108,7 @@ public class TweenAllocationTests
     /// </summary>
     [Theory]
     [MemberData(nameof(HeldKinds))]
-    public void A_tween_made_ahead_and_held_plays_as_one_made_when_it_is_restarted(string kind)
+    public void ATweenMadeAheadAndHeldPlaysAsOneMadeWhenItIsRestarted(string kind)
     {
         var world = new World { RethrowExceptions = true };
         world.Time.FixedDeltaTime = 0f;

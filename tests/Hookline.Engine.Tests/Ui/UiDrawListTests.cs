@@ -6,7 +6,7 @@ namespace Hookline.Engine.Tests.Ui;
 public sealed class UiDrawListTests
 {
     [Fact]
-    public void The_draw_order_is_parents_before_children_and_costs_no_allocation_once_warm()
+    public void TheDrawOrderIsParentsBeforeChildrenAndCostsNoAllocationOnceWarm()
     {
         var ui = new UiFixture();
         var panel = ui.Element("Panel", Vector2.Zero, new Vector2(400, 400));

@@ -5,7 +5,7 @@ namespace Hookline.Engine.Tests.Ui;
 public sealed class UiTextTests
 {
     [Fact]
-    public void A_number_reads_as_its_digits_and_is_made_only_when_read()
+    public void ANumberReadsAsItsDigitsAndIsMadeOnlyWhenRead()
     {
         var label = new UiText { Text = "Level 1" };
         label.SetNumber(7);
@@ -25,7 +25,7 @@ public sealed class UiTextTests
     }
 
     [Fact]
-    public void The_last_of_text_and_number_written_is_shown()
+    public void TheLastOfTextAndNumberWrittenIsShown()
     {
         var label = new UiText();
         label.SetNumber(42);

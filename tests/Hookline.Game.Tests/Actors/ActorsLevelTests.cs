@@ -15,7 +15,7 @@ public sealed class ActorsLevelTests
     [InlineData(3, 0)]
     [InlineData(10, 1)]
     [InlineData(25, 2)]
-    public void A_level_with_every_kind_of_actor_wires_them_all_and_flies_the_quest_creatures(int shownLevel, int creatures)
+    public void ALevelWithEveryKindOfActorWiresThemAllAndFliesTheQuestCreatures(int shownLevel, int creatures)
     {
         // One runner, one shooter, one patrol and one walking hostage.
         var world = new World(3) { RethrowExceptions = true };

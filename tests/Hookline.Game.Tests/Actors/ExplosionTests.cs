@@ -13,7 +13,7 @@ namespace Hookline.Game.Tests.Actors;
 public sealed class ExplosionTests
 {
     [Fact]
-    public void A_barrel_set_off_by_the_rope_shoves_and_kills_the_bodies_within_five_units()
+    public void ABarrelSetOffByTheRopeShovesAndKillsTheBodiesWithinFiveUnits()
     {
         var f = LevelFixture.Yard();
         var barrel = Barrel(f, 0);
@@ -49,7 +49,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void Bodies_thrown_by_a_blast_come_to_rest_on_the_floor_and_stay_there()
+    public void BodiesThrownByABlastComeToRestOnTheFloorAndStayThere()
     {
         var f = LevelFixture.Yard();
         var barrel = Barrel(f, 0);
@@ -78,7 +78,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void A_blast_that_reaches_a_refugee_loses_the_level_even_beyond_the_push_radius()
+    public void ABlastThatReachesARefugeeLosesTheLevelEvenBeyondThePushRadius()
     {
         var f = LevelFixture.Yard();
         var barrel = Barrel(f, 1);
@@ -104,7 +104,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void A_blast_catching_a_refugee_after_a_win_is_logged_and_the_win_stands()
+    public void ABlastCatchingARefugeeAfterAWinIsLoggedAndTheWinStands()
     {
         var f = LevelFixture.Yard();
         var barrel = Barrel(f, 1);
@@ -122,7 +122,7 @@ public sealed class ExplosionTests
     [Theory]
     [InlineData(0.4f, false)]
     [InlineData(0.6f, true)]
-    public void A_standing_enemy_dies_when_knocked_more_than_half_a_unit(float nudge, bool dies)
+    public void AStandingEnemyDiesWhenKnockedMoreThanHalfAUnit(float nudge, bool dies)
     {
         var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];
@@ -137,7 +137,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void Displacement_kills_only_while_playing_and_never_a_hooked_body()
+    public void DisplacementKillsOnlyWhilePlayingAndNeverAHookedBody()
     {
         var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];
@@ -153,7 +153,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void A_hooked_helicopter_falls_and_blows_up_on_its_first_contact()
+    public void AHookedHelicopterFallsAndBlowsUpOnItsFirstContact()
     {
         var f = LevelFixture.Yard();
         var chopper = f.World.FindWithTag("Chopper")!;

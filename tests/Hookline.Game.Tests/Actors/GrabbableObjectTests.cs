@@ -14,7 +14,7 @@ namespace Hookline.Game.Tests.Actors;
 public sealed class GrabbableObjectTests
 {
     [Fact]
-    public void A_body_starts_asleep_and_unlit()
+    public void ABodyStartsAsleepAndUnlit()
     {
         var f = LevelFixture.Yard();
         var enemy = f.Enemies[0];
@@ -35,7 +35,7 @@ public sealed class GrabbableObjectTests
     }
 
     [Fact]
-    public void A_dead_body_loses_its_highlight_only_while_playing()
+    public void ADeadBodyLosesItsHighlightOnlyWhilePlaying()
     {
         var f = LevelFixture.Yard();
         var enemy = f.Enemies[0];
@@ -54,7 +54,7 @@ public sealed class GrabbableObjectTests
     }
 
     [Fact]
-    public void A_dead_non_human_body_gets_its_death_pose_once()
+    public void ADeadNonHumanBodyGetsItsDeathPoseOnce()
     {
         var f = LevelFixture.Yard();
         var body = Templates.Enemy.Instantiate(f.World, new Vector3(-20f, 0f, 30f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
@@ -73,7 +73,7 @@ public sealed class GrabbableObjectTests
     [InlineData("Runner")]
     [InlineData("Refugee")]
     [InlineData("ItemQuest")]
-    public void Flying_running_refugee_and_quest_bodies_get_no_death_bookkeeping(string kind)
+    public void FlyingRunningRefugeeAndQuestBodiesGetNoDeathBookkeeping(string kind)
     {
         var f = LevelFixture.Yard();
         var body = f.Enemies[0];
@@ -97,7 +97,7 @@ public sealed class GrabbableObjectTests
     }
 
     [Fact]
-    public void A_dead_body_sends_a_rope_end_among_its_children_home_and_lets_go_of_its_handles()
+    public void ADeadBodySendsARopeEndAmongItsChildrenHomeAndLetsGoOfItsHandles()
     {
         var f = LevelFixture.Yard();
         var body = f.Enemies[0];
@@ -126,7 +126,7 @@ public sealed class GrabbableObjectTests
     }
 
     [Fact]
-    public void Going_limp_kicks_every_limb_with_the_body_position_and_removes_the_body_collider()
+    public void GoingLimpKicksEveryLimbWithTheBodyPositionAndRemovesTheBodyCollider()
     {
         var f = LevelFixture.Yard();
         var body = Templates.Enemy.Instantiate(f.World, new Vector3(2f, 0f, 10f), Quaternion.Identity).GetComponent<GrabbableObject>()!;
@@ -154,7 +154,7 @@ public sealed class GrabbableObjectTests
     }
 
     [Fact]
-    public void A_prop_never_goes_limp_but_the_punch_still_frees_and_pushes_it()
+    public void APropNeverGoesLimpButThePunchStillFreesAndPushesIt()
     {
         var f = LevelFixture.Yard();
         var crate = f.Crate;

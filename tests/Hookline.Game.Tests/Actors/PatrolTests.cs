@@ -31,7 +31,7 @@ public sealed class PatrolTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Patrol_stands_still_until_play_then_walks_by_the_clock_and_turns_at_both_points(bool refugee)
+    public void PatrolStandsStillUntilPlayThenWalksByTheClockAndTurnsAtBothPoints(bool refugee)
     {
         var (f, body) = Level(refugee);
         // Longer than one leg: the first walking frame puts the body at the far end of its first leg.
@@ -84,7 +84,7 @@ public sealed class PatrolTests
     [InlineData(true, "won", true)]
     [InlineData(false, "failed", false)]
     [InlineData(true, "failed", false)]
-    public void What_stops_a_patrol(bool refugee, string what, bool keepsWalking)
+    public void WhatStopsAPatrol(bool refugee, string what, bool keepsWalking)
     {
         var (f, body) = Level(refugee);
         f.Play();
@@ -109,7 +109,7 @@ public sealed class PatrolTests
     }
 
     [Fact]
-    public void Patrols_run_and_the_refugee_sign_faces_the_camera()
+    public void PatrolsRunAndTheRefugeeSignFacesTheCamera()
     {
         var (f, body) = Level(refugee: true);
         var sign = body.Transform.Find("HelpSign")!;

@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Actors;
 public sealed class RoleLookTests
 {
     [Fact]
-    public void Standing_runner_patrol_shooter_and_hostage_are_dressed_apart()
+    public void StandingRunnerPatrolShooterAndHostageAreDressedApart()
     {
         var placed = new Dictionary<string, GameObject>();
         _ = LevelFixture.Placed((w, enemies) =>

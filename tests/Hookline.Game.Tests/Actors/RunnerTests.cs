@@ -20,7 +20,7 @@ public sealed class RunnerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Runner_waits_for_play_then_charges_and_reaching_the_player_loses_with_LOSE_2(bool wonBefore)
+    public void RunnerWaitsForPlayThenChargesAndReachingThePlayerLosesWithLOSE2(bool wonBefore)
     {
         var (f, runner) = Level();
         var start = runner.Transform.Position;
@@ -64,7 +64,7 @@ public sealed class RunnerTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Only_the_hook_stops_a_runner(bool hooked, bool knockedDead)
+    public void OnlyTheHookStopsARunner(bool hooked, bool knockedDead)
     {
         var (f, runner) = Level(speed: 1f);
         f.Play();
@@ -80,7 +80,7 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void Runner_lands_on_the_camera_and_stays_there()
+    public void RunnerLandsOnTheCameraAndStaysThere()
     {
         var (f, runner) = Level(speed: 600f);
         // Without the player's trigger nothing ends the run.

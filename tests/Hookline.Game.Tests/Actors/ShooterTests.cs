@@ -39,7 +39,7 @@ public sealed class ShooterTests
     private static bool Raised(EnemyShoot s) => s.AC!.GetBool("isShoot");
 
     [Fact]
-    public void Shooter_warns_after_4_s_fills_its_mark_over_3_s_then_raises_its_gun_and_fires_half_a_second_later()
+    public void ShooterWarnsAfter4SFillsItsMarkOver3SThenRaisesItsGunAndFiresHalfASecondLater()
     {
         var f = Level();
         var shooter = Shooters(f).Single();
@@ -97,7 +97,7 @@ public sealed class ShooterTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_bullet_reaching_the_player_loses_with_LOSE_1_at_the_first_frame_under_a_tenth(bool wonBefore)
+    public void ABulletReachingThePlayerLosesWithLOSE1AtTheFirstFrameUnderATenth(bool wonBefore)
     {
         var f = Level(others: 1, bulletSpeed: 7f);
         f.Play();
@@ -134,7 +134,7 @@ public sealed class ShooterTests
     [Theory]
     [InlineData(0.1f, false)]
     [InlineData(0.0999f, true)]
-    public void The_bullet_arrives_under_a_tenth_of_a_unit(float distance, bool arrives)
+    public void TheBulletArrivesUnderATenthOfAUnit(float distance, bool arrives)
     {
         var f = Level(others: 1);
         f.Play();
@@ -150,7 +150,7 @@ public sealed class ShooterTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(3, false)]
-    public void A_sent_back_bullet_kills_a_random_enemy_and_pays_the_human_reward(int enemies, bool wins)
+    public void ASentBackBulletKillsARandomEnemyAndPaysTheHumanReward(int enemies, bool wins)
     {
         var f = Level(shooters: 0, others: enemies);
         f.Play();
@@ -178,7 +178,7 @@ public sealed class ShooterTests
     }
 
     [Fact]
-    public void A_fired_bullet_caught_by_the_rope_goes_back_and_kills_an_enemy()
+    public void AFiredBulletCaughtByTheRopeGoesBackAndKillsAnEnemy()
     {
         var f = Level(others: 2);
         f.Play();
@@ -197,7 +197,7 @@ public sealed class ShooterTests
     }
 
     [Fact]
-    public void Two_shooters_both_fill_their_marks_and_only_a_selected_one_raises_its_gun()
+    public void TwoShootersBothFillTheirMarksAndOnlyASelectedOneRaisesItsGun()
     {
         var f = Level(shooters: 1, outsider: true);
         var shooters = Shooters(f);
@@ -224,7 +224,7 @@ public sealed class ShooterTests
     }
 
     [Fact]
-    public void A_shooter_killed_while_its_mark_fills_hides_the_mark_and_never_fires()
+    public void AShooterKilledWhileItsMarkFillsHidesTheMarkAndNeverFires()
     {
         var f = Level(others: 1);
         var shooter = Shooters(f).Single();
@@ -242,7 +242,7 @@ public sealed class ShooterTests
     }
 
     [Fact]
-    public void Hooking_something_pauses_the_registered_shooter_until_the_rope_returns()
+    public void HookingSomethingPausesTheRegisteredShooterUntilTheRopeReturns()
     {
         var f = Level(others: 1);
         var shooter = Shooters(f).Single();
@@ -266,7 +266,7 @@ public sealed class ShooterTests
     [InlineData(new[] { "enemy" }, new int[0])]
     [InlineData(new[] { "shooter" }, new[] { 0 })]
     [InlineData(new[] { "enemy", "shooter", "enemy", "shooter" }, new[] { 1, 3 })]
-    public void Switching_picks_only_listed_shooters_and_selections_add_up(string[] kinds, int[] pickable)
+    public void SwitchingPicksOnlyListedShootersAndSelectionsAddUp(string[] kinds, int[] pickable)
     {
         var f = LevelFixture.Placed((w, enemies) =>
         {

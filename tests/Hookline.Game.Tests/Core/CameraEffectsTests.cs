@@ -35,7 +35,7 @@ public sealed class CameraEffectsTests
     }
 
     [Fact]
-    public void A_shake_jitters_within_its_amount_and_returns_exactly_to_rest()
+    public void AShakeJittersWithinItsAmountAndReturnsExactlyToRest()
     {
         var (world, cc, shake, _) = Rig();
 
@@ -59,7 +59,7 @@ public sealed class CameraEffectsTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void A_shake_of_no_time_never_jitters(float duration)
+    public void AShakeOfNoTimeNeverJitters(float duration)
     {
         var (world, cc, shake, _) = Rig();
 
@@ -72,7 +72,7 @@ public sealed class CameraEffectsTests
     }
 
     [Fact]
-    public void A_second_shake_during_the_first_is_cut_short_by_it_and_keeps_its_own_capture()
+    public void ASecondShakeDuringTheFirstIsCutShortByItAndKeepsItsOwnCapture()
     {
         var (world, cc, shake, _) = Rig();
         cc.ShakeCamera(0.2f, 0.5f);
@@ -87,7 +87,7 @@ public sealed class CameraEffectsTests
     }
 
     [Fact]
-    public void A_punch_spawns_its_effect_a_unit_up_unrotated_at_scale_one_and_shakes()
+    public void APunchSpawnsItsEffectAUnitUpUnrotatedAtScaleOneAndShakes()
     {
         var (world, cc, shake, _) = Rig();
 
@@ -104,7 +104,7 @@ public sealed class CameraEffectsTests
     }
 
     [Fact]
-    public void Win_twice_keeps_the_confetti_on_and_plays_confetti_twice()
+    public void WinTwiceKeepsTheConfettiOnAndPlaysConfettiTwice()
     {
         var (_, cc, _, sounds) = Rig();
 

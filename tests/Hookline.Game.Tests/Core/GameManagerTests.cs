@@ -18,7 +18,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Current_level_follows_every_scene_load()
+    public void CurrentLevelFollowsEverySceneLoad()
     {
         var (world, _) = Persistent();
         Assert.Equal(1, GameManager.currentLevel);
@@ -32,7 +32,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_manager_made_in_a_scene_sees_its_own_scene_load()
+    public void AManagerMadeInASceneSeesItsOwnSceneLoad()
     {
         var world = GameTestWorld.Create();
         world.Scenes.Add("Loading", static _ => { });
@@ -46,7 +46,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Delete_wipes_level_and_profile_keys_alike()
+    public void DeleteWipesLevelAndProfileKeysAlike()
     {
         var (world, _) = Persistent();
         world.StepFrames(1);
@@ -70,7 +70,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void R_reloads_the_active_scene_and_the_flag_survives()
+    public void RReloadsTheActiveSceneAndTheFlagSurvives()
     {
         var (world, gm) = Persistent();
         world.Scenes.LoadSceneNow(4);
@@ -85,7 +85,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void The_last_manager_created_wins()
+    public void TheLastManagerCreatedWins()
     {
         var world = GameTestWorld.Create();
         world.CreateObject("A").AddComponent<GameManager>();

@@ -12,7 +12,7 @@ public sealed class GameStaticsTests
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [Fact]
-    public void A_new_world_puts_singletons_and_reward_defaults_back()
+    public void ANewWorldPutsSingletonsAndRewardDefaultsBack()
     {
         var world = GameTestWorld.Create();
         var obj = world.CreateObject("Level");
@@ -35,7 +35,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void Reset_methods_are_found_across_the_game_assembly()
+    public void ResetMethodsAreFoundAcrossTheGameAssembly()
     {
         var owners = GameStatics.Resetters.Select(m => m.DeclaringType!.Name).ToHashSet();
 
@@ -46,7 +46,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void Every_class_with_static_state_resets_it_with_the_world()
+    public void EveryClassWithStaticStateResetsItWithTheWorld()
     {
         var resetting = GameStatics.Resetters.Select(m => m.DeclaringType).ToHashSet();
         var withState = GameTypes()
@@ -61,7 +61,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void Every_static_the_game_changes_is_back_to_its_fresh_value_when_a_world_starts()
+    public void EveryStaticTheGameChangesIsBackToItsFreshValueWhenAWorldStarts()
     {
         _ = GameTestWorld.Create();
         var kept = new List<string>();
@@ -81,7 +81,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void Singletons_are_spelled_instance_but_the_three_the_design_spells_m_Instance()
+    public void SingletonsAreSpelledInstanceButTheThreeTheDesignSpellsMInstance()
     {
         var spelled = GameTypes()
             .SelectMany(t => MutableStatics(t).Where(f => f.FieldType == t))

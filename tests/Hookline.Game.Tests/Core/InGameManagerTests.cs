@@ -6,7 +6,7 @@ namespace Hookline.Game.Tests.Core;
 public sealed class InGameManagerTests
 {
     [Fact]
-    public void A_level_starts_ready_with_nothing_collected()
+    public void ALevelStartsReadyWithNothingCollected()
     {
         var world = GameTestWorld.Create();
         var game = world.CreateObject("Game").AddComponent<InGameManager>(g =>
@@ -22,7 +22,7 @@ public sealed class InGameManagerTests
     }
 
     [Fact]
-    public void A_state_set_by_another_start_hook_in_the_first_frame_is_kept()
+    public void AStateSetByAnotherStartHookInTheFirstFrameIsKept()
     {
         var world = GameTestWorld.Create();
         var obj = world.CreateObject("Level");
@@ -42,7 +42,7 @@ public sealed class InGameManagerTests
     [InlineData(new[] { 40, 0 }, 40)]
     [InlineData(new[] { 0 }, 0)]
     [InlineData(new[] { 37, 120, 41 }, 198)]
-    public void Rewards_are_always_twice_the_total(int[] amounts, int total)
+    public void RewardsAreAlwaysTwiceTheTotal(int[] amounts, int total)
     {
         var world = GameTestWorld.Create();
         var game = world.CreateObject("Game").AddComponent<InGameManager>();

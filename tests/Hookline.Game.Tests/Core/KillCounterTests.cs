@@ -93,7 +93,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Enemies_are_the_direct_children_in_order_and_time_scale_is_reset()
+    public void EnemiesAreTheDirectChildrenInOrderAndTimeScaleIsReset()
     {
         var hud = LevelFixture.Bare();
         hud.World.Time.TimeScale = 0.2f;
@@ -112,7 +112,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Two_enemies_dying_in_one_frame_win_in_that_frame()
+    public void TwoEnemiesDyingInOneFrameWinInThatFrame()
     {
         var level = Build(3);
         level.Enemies[0].isDead = true;
@@ -132,7 +132,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void A_death_marked_before_the_counter_steps_wins_in_the_same_frame()
+    public void ADeathMarkedBeforeTheCounterStepsWinsInTheSameFrame()
     {
         var hud = LevelFixture.Bare();
         var world = hud.World;
@@ -150,7 +150,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void A_level_without_enemies_is_won_on_its_first_frame_even_before_play()
+    public void ALevelWithoutEnemiesIsWonOnItsFirstFrameEvenBeforePlay()
     {
         var hud = LevelFixture.Bare(preset: s => s.SetInt("startIm", 5));
         hud.World.CreateObject("Enemies").AddComponent<KillCounter>();
@@ -163,7 +163,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void A_bonus_creature_in_flight_holds_the_win_until_caught()
+    public void ABonusCreatureInFlightHoldsTheWinUntilCaught()
     {
         var level = Build(1, quest: true);
         level.Enemies[0].isDead = true;
@@ -178,7 +178,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Once_the_lose_panel_shows_the_win_never_comes()
+    public void OnceTheLosePanelShowsTheWinNeverComes()
     {
         var level = Build(1);
         RayToRope.LevelFail = true;
@@ -195,7 +195,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void A_kill_after_a_lose_cause_but_before_the_lose_panel_does_not_turn_it_into_a_win()
+    public void AKillAfterALoseCauseButBeforeTheLosePanelDoesNotTurnItIntoAWin()
     {
         var level = Build(1);
         RayToRope.LevelFail = true;
@@ -212,7 +212,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void A_lose_cause_after_the_win_is_written_over_by_the_win_again()
+    public void ALoseCauseAfterTheWinIsWrittenOverByTheWinAgain()
     {
         var level = Build(1);
         level.Enemies[0].isDead = true;
@@ -228,7 +228,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Bullets_in_flight_are_put_away_when_the_last_enemy_dies()
+    public void BulletsInFlightArePutAwayWhenTheLastEnemyDies()
     {
         var level = Build(1);
         var bullets = Enumerable.Range(0, 3).Select(i => level.World.CreateObject("Bullet" + i)).ToList();
@@ -244,7 +244,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Bullets_are_put_away_once_the_level_is_lost_with_enemies_alive()
+    public void BulletsArePutAwayOnceTheLevelIsLostWithEnemiesAlive()
     {
         var level = Build(2);
         var bullet = level.World.CreateObject("Bullet");
@@ -259,7 +259,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Without_the_level_singletons_the_win_still_counts()
+    public void WithoutTheLevelSingletonsTheWinStillCounts()
     {
         var world = GameTestWorld.Create();
         world.CreateObject("Game").AddComponent<InGameManager>();
@@ -278,7 +278,7 @@ public sealed class KillCounterTests
     [InlineData(2, 5, 5, 6)]
     [InlineData(9, 1, 1, 2)]
     [InlineData(3, 33, 33, 34)]
-    public void Space_skips_from_the_stored_level_whatever_scene_is_active(int active, int levelNo, int shown, int expected)
+    public void SpaceSkipsFromTheStoredLevelWhateverSceneIsActive(int active, int levelNo, int shown, int expected)
     {
         var world = SkipWorld(active, levelNo, shown);
 
@@ -292,7 +292,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Space_past_level_34_draws_a_level_and_counts_on()
+    public void SpacePastLevel34DrawsALevelAndCountsOn()
     {
         var drawn = new HashSet<int>();
         for (var seed = 1; seed <= 40; seed++)
@@ -312,7 +312,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Space_on_the_last_level_of_a_shorter_build_still_lands_on_a_level()
+    public void SpaceOnTheLastLevelOfAShorterBuildStillLandsOnALevel()
     {
         var world = SkipWorld(2, 2, 2, levels: 2);
 
@@ -348,7 +348,7 @@ public sealed class KillCounterTests
     }
 
     [Fact]
-    public void Hooking_the_last_enemy_wins_before_the_body_reaches_the_hand()
+    public void HookingTheLastEnemyWinsBeforeTheBodyReachesTheHand()
     {
         var f = LevelFixture.Yard();
         f.Play();

@@ -14,7 +14,7 @@ public sealed class LevelProgressionTests
     [InlineData(5, false, true)]
     [InlineData(6, false, false)]
     [InlineData(40, false, false)]
-    public void Tutorial_thresholds_follow_the_shown_level(int? shown, bool tutorial, bool subTutorial)
+    public void TutorialThresholdsFollowTheShownLevel(int? shown, bool tutorial, bool subTutorial)
     {
         var world = GameTestWorld.Create();
         if (shown is { } s)
@@ -35,7 +35,7 @@ public sealed class LevelProgressionTests
     [InlineData(int.MinValue, 1)]
     [InlineData(7, 7)]
     [InlineData(int.MaxValue, int.MaxValue)]
-    public void A_damaged_shown_level_reads_as_at_least_1(int stored, int read)
+    public void ADamagedShownLevelReadsAsAtLeast1(int stored, int read)
     {
         var world = GameTestWorld.Create();
         world.Settings.SetInt("levelshowno", stored);
@@ -51,7 +51,7 @@ public sealed class LevelProgressionTests
     [InlineData(0, 1, 2)]
     [InlineData(41, 41, 42)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    public void The_endless_level_reads_as_at_least_1_and_counts_on_without_wrapping(int stored, int read, int next)
+    public void TheEndlessLevelReadsAsAtLeast1AndCountsOnWithoutWrapping(int stored, int read, int next)
     {
         var world = GameTestWorld.Create();
         world.Settings.SetInt("EndlessLevel", stored);
@@ -64,7 +64,7 @@ public sealed class LevelProgressionTests
     [Theory]
     [InlineData(-3, 1, 2)]
     [InlineData(int.MaxValue, 0, int.MaxValue)]
-    public void The_debug_skip_counts_on_from_the_clamped_level_and_saturates(int stored, int levelNo, int nextShown)
+    public void TheDebugSkipCountsOnFromTheClampedLevelAndSaturates(int stored, int levelNo, int nextShown)
     {
         var world = GameTestWorld.Create(levels: 34);
         world.Settings.SetInt("levelshowno", stored);
@@ -77,7 +77,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Winning_shown_level_33_goes_to_34_in_order_then_34_draws_at_random()
+    public void WinningShownLevel33GoesTo34InOrderThen34DrawsAtRandom()
     {
         var world = GameTestWorld.Create(levels: 34);
         world.Settings.SetInt("levelshowno", 33);
@@ -98,7 +98,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Random_levels_cover_1_to_34_and_never_the_loading_scene()
+    public void RandomLevelsCover1To34AndNeverTheLoadingScene()
     {
         var random = new GameRandom(7);
         var seen = new HashSet<int>();
@@ -111,7 +111,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Fresh_store_counts_on_from_the_active_scene()
+    public void FreshStoreCountsOnFromTheActiveScene()
     {
         var world = GameTestWorld.Create(levels: 34);
         world.Scenes.LoadSceneNow(1);

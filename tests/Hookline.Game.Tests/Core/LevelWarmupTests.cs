@@ -14,7 +14,7 @@ public sealed class LevelWarmupTests
     private const int Level = 1;
 
     [Fact]
-    public void The_unseen_play_at_the_loading_screen_leaves_the_live_game_exactly_as_it_would_have_been()
+    public void TheUnseenPlayAtTheLoadingScreenLeavesTheLiveGameExactlyAsItWouldHaveBeen()
     {
         var without = Play(warmup: false, out _);
         var with = Play(warmup: true, out var warm);

@@ -5,7 +5,7 @@ namespace Hookline.Game.Tests.Core;
 public sealed class SavedKeysTests
 {
     [Fact]
-    public void Keys_are_the_strings_existing_save_files_hold()
+    public void KeysAreTheStringsExistingSaveFilesHold()
     {
         // A renamed key would silently cost every player what they stored under the old name.
         Assert.Equal(

@@ -8,7 +8,7 @@ public sealed class LevelFilesTests
     private static readonly Dictionary<string, LevelLook> Looks = new() { [LevelLook.Default.Name] = LevelLook.Default };
 
     [Fact]
-    public void The_shipped_folder_reads_without_a_problem()
+    public void TheShippedFolderReadsWithoutAProblem()
     {
         var load = LevelFiles.LoadFolder(LevelFiles.DefaultFolder);
         Assert.Empty(load.Problems);
@@ -28,7 +28,7 @@ public sealed class LevelFilesTests
     [InlineData("""{"name": "L", "pieces": [{"kind": "enemy", "yaw": 4, "distance": 9},]""", "bad.json: not valid JSON (line 1)")]
     [InlineData("""{"pieces": [{"kind": "enemy", "yaw": 4, "distance": 9}]}""", "bad.json: field 'name': missing.")]
     [InlineData("""{"name": "L", "allow": ["everything"], "pieces": [{"kind": "enemy", "yaw": 4, "distance": 9}]}""", "bad.json: field 'allow': no rule named \"everything\"")]
-    public void A_broken_file_is_refused_with_a_message_naming_the_file_the_piece_and_the_field(string json, string message)
+    public void ABrokenFileIsRefusedWithAMessageNamingTheFileThePieceAndTheField(string json, string message)
     {
         var problems = new List<string>();
         var row = LevelFiles.ReadLevel("bad.json", json, Looks, problems);
@@ -49,7 +49,7 @@ public sealed class LevelFilesTests
     [InlineData("far in mid sweep", "t.json, piece 1 (Enemy): field 'yaw': a release takes it (and no hostage) for only")]
     [InlineData("cannot be lost", "t.json: field 'pieces': nothing can lose this level")]
     [InlineData("two rope ends too many", "t.json: field 'ropeEnds': the rig carries 1 or 2 rope ends, not 3.")]
-    public void A_level_that_breaks_a_rule_is_refused(string fault, string message)
+    public void ALevelThatBreaksARuleIsRefused(string fault, string message)
     {
         var runner = LevelTable.Runner(-6f, 20f);
         LevelRow row = fault switch
@@ -73,7 +73,7 @@ public sealed class LevelFilesTests
     }
 
     [Fact]
-    public void A_level_built_to_teach_the_blast_may_keep_a_hostage_in_reach_and_a_tutorial_need_not_be_losable()
+    public void ALevelBuiltToTeachTheBlastMayKeepAHostageInReachAndATutorialNeedNotBeLosable()
     {
         var blast = Row(LevelTable.Stand(-6f, 9f), LevelTable.Barrel(20f, 15f), LevelTable.Hostage(28f, 14f)) with { Allow = [LevelRules.HostageInBlast] };
         var lesson = Row(LevelTable.Stand(4f, 10f), LevelTable.Stand(20f, 12f)) with { Tutorial = true };
@@ -83,7 +83,7 @@ public sealed class LevelFilesTests
     }
 
     [Fact]
-    public void A_missing_or_empty_folder_is_a_problem_too()
+    public void AMissingOrEmptyFolderIsAProblemToo()
     {
         Assert.Contains("no such folder", LevelFiles.LoadFolder(Path.Combine(Path.GetTempPath(), "no-levels-here")).Problems.Single(), StringComparison.Ordinal);
         var empty = Directory.CreateTempSubdirectory("hookline-levels");

@@ -12,7 +12,7 @@ public sealed class LevelLimitsTests
     private static readonly Dictionary<string, LevelLook> Looks = LevelFiles.LoadFolder(LevelFiles.DefaultFolder).Rows.Select(r => r.Look).DistinctBy(l => l.Name).ToDictionary(l => l.Name);
 
     [Fact]
-    public void Level_one_with_each_enemy_five_times_on_its_spot_is_refused_and_would_win_itself()
+    public void LevelOneWithEachEnemyFiveTimesOnItsSpotIsRefusedAndWouldWinItself()
     {
         var row = Read("level-01.json", level =>
         {
@@ -30,7 +30,7 @@ public sealed class LevelLimitsTests
     }
 
     [Fact]
-    public void A_level_of_more_pieces_than_the_cap_is_refused_without_the_costly_rules()
+    public void ALevelOfMorePiecesThanTheCapIsRefusedWithoutTheCostlyRules()
     {
         var row = Read("level-01.json", level => Repeat(level, 0, LevelLimits.MaxPieces + 1 - level["pieces"]!.AsArray().Count));
 
@@ -44,7 +44,7 @@ public sealed class LevelLimitsTests
     [InlineData("0.5", "a whole number is needed, not 0.5")]
     [InlineData("\"2\"", "a whole number is needed, not \"2\"")]
     [InlineData("3", "the rig carries 1 or 2 rope ends, not 3")]
-    public void Rope_ends_are_a_whole_number_one_or_two(string value, string says)
+    public void RopeEndsAreAWholeNumberOneOrTwo(string value, string says)
     {
         var json = File.ReadAllText(Path.Combine(LevelFiles.DefaultFolder, "level-01.json"));
         var node = JsonNode.Parse(json)!.AsObject();
@@ -61,7 +61,7 @@ public sealed class LevelLimitsTests
     }
 
     [Fact]
-    public void One_file_is_checked_at_the_level_its_name_gives_as_the_folder_check_does()
+    public void OneFileIsCheckedAtTheLevelItsNameGivesAsTheFolderCheckDoes()
     {
         using var dir = new TempLevels();
         var shipped = Path.Combine(LevelFiles.DefaultFolder, "level-05.json");

@@ -22,7 +22,7 @@ public sealed class LevelTableTests
 
     [Theory]
     [MemberData(nameof(BuildIndexes))]
-    public void Every_level_builds_without_errors_and_is_won_by_a_simple_bot(int buildIndex)
+    public void EveryLevelBuildsWithoutErrorsAndIsWonByASimpleBot(int buildIndex)
     {
         // Played as shown level N, as a player going through in order does: quests on 5, 10, 15, ...
         var world = new World(seed: 11);
@@ -56,7 +56,7 @@ public sealed class LevelTableTests
     }
 
     [Fact]
-    public void The_build_list_is_the_loading_scene_then_the_shipped_level_files_in_order()
+    public void TheBuildListIsTheLoadingSceneThenTheShippedLevelFilesInOrder()
     {
         var world = new World(1);
         SceneCatalog.Register(world);
@@ -72,7 +72,7 @@ public sealed class LevelTableTests
     }
 
     [Fact]
-    public void The_first_level_is_one_or_two_standing_enemies_and_nothing_else()
+    public void TheFirstLevelIsOneOrTwoStandingEnemiesAndNothingElse()
     {
         var first = LevelTable.Rows[0];
         Assert.InRange(first.Pieces.Count, 1, 2);
@@ -84,7 +84,7 @@ public sealed class LevelTableTests
 
     [Theory]
     [MemberData(nameof(LosableLevels))]
-    public void Every_level_past_the_tutorial_is_lost_by_hooking_its_hostage_or_else_by_doing_nothing(int buildIndex)
+    public void EveryLevelPastTheTutorialIsLostByHookingItsHostageOrElseByDoingNothing(int buildIndex)
     {
         var world = new World(seed: 5);
         world.Settings.SetInt(SavedKeys.LevelShowNo, buildIndex);

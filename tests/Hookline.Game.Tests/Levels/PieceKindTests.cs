@@ -14,7 +14,7 @@ public sealed class PieceKindTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_kind_builds_one_root_with_its_tag_and_model_and_enemies_go_under_the_kill_counter(string name)
+    public void AKindBuildsOneRootWithItsTagAndModelAndEnemiesGoUnderTheKillCounter(string name)
     {
         var kind = PieceKind.All.Single(k => k.Name == name);
         var at = Placement.Ahead(10f, 9f) + new Vector3(0f, kind.DefaultHeight + kind.Lift, 0f);
@@ -38,7 +38,7 @@ public sealed class PieceKindTests
     }
 
     [Fact]
-    public void The_kinds_have_distinct_names_and_every_walker_and_enemy_is_placed_as_the_level_files_say()
+    public void TheKindsHaveDistinctNamesAndEveryWalkerAndEnemyIsPlacedAsTheLevelFilesSay()
     {
         Assert.Equal(PieceKind.All.Count, PieceKind.All.Select(k => k.Name).Distinct().Count());
         Assert.Equal(PieceKind.All.Count, PieceKind.All.Select(k => k.FileName).Distinct().Count());
@@ -51,7 +51,7 @@ public sealed class PieceKindTests
     }
 
     [Fact]
-    public void The_kinds_table_in_the_level_docs_lists_every_kind_in_order()
+    public void TheKindsTableInTheLevelDocsListsEveryKindInOrder()
     {
         var docs = File.ReadAllLines(Path.Combine(RepoRoot(), "docs", "levels.md"));
         var header = Array.FindIndex(docs, l => l.StartsWith("| Kind |", StringComparison.Ordinal));

@@ -24,7 +24,7 @@ public sealed class EnemyAllocationTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void Enemies_bullets_and_physics_allocate_nothing_in_a_play_after_the_first(int level, bool played)
+    public void EnemiesBulletsAndPhysicsAllocateNothingInAPlayAfterTheFirst(int level, bool played)
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions { Seed = 11, Level = level, BeforeFirstLoad = w => ShowAs(w, level) });
         world.RethrowExceptions = true;

@@ -24,7 +24,7 @@ public sealed class PlayAllocationTests
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_whole_play_after_the_first_allocates_nothing_from_the_first_frame_to_the_panel_shown(int level, bool played)
+    public void AWholePlayAfterTheFirstAllocatesNothingFromTheFirstFrameToThePanelShown(int level, bool played)
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions { Seed = 11, Level = level, BeforeFirstLoad = w => ShowAs(w, level) });
         world.RethrowExceptions = true;
@@ -41,7 +41,7 @@ public sealed class PlayAllocationTests
     }
 
     [Fact]
-    public void A_second_hook_and_punch_allocates_nothing_in_the_engine_and_adds_no_component()
+    public void ASecondHookAndPunchAllocatesNothingInTheEngineAndAddsNoComponent()
     {
         var f = LevelFixture.Yard();
         f.Play();

@@ -16,7 +16,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Fresh_install_reads_defaults_and_first_start_marks_only_what_it_must()
+    public void FreshInstallReadsDefaultsAndFirstStartMarksOnlyWhatItMust()
     {
         var world = GameTestWorld.Create();
         world.Time.TargetFrameRate = 30;
@@ -33,7 +33,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Bought_hooks_are_stored_in_order_and_reload()
+    public void BoughtHooksAreStoredInOrderAndReload()
     {
         var store = new SettingsStore();
         var p = Start(GameTestWorld.Create(settings: store));
@@ -52,7 +52,7 @@ public sealed class ProfileManagerTests
     [InlineData(-1)]
     [InlineData(0)]
     [InlineData(3)]
-    public void Adding_minus_one_or_an_owned_hook_changes_nothing(int id)
+    public void AddingMinusOneOrAnOwnedHookChangesNothing(int id)
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -66,7 +66,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void A_damaged_owned_list_keeps_the_readable_hooks()
+    public void ADamagedOwnedListKeepsTheReadableHooks()
     {
         var store = new SettingsStore();
         store.SetString("key_ownedHook", "0,7,x, 9,,12");
@@ -82,7 +82,7 @@ public sealed class ProfileManagerTests
     [InlineData(5000, 5000, true)]
     [InlineData(5000, 5001, false)]
     [InlineData(0, 0, true)]
-    public void Enough_means_at_least(int balance, int price, bool enough)
+    public void EnoughMeansAtLeast(int balance, int price, bool enough)
     {
         var p = Start(GameTestWorld.Create());
         p.AddGold(balance);
@@ -93,7 +93,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Balances_add_and_consume_through_the_store_and_stop_at_zero()
+    public void BalancesAddAndConsumeThroughTheStoreAndStopAtZero()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -109,7 +109,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Balances_at_the_edge_of_the_range_stop_there_instead_of_wrapping()
+    public void BalancesAtTheEdgeOfTheRangeStopThereInsteadOfWrapping()
     {
         var world = GameTestWorld.Create();
         world.Settings.SetInt("key_gold", int.MaxValue - 100);
@@ -124,7 +124,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Switches_counters_and_equip_store_what_they_are_given_and_read_back_what_works()
+    public void SwitchesCountersAndEquipStoreWhatTheyAreGivenAndReadBackWhatWorks()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -147,7 +147,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void A_second_start_does_not_redo_the_first_run()
+    public void ASecondStartDoesNotRedoTheFirstRun()
     {
         var store = new SettingsStore();
         var first = Start(GameTestWorld.Create(settings: store));
@@ -161,7 +161,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void The_profile_survives_scene_loads_and_the_latest_one_wins()
+    public void TheProfileSurvivesSceneLoadsAndTheLatestOneWins()
     {
         var world = GameTestWorld.Create(levels: 2);
         var first = Start(world);
@@ -173,7 +173,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void GetHook_logs_each_id_and_returns_the_list_itself()
+    public void GetHookLogsEachIdAndReturnsTheListItself()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);
@@ -203,7 +203,7 @@ public sealed class ProfileManagerTests
 
     [Theory]
     [MemberData(nameof(UnusableInts))]
-    public void A_stored_value_the_game_cannot_use_reads_as_the_nearest_that_works_logged_once(string key, int stored, string owned, int expected)
+    public void AStoredValueTheGameCannotUseReadsAsTheNearestThatWorksLoggedOnce(string key, int stored, string owned, int expected)
     {
         var store = new SettingsStore();
         store.SetInt("FirstTimeAddH", 1);
@@ -232,7 +232,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void A_start_count_below_zero_gives_the_two_tap_free_starts_of_a_new_install_and_no_more()
+    public void AStartCountBelowZeroGivesTheTwoTapFreeStartsOfANewInstallAndNoMore()
     {
         var store = new SettingsStore();
         store.SetInt("startIm", int.MinValue);
@@ -247,7 +247,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Owned_hooks_are_the_shop_s_ids_once_each_with_hook_0_always()
+    public void OwnedHooksAreTheShopSIdsOnceEachWithHook0Always()
     {
         var store = new SettingsStore();
         store.SetString("key_ownedHook", "3,99,-1,3,12,30");
@@ -261,7 +261,7 @@ public sealed class ProfileManagerTests
     }
 
     [Fact]
-    public void Wiping_the_store_takes_the_bought_hooks_and_the_equipped_one_with_it()
+    public void WipingTheStoreTakesTheBoughtHooksAndTheEquippedOneWithIt()
     {
         var world = GameTestWorld.Create();
         var p = Start(world);

@@ -25,7 +25,7 @@ public sealed class QuestCatalogueTests
     [InlineData(55, 1)]
     [InlineData(75, 4)]
     [InlineData(100, 5)]
-    public void Every_fifth_level_asks_for_one_kind_one_creature_or_k_plus_1_on_level_25k(int level, int creatures)
+    public void EveryFifthLevelAsksForOneKindOneCreatureOrKPlus1OnLevel25k(int level, int creatures)
     {
         var world = GameTestWorld.Create();
         var data = Catalogue(world, level).GetQuestDataByLevel(level);
@@ -43,7 +43,7 @@ public sealed class QuestCatalogueTests
     }
 
     [Fact]
-    public void A_level_quest_is_drawn_once_per_catalogue_and_other_levels_are_not_drawn()
+    public void ALevelQuestIsDrawnOncePerCatalogueAndOtherLevelsAreNotDrawn()
     {
         var world = GameTestWorld.Create();
         var quests = Catalogue(world, 10);
@@ -62,7 +62,7 @@ public sealed class QuestCatalogueTests
     }
 
     [Fact]
-    public void Kinds_are_drawn_from_all_five()
+    public void KindsAreDrawnFromAllFive()
     {
         var kinds = new HashSet<Collection>();
         for (var seed = 1; seed <= 40; seed++)
@@ -80,7 +80,7 @@ public sealed class QuestCatalogueTests
     [InlineData(5, 5, null)]
     [InlineData(-1, 5, null)]
     [InlineData(3, 3, null)]
-    public void Icons_come_by_kind_and_unknown_or_missing_ones_are_none(int kind, int icons, string? expected)
+    public void IconsComeByKindAndUnknownOrMissingOnesAreNone(int kind, int icons, string? expected)
     {
         var world = GameTestWorld.Create();
         var quests = Catalogue(world, 1);
@@ -90,7 +90,7 @@ public sealed class QuestCatalogueTests
     }
 
     [Fact]
-    public void The_first_live_catalogue_stays_registered()
+    public void TheFirstLiveCatalogueStaysRegistered()
     {
         var world = GameTestWorld.Create();
         var first = Catalogue(world, 1);

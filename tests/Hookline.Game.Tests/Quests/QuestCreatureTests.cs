@@ -32,7 +32,7 @@ public sealed class QuestCreatureTests
     [InlineData(960, 960)]
     [InlineData(1200, 960)]
     [InlineData(180, 320)]
-    public void The_quest_counter_stays_clear_of_the_creatures_all_their_flight(int width, int height)
+    public void TheQuestCounterStaysClearOfTheCreaturesAllTheirFlight(int width, int height)
     {
         var f = Level(25);
         var camera = Engine.Rendering.Camera.GetMain(f.World)!;
@@ -69,7 +69,7 @@ public sealed class QuestCreatureTests
     [InlineData(5, 1)]
     [InlineData(10, 1)]
     [InlineData(25, 2)]
-    public void Quest_levels_spawn_a_row_of_one_kind_that_waits_then_flies_right_the_farther_one_faster(int level, int count)
+    public void QuestLevelsSpawnARowOfOneKindThatWaitsThenFliesRightTheFartherOneFaster(int level, int count)
     {
         var f = Level(level);
         var creatures = f.Creatures;
@@ -121,7 +121,7 @@ public sealed class QuestCreatureTests
     }
 
     [Fact]
-    public void A_creature_the_sweep_passes_over_but_nobody_catches_escapes_and_loses_with_LOSE_4_until_the_lose_panel()
+    public void ACreatureTheSweepPassesOverButNobodyCatchesEscapesAndLosesWithLOSE4UntilTheLosePanel()
     {
         // Past the tutorial levels, whose slow motion would also slow the flight.
         var f = Level(10);
@@ -178,7 +178,7 @@ public sealed class QuestCreatureTests
     [InlineData(9f / 16f, -8f, 60f, 0.3f)]
     [InlineData(1.25f, -8f, 60f, 0.3f)]
     [InlineData(1.25f, 0f, 84f, 0f)]
-    public void At_every_view_shape_a_creature_left_alone_crosses_the_view_and_leaves_it_before_its_flight_ends(float aspect, float pitch, float fieldOfView, float rise)
+    public void AtEveryViewShapeACreatureLeftAloneCrossesTheViewAndLeavesItBeforeItsFlightEnds(float aspect, float pitch, float fieldOfView, float rise)
     {
         var f = Level(10, frame: pitch == 0f && fieldOfView == 0f ? null : c =>
         {
@@ -217,7 +217,7 @@ public sealed class QuestCreatureTests
     }
 
     [Fact]
-    public void The_rope_catches_each_flying_creature_which_dies_drops_pays_and_counts_and_the_win_waits_for_the_last()
+    public void TheRopeCatchesEachFlyingCreatureWhichDiesDropsPaysAndCountsAndTheWinWaitsForTheLast()
     {
         var f = Level(25, enemies: 0);
         var (first, second) = (f.Creatures[0], f.Creatures[1]);
@@ -291,7 +291,7 @@ public sealed class QuestCreatureTests
 
     // The count grows with the stored level: a save edited by hand can ask for any number.
     [Fact]
-    public void A_counter_for_a_count_far_past_any_level_shows_it_without_making_a_label_per_catch()
+    public void ACounterForACountFarPastAnyLevelShowsItWithoutMakingALabelPerCatch()
     {
         var f = Level(5);
         var counter = Counter(f);
@@ -312,7 +312,7 @@ public sealed class QuestCreatureTests
     }
 
     [Fact]
-    public void Before_the_scene_starts_the_spawner_knows_nothing()
+    public void BeforeTheSceneStartsTheSpawnerKnowsNothing()
     {
         var world = GameTestWorld();
         var manager = world.CreateObject("ItemQuestManager").AddComponent<ItemQuestManager>();

@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class BulletHookTests
 {
     [Fact]
-    public void A_hooked_bullet_is_sent_back_and_the_shooter_waits_while_the_rope_is_out()
+    public void AHookedBulletIsSentBackAndTheShooterWaitsWhileTheRopeIsOut()
     {
         var f = LevelFixture.Yard();
         var shooterBody = f.Enemies[3];
@@ -42,7 +42,7 @@ public sealed class BulletHookTests
     }
 
     [Fact]
-    public void A_rope_end_whose_target_vanishes_in_flight_comes_home_empty()
+    public void ARopeEndWhoseTargetVanishesInFlightComesHomeEmpty()
     {
         var f = LevelFixture.Yard();
         f.Isolate();

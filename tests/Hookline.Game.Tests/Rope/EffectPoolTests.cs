@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class EffectPoolTests
 {
     [Fact]
-    public void Kills_and_punches_in_play_show_copies_made_at_level_start_and_build_none()
+    public void KillsAndPunchesInPlayShowCopiesMadeAtLevelStartAndBuildNone()
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions { Level = 5, BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelShowNo, 6) });
         world.RethrowExceptions = true;

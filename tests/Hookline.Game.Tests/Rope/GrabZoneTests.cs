@@ -11,7 +11,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class GrabZoneTests
 {
     [Fact]
-    public void An_enemy_in_the_zone_before_play_is_not_listed_until_it_enters_again_while_playing()
+    public void AnEnemyInTheZoneBeforePlayIsNotListedUntilItEntersAgainWhilePlaying()
     {
         var f = LevelFixture.Yard();
         // An enemy inside the zone while the rig waits at yaw -20.
@@ -36,7 +36,7 @@ public sealed class GrabZoneTests
     }
 
     [Fact]
-    public void A_dead_body_is_listed_without_outline_vibration_or_slow_motion()
+    public void ADeadBodyIsListedWithoutOutlineVibrationOrSlowMotion()
     {
         var f = LevelFixture.Yard(shownLevel: 1);
         var enemy = f.Enemies[1];
@@ -51,7 +51,7 @@ public sealed class GrabZoneTests
     }
 
     [Fact]
-    public void Bullets_and_barrels_are_listed_but_leave_the_time_scale_alone()
+    public void BulletsAndBarrelsAreListedButLeaveTheTimeScaleAlone()
     {
         var f = LevelFixture.Yard(shownLevel: 1);
         var barrel = f.World.FindWithTag("Explosive")!;
@@ -69,7 +69,7 @@ public sealed class GrabZoneTests
     [InlineData(3, 0.2f, false)]
     [InlineData(5, 0.2f, false)]
     [InlineData(6, 1f, false)]
-    public void A_live_enemy_in_the_zone_slows_the_sweep_on_the_early_levels(int shownLevel, float scale, bool hint)
+    public void ALiveEnemyInTheZoneSlowsTheSweepOnTheEarlyLevels(int shownLevel, float scale, bool hint)
     {
         var f = LevelFixture.Yard(shownLevel: shownLevel);
         var enemy = f.Enemies[1];
@@ -93,7 +93,7 @@ public sealed class GrabZoneTests
     }
 
     [Fact]
-    public void Firing_ends_the_slow_motion_and_hides_the_drag_hint()
+    public void FiringEndsTheSlowMotionAndHidesTheDragHint()
     {
         var f = LevelFixture.Yard(shownLevel: 1);
         var enemy = f.Enemies[1];
@@ -112,7 +112,7 @@ public sealed class GrabZoneTests
     }
 
     [Fact]
-    public void The_outline_shows_the_one_body_a_release_takes_even_when_the_next_step_sweeps_past_it()
+    public void TheOutlineShowsTheOneBodyAReleaseTakesEvenWhenTheNextStepSweepsPastIt()
     {
         // Sweep the yard: at every frame's end only the pick is outlined; note a frame after
         // which the zone runs off its pick within one step.

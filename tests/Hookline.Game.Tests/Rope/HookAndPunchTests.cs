@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class HookAndPunchTests
 {
     [Fact]
-    public void Hooking_an_enemy_kills_it_at_once_pays_pulls_it_to_the_left_hand_and_punches_it_after_rest()
+    public void HookingAnEnemyKillsItAtOncePaysPullsItToTheLeftHandAndPunchesItAfterRest()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -72,7 +72,7 @@ public sealed class HookAndPunchTests
     [InlineData(7)]
     [InlineData(11)]
     [InlineData(23)]
-    public void A_punched_body_tumbles_and_its_limbs_swing_instead_of_flying_as_one_block(int seed)
+    public void APunchedBodyTumblesAndItsLimbsSwingInsteadOfFlyingAsOneBlock(int seed)
     {
         var f = LevelFixture.Yard(seed);
         f.Play();
@@ -100,7 +100,7 @@ public sealed class HookAndPunchTests
     }
 
     [Fact]
-    public void A_hooked_prop_is_not_killed_and_its_rope_handles_stay_where_they_hung()
+    public void AHookedPropIsNotKilledAndItsRopeHandlesStayWhereTheyHung()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -122,7 +122,7 @@ public sealed class HookAndPunchTests
     }
 
     [Fact]
-    public void Hooking_a_refugee_loses_the_level_and_the_rope_end_comes_home_empty()
+    public void HookingARefugeeLosesTheLevelAndTheRopeEndComesHomeEmpty()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -154,7 +154,7 @@ public sealed class HookAndPunchTests
     [Theory]
     [InlineData(true, 32, 47, 320, 479)]
     [InlineData(false, 96, 143, 960, 1439)]
-    public void Rewards_are_drawn_within_twenty_percent_of_the_base(bool human, int gemLow, int gemHigh, int goldLow, int goldHigh)
+    public void RewardsAreDrawnWithinTwentyPercentOfTheBase(bool human, int gemLow, int gemHigh, int goldLow, int goldHigh)
     {
         var f = LevelFixture.Yard();
         var gems = new HashSet<int>();

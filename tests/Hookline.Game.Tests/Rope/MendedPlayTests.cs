@@ -15,7 +15,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class MendedPlayTests
 {
     [Fact]
-    public void A_hooked_patrol_is_pulled_to_the_hand_instead_of_walking_on()
+    public void AHookedPatrolIsPulledToTheHandInsteadOfWalkingOn()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -33,7 +33,7 @@ public sealed class MendedPlayTests
     }
 
     [Fact]
-    public void A_hooked_crate_lying_in_the_sweep_is_no_longer_picked_so_the_next_enemy_is_taken()
+    public void AHookedCrateLyingInTheSweepIsNoLongerPickedSoTheNextEnemyIsTaken()
     {
         var f = LevelFixture.Yard();
         var crate = f.Crate.GameObject;
@@ -60,7 +60,7 @@ public sealed class MendedPlayTests
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
-    public void A_punched_crate_is_pushed_straight_ahead_and_lands_small_far_out(int seed)
+    public void APunchedCrateIsPushedStraightAheadAndLandsSmallFarOut(int seed)
     {
         var f = LevelFixture.Yard(seed);
         var crate = f.Crate.GameObject;
@@ -91,7 +91,7 @@ public sealed class MendedPlayTests
     }
 
     [Fact]
-    public void A_caught_creature_lying_in_the_zone_is_never_picked_nor_paid_again()
+    public void ACaughtCreatureLyingInTheZoneIsNeverPickedNorPaidAgain()
     {
         var f = LevelFixture.Placed(static (_, _) => { }, shownLevel: 25);
         var creature = f.Creatures[0];
@@ -116,7 +116,7 @@ public sealed class MendedPlayTests
     }
 
     [Fact]
-    public void The_grab_zone_stays_on_the_aim_while_the_camera_shakes()
+    public void TheGrabZoneStaysOnTheAimWhileTheCameraShakes()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -137,7 +137,7 @@ public sealed class MendedPlayTests
     }
 
     [Fact]
-    public void A_crashed_helicopter_comes_to_rest_on_the_floor()
+    public void ACrashedHelicopterComesToRestOnTheFloor()
     {
         var f = LevelFixture.Yard();
         var heli = f.World.FindAllWithTag("Chopper").Single();
@@ -157,7 +157,7 @@ public sealed class MendedPlayTests
     [InlineData(3, false)]
     [InlineData(35, false)]
     [InlineData(36, false)]
-    public void The_throw_hint_shows_only_while_the_shown_level_is_in_the_tutorial(int shownLevel, bool shown)
+    public void TheThrowHintShowsOnlyWhileTheShownLevelIsInTheTutorial(int shownLevel, bool shown)
     {
         // Build index 1 whatever the shown level: after shown level 34 it comes round again.
         var f = LevelFixture.Yard(shownLevel: shownLevel);
@@ -173,7 +173,7 @@ public sealed class MendedPlayTests
     }
 
     [Fact]
-    public void The_first_lose_cause_holds_when_a_runner_arrives_after_it()
+    public void TheFirstLoseCauseHoldsWhenARunnerArrivesAfterIt()
     {
         var f = LevelFixture.Placed((w, parent) => RunnerBuilder.PlaceRunner(w, new Vector3(0f, 0f, 6f), parent, speed: 4f), shownLevel: 11);
         f.Play();

@@ -9,7 +9,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class OddBodyTests
 {
     [Fact]
-    public void A_hooked_body_without_a_box_collider_is_released_and_the_rig_fires_again()
+    public void AHookedBodyWithoutABoxColliderIsReleasedAndTheRigFiresAgain()
     {
         var f = LevelFixture.Yard();
         f.Isolate();

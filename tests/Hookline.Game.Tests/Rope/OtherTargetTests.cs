@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class OtherTargetTests
 {
     [Fact]
-    public void A_caught_bonus_creature_pays_the_bonus_reward_and_the_rope_end_comes_straight_back()
+    public void ACaughtBonusCreaturePaysTheBonusRewardAndTheRopeEndComesStraightBack()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -37,7 +37,7 @@ public sealed class OtherTargetTests
     }
 
     [Fact]
-    public void A_hooked_runner_stops_running_and_turns_kinematic()
+    public void AHookedRunnerStopsRunningAndTurnsKinematic()
     {
         var f = LevelFixture.Yard();
         var enemy = f.Enemies[1];

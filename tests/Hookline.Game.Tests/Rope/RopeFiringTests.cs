@@ -13,7 +13,7 @@ namespace Hookline.Game.Tests.Rope;
 public sealed class RopeFiringTests
 {
     [Fact]
-    public void Rig_waits_for_play_then_sweeps_between_minus_20_and_50()
+    public void RigWaitsForPlayThenSweepsBetweenMinus20And50()
     {
         var f = LevelFixture.Yard();
         f.Release();
@@ -37,7 +37,7 @@ public sealed class RopeFiringTests
     }
 
     [Fact]
-    public void Release_in_the_first_playing_frame_only_starts_the_sweep()
+    public void ReleaseInTheFirstPlayingFrameOnlyStartsTheSweep()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -49,7 +49,7 @@ public sealed class RopeFiringTests
     }
 
     [Fact]
-    public void A_miss_flies_to_the_miss_point_returns_and_the_sweep_restarts_from_minus_20()
+    public void AMissFliesToTheMissPointReturnsAndTheSweepRestartsFromMinus20()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -81,7 +81,7 @@ public sealed class RopeFiringTests
     }
 
     [Fact]
-    public void The_whoosh_is_bent_to_the_length_of_the_throw_a_short_one_higher()
+    public void TheWhooshIsBentToTheLengthOfTheThrowAShortOneHigher()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -100,7 +100,7 @@ public sealed class RopeFiringTests
     }
 
     [Fact]
-    public void A_release_while_the_rope_end_is_busy_leaves_it_alone()
+    public void AReleaseWhileTheRopeEndIsBusyLeavesItAlone()
     {
         var f = LevelFixture.Yard();
         f.Isolate();
@@ -120,7 +120,7 @@ public sealed class RopeFiringTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_release_while_a_hooked_body_is_pulled_home_sends_the_second_rope_end_if_the_rig_has_one(int ropeEnds)
+    public void AReleaseWhileAHookedBodyIsPulledHomeSendsTheSecondRopeEndIfTheRigHasOne(int ropeEnds)
     {
         GameObject first = null!, second = null!;
         var f = LevelFixture.Placed((w, enemies) =>
@@ -161,7 +161,7 @@ public sealed class RopeFiringTests
     }
 
     [Fact]
-    public void After_a_loss_releases_do_nothing_and_the_rig_stays_still()
+    public void AfterALossReleasesDoNothingAndTheRigStaysStill()
     {
         var f = LevelFixture.Yard();
         f.Play();

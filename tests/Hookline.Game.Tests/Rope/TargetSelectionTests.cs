@@ -64,7 +64,7 @@ public sealed class TargetSelectionTests
     }
 
     [Fact]
-    public void The_rig_reads_the_zone_list_itself_not_a_copy()
+    public void TheRigReadsTheZoneListItselfNotACopy()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -73,7 +73,7 @@ public sealed class TargetSelectionTests
     }
 
     [Fact]
-    public void A_full_registry_takes_no_more_entries_but_the_rope_still_flies()
+    public void AFullRegistryTakesNoMoreEntriesButTheRopeStillFlies()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -90,7 +90,7 @@ public sealed class TargetSelectionTests
     }
 
     [Fact]
-    public void An_accepted_body_is_registered_while_the_registry_holds_at_most_one()
+    public void AnAcceptedBodyIsRegisteredWhileTheRegistryHoldsAtMostOne()
     {
         var f = LevelFixture.Yard();
         f.Play();

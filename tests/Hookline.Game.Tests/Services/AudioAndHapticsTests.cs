@@ -40,7 +40,7 @@ public sealed class AudioAndHapticsTests
     private static bool Warned(World world) => world.Log.Entries.Any(e => e.Level == LogLevel.Warning);
 
     [Fact]
-    public void Every_game_sound_name_plays_its_own_clip()
+    public void EveryGameSoundNamePlaysItsOwnClip()
     {
         var (world, audio) = Game();
 
@@ -57,7 +57,7 @@ public sealed class AudioAndHapticsTests
     [InlineData("EnemyDeath")]
     [InlineData("NoSuchSound")]
     [InlineData("enemydeath")]
-    public void Sound_off_plays_nothing_and_warns_about_nothing(string name)
+    public void SoundOffPlaysNothingAndWarnsAboutNothing(string name)
     {
         var (world, audio) = Game(sound: 0);
 
@@ -71,7 +71,7 @@ public sealed class AudioAndHapticsTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(-1)]
-    public void Any_sound_state_but_zero_is_on(int state)
+    public void AnySoundStateButZeroIsOn(int state)
     {
         var (world, audio) = Game(sound: state);
 
@@ -81,7 +81,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void An_unknown_name_warns_and_plays_nothing()
+    public void AnUnknownNameWarnsAndPlaysNothing()
     {
         var (world, audio) = Game();
 
@@ -92,7 +92,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void The_switch_is_read_on_every_request()
+    public void TheSwitchIsReadOnEveryRequest()
     {
         var (world, audio) = Game();
         audio.Play(GameSounds.Won);
@@ -105,7 +105,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Playing_a_sounding_name_again_restarts_its_one_source()
+    public void PlayingASoundingNameAgainRestartsItsOneSource()
     {
         var (world, audio) = Game();
         audio.Play(GameSounds.EnemyDeath);
@@ -120,7 +120,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void With_duplicate_names_only_the_first_entry_plays()
+    public void WithDuplicateNamesOnlyTheFirstEntryPlays()
     {
         var first = new Sound { name = "Punch", clip = new AudioClip("punch-a", 1f) };
         var second = new Sound { name = "Punch", clip = new AudioClip("punch-b", 1f) };
@@ -133,7 +133,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Without_variance_a_sound_plays_at_exactly_its_volume_and_pitch()
+    public void WithoutVarianceASoundPlaysAtExactlyItsVolumeAndPitch()
     {
         var exact = new Sound { name = "Expo", clip = new AudioClip("Expo", 1f), volume = 0.6f, pitch = 1.3f, volumeVariance = 0f, pitchVariance = 0f };
         var (_, audio) = Game([exact]);
@@ -145,7 +145,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Default_variance_keeps_volume_and_pitch_within_five_percent()
+    public void DefaultVarianceKeepsVolumeAndPitchWithinFivePercent()
     {
         var (_, audio) = Game();
         var s = audio.sounds[0];
@@ -158,7 +158,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Sources_follow_their_entry_and_the_managers_group()
+    public void SourcesFollowTheirEntryAndTheManagersGroup()
     {
         var group = new AudioMixerGroup("Master");
         var world = GameTestWorld.Create();
@@ -175,7 +175,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Pause_ignores_the_sound_switch()
+    public void PauseIgnoresTheSoundSwitch()
     {
         var (world, audio) = Game();
         audio.Play(GameSounds.Won);
@@ -189,7 +189,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void A_later_manager_removes_itself_and_the_first_keeps_its_sources()
+    public void ALaterManagerRemovesItselfAndTheFirstKeepsItsSources()
     {
         var world = GameTestWorld.Create(levels: 2);
         var first = world.CreateObject("Audio").AddComponent<AudioManager>(a => a.sounds = GameSounds.CreateTable());
@@ -206,7 +206,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Haptics_on_passes_durations_and_patterns_through()
+    public void HapticsOnPassesDurationsAndPatternsThrough()
     {
         var (world, _) = Game(haptic: 3);
 
@@ -224,7 +224,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Haptics_off_stops_every_request_of_the_game()
+    public void HapticsOffStopsEveryRequestOfTheGame()
     {
         var (world, _) = Game(haptic: 0);
 
@@ -240,7 +240,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Switching_haptics_off_buzzes_but_switching_them_on_does_not()
+    public void SwitchingHapticsOffBuzzesButSwitchingThemOnDoesNot()
     {
         var (world, _) = Game();
 
@@ -254,7 +254,7 @@ public sealed class AudioAndHapticsTests
     }
 
     [Fact]
-    public void Without_a_profile_the_stored_switches_still_decide()
+    public void WithoutAProfileTheStoredSwitchesStillDecide()
     {
         var world = GameTestWorld.Create();
         world.Settings.SetInt("key_haptic", 0);

@@ -18,7 +18,7 @@ public sealed class SettingsFuzzTests
     private const int DefaultCases = 1000;
 
     [Fact]
-    public void Damaged_files_never_throw_read_back_as_usable_values_and_are_kept_aside_unless_read_whole()
+    public void DamagedFilesNeverThrowReadBackAsUsableValuesAndAreKeptAsideUnlessReadWhole()
     {
         var seed = EnvironmentNumber("HOOKLINE_FUZZ_SEED", DefaultSeed);
         var cases = EnvironmentNumber("HOOKLINE_FUZZ_CASES", DefaultCases);

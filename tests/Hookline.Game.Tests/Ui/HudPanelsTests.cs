@@ -7,7 +7,7 @@ namespace Hookline.Game.Tests.Ui;
 public sealed class HudPanelsTests
 {
     [Fact]
-    public void Every_registered_panel_builds_one_switched_off_root_of_its_name_under_the_canvas_in_drawing_order()
+    public void EveryRegisteredPanelBuildsOneSwitchedOffRootOfItsNameUnderTheCanvasInDrawingOrder()
     {
         var level = LevelFixture.Bare();
         var canvas = level.Hud.Transform;
@@ -23,7 +23,7 @@ public sealed class HudPanelsTests
     }
 
     [Fact]
-    public void The_summary_lists_the_reported_panels_by_their_names_in_the_order_it_always_had()
+    public void TheSummaryListsTheReportedPanelsByTheirNamesInTheOrderItAlwaysHad()
     {
         Assert.Subset(HudPanels.All.ToHashSet(), HudPanels.Reported.ToHashSet());
         Assert.Equal(

@@ -10,7 +10,7 @@ namespace Hookline.Game.Tests.Ui;
 public sealed class InstructionLineTests
 {
     [Fact]
-    public void A_tutorial_level_shows_one_line_at_a_time_and_warns_while_the_pick_is_the_hostage()
+    public void ATutorialLevelShowsOneLineAtATimeAndWarnsWhileThePickIsTheHostage()
     {
         // Build index 3 brings the first hostage; shown as level 1 it has the tutorial's hints.
         var world = GameBootstrap.Create(new GameBootstrapOptions

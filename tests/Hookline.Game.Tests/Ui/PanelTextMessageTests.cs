@@ -68,7 +68,7 @@ public sealed class PanelTextMessageTests
     [InlineData(ResultType.LOSE_3)]
     [InlineData(ResultType.LOSE_4)]
     [InlineData(ResultType.LOSE_5)]
-    public void Each_result_shows_its_own_banner_only(ResultType type)
+    public void EachResultShowsItsOwnBannerOnly(ResultType type)
     {
         var rig = Build();
         rig.Panel.SetResultType(type);
@@ -83,7 +83,7 @@ public sealed class PanelTextMessageTests
     }
 
     [Fact]
-    public void The_banner_drops_from_five_to_one_in_a_second_then_shakes_and_sounds()
+    public void TheBannerDropsFromFiveToOneInASecondThenShakesAndSounds()
     {
         var rig = Build();
         rig.Panel.m_Type = ResultType.LOSE_3;
@@ -115,7 +115,7 @@ public sealed class PanelTextMessageTests
     }
 
     [Fact]
-    public void Showing_twice_restarts_the_drop_and_lands_twice()
+    public void ShowingTwiceRestartsTheDropAndLandsTwice()
     {
         var rig = Build();
         rig.Panel.m_Type = ResultType.LOSE_2;
@@ -132,7 +132,7 @@ public sealed class PanelTextMessageTests
     }
 
     [Fact]
-    public void Earlier_banners_stay_up_and_an_unknown_value_shows_nothing()
+    public void EarlierBannersStayUpAndAnUnknownValueShowsNothing()
     {
         var rig = Build();
         rig.Panel.m_Type = ResultType.LOSE_1;
@@ -147,7 +147,7 @@ public sealed class PanelTextMessageTests
     }
 
     [Fact]
-    public void Two_lose_causes_in_one_frame_run_one_sequence_showing_the_last_type_written()
+    public void TwoLoseCausesInOneFrameRunOneSequenceShowingTheLastTypeWritten()
     {
         var hud = LevelFixture.Bare();
         var panel = PanelManager.instance;

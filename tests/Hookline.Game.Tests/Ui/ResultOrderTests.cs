@@ -32,7 +32,7 @@ public sealed class ResultOrderTests
     private static GameObject[] Banners(PanelTextMessage p) => [p.m_Win, p.m_LOSE1, p.m_LOSE2, p.m_LOSE3, p.m_LOSE4, p.m_LOSE5];
 
     [Fact]
-    public void Two_lose_causes_in_one_frame_show_the_one_written_last()
+    public void TwoLoseCausesInOneFrameShowTheOneWrittenLast()
     {
         var f = RunnerComing(out _);
 
@@ -47,7 +47,7 @@ public sealed class ResultOrderTests
     }
 
     [Fact]
-    public void A_runner_arriving_after_the_win_is_logged_and_the_win_stands()
+    public void ARunnerArrivingAfterTheWinIsLoggedAndTheWinStands()
     {
         var f = RunnerComing(out var enemy);
         enemy.GetComponent<GrabbableObject>()!.isDead = true;
@@ -65,7 +65,7 @@ public sealed class ResultOrderTests
     }
 
     [Fact]
-    public void A_rope_end_already_flying_at_a_hostage_when_the_level_is_won_is_logged_and_the_win_stands()
+    public void ARopeEndAlreadyFlyingAtAHostageWhenTheLevelIsWonIsLoggedAndTheWinStands()
     {
         var f = LevelFixture.Yard();
         f.Play();
@@ -95,7 +95,7 @@ public sealed class ResultOrderTests
     [Theory]
     [InlineData(1)]
     [InlineData(90)]
-    public void A_lose_cause_in_a_later_frame_than_the_first_changes_neither_result_nor_banner(int frames)
+    public void ALoseCauseInALaterFrameThanTheFirstChangesNeitherResultNorBanner(int frames)
     {
         var f = RunnerComing(out _);
         LoseCause.Raise(f.World, ResultType.LOSE_1);

@@ -27,7 +27,7 @@ public sealed class TextTypingTests
     }
 
     [Fact]
-    public void Four_characters_type_one_per_step_and_the_sequence_ends_after_half_a_second()
+    public void FourCharactersTypeOnePerStepAndTheSequenceEndsAfterHalfASecond()
     {
         var (world, label, typing) = Label("GO!!");
         Assert.Equal("GO!!", typing.story);
@@ -48,7 +48,7 @@ public sealed class TextTypingTests
     }
 
     [Fact]
-    public void The_sequence_runs_until_the_wait_after_the_last_character()
+    public void TheSequenceRunsUntilTheWaitAfterTheLastCharacter()
     {
         var (world, _, _) = Label("GO!!");
         for (var i = 0; i < 39; i++)
@@ -62,7 +62,7 @@ public sealed class TextTypingTests
     }
 
     [Fact]
-    public void An_empty_label_types_nothing_and_ends_at_once()
+    public void AnEmptyLabelTypesNothingAndEndsAtOnce()
     {
         var (world, label, _) = Label("");
         world.Step(Dt);
@@ -72,7 +72,7 @@ public sealed class TextTypingTests
     }
 
     [Fact]
-    public void A_character_is_appended_to_whatever_the_label_shows()
+    public void ACharacterIsAppendedToWhateverTheLabelShows()
     {
         var (world, label, _) = Label("ab");
         label.Text = "X";
@@ -85,7 +85,7 @@ public sealed class TextTypingTests
     }
 
     [Fact]
-    public void Without_a_label_nothing_happens()
+    public void WithoutALabelNothingHappens()
     {
         var world = GameTestWorld.Create();
         var typing = world.CreateObject("NoLabel").AddComponent<TextTyping>();

@@ -14,7 +14,7 @@ public sealed class CreatureEscapeTests
     [InlineData(960, 960)]
     [InlineData(1200, 960)]
     [InlineData(1920, 1080)]
-    public void Level_5_left_alone_is_lost_by_the_creature_escaping(int width, int height)
+    public void Level5LeftAloneIsLostByTheCreatureEscaping(int width, int height)
     {
         var world = GameBootstrap.Create(new GameBootstrapOptions
         {

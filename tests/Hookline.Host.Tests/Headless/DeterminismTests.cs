@@ -13,7 +13,7 @@ public sealed class DeterminismTests
     [Theory]
     [InlineData(5)]
     [InlineData(23)]
-    public void Two_runs_of_one_seeded_script_give_the_same_summary(int seed)
+    public void TwoRunsOfOneSeededScriptGiveTheSameSummary(int seed)
     {
         string[] args =
         [

@@ -14,7 +14,7 @@ public sealed class FullDiskTests
     private static readonly string[] Skip = ["--headless", "--json", "--level", "1", "--frames", "120", "--keys", "60:Space"];
 
     [Fact]
-    public void With_one_block_free_the_progress_is_saved_and_analytics_waits()
+    public void WithOneBlockFreeTheProgressIsSavedAndAnalyticsWaits()
     {
         Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
         using var disk = SmallDisk.Mount(512 * 1024);
@@ -38,7 +38,7 @@ public sealed class FullDiskTests
     }
 
     [Fact]
-    public void A_run_whose_saves_fail_ends_with_its_own_code_and_says_so()
+    public void ARunWhoseSavesFailEndsWithItsOwnCodeAndSaysSo()
     {
         Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
         using var disk = SmallDisk.Mount(256 * 1024);
@@ -55,7 +55,7 @@ public sealed class FullDiskTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_whole_fails_the_run()
+    public void ARecordingThatCannotBeWrittenWholeFailsTheRun()
     {
         Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
         using var disk = SmallDisk.Mount(64 * 1024);
@@ -69,7 +69,7 @@ public sealed class FullDiskTests
     }
 
     [Fact]
-    public void A_failed_save_is_tried_again_in_play_until_it_goes_through()
+    public void AFailedSaveIsTriedAgainInPlayUntilItGoesThrough()
     {
         Assert.True(SmallDisk.CanMount, "this test mounts a tmpfs and needs root");
         using var disk = SmallDisk.Mount(256 * 1024);

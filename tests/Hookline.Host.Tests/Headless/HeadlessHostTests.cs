@@ -20,7 +20,7 @@ public sealed class HeadlessHostTests
     ];
 
     [Fact]
-    public void Parses_every_headless_option()
+    public void ParsesEveryHeadlessOption()
     {
         var o = HostOptions.Parse(
             ["--headless", "--frames", "90", "--dt", "0.02", "--seed", "-4", "--profile", "/tmp/p", "--level", "3",
@@ -48,7 +48,7 @@ public sealed class HeadlessHostTests
     [InlineData("--dt", "0")]
     [InlineData("--jason")]
     [InlineData("--screenshot", "")]
-    public void A_malformed_command_line_prints_usage_and_exits_2(params string[] bad)
+    public void AMalformedCommandLinePrintsUsageAndExits2(params string[] bad)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -67,7 +67,7 @@ public sealed class HeadlessHostTests
     [InlineData("under-a-file")]
     [InlineData("proc")]
     [InlineData("empty")]
-    public void A_profile_folder_that_cannot_keep_progress_is_refused_before_any_play(string kind)
+    public void AProfileFolderThatCannotKeepProgressIsRefusedBeforeAnyPlay(string kind)
     {
         var dir = Directory.CreateTempSubdirectory("hookline-profile-");
         try
@@ -101,7 +101,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void A_level_outside_the_build_is_a_usage_error()
+    public void ALevelOutsideTheBuildIsAUsageError()
     {
         var stderr = new StringWriter();
 
@@ -112,7 +112,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void The_summary_has_the_documented_fields_in_order_before_play()
+    public void TheSummaryHasTheDocumentedFieldsInOrderBeforePlay()
     {
         var root = Run("--frames", "1", "--level", "1", "--seed", "3");
 
@@ -130,7 +130,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void A_pointer_release_that_kills_the_last_enemy_wins_and_the_win_panel_pays_and_advances()
+    public void APointerReleaseThatKillsTheLastEnemyWinsAndTheWinPanelPaysAndAdvances()
     {
         var root = Run("--frames", "300", "--level", "1", "--release-at", "10");
 
@@ -153,7 +153,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void A_scripted_key_runs_the_debug_skip()
+    public void AScriptedKeyRunsTheDebugSkip()
     {
         var root = Run("--frames", "5", "--level", "1", "--keys", "2:Space");
 
@@ -163,7 +163,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void A_profile_folder_keeps_progress_between_runs()
+    public void AProfileFolderKeepsProgressBetweenRuns()
     {
         var dir = Directory.CreateTempSubdirectory("hookline-headless-");
         try
@@ -183,7 +183,7 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
-    public void Without_a_profile_folder_nothing_carries_over()
+    public void WithoutAProfileFolderNothingCarriesOver()
     {
         Run("--frames", "300", "--level", "1", "--release-at", "10");
 

@@ -18,7 +18,7 @@ public sealed class ProfileProcessTests
     private const int DefaultKillSeed = 9;
 
     [Fact]
-    public void Two_games_on_one_profile_lose_no_update_the_second_is_refused_or_runs_after()
+    public void TwoGamesOnOneProfileLoseNoUpdateTheSecondIsRefusedOrRunsAfter()
     {
         using var dir = new TempDir();
         string[] args = ["--headless", "--json", "--profile", dir.Path, "--frames", "1200", "--keys", Skips(150, 40, 20)];
@@ -44,7 +44,7 @@ public sealed class ProfileProcessTests
     }
 
     [Fact]
-    public void A_game_killed_at_random_moments_while_saving_never_loses_saved_progress()
+    public void AGameKilledAtRandomMomentsWhileSavingNeverLosesSavedProgress()
     {
         var rounds = EnvironmentNumber("HOOKLINE_KILL_ROUNDS", DefaultKillRounds);
         var seed = EnvironmentNumber("HOOKLINE_KILL_SEED", DefaultKillSeed);

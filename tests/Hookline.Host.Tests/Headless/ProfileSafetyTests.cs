@@ -16,7 +16,7 @@ public sealed class ProfileSafetyTests
 
     [Theory]
     [MemberData(nameof(UnusableSettingsFiles))]
-    public void An_unusable_settings_file_is_kept_aside_and_the_game_plays_and_saves(string what)
+    public void AnUnusableSettingsFileIsKeptAsideAndTheGamePlaysAndSaves(string what)
     {
         using var dir = new TempDir();
         var settings = dir.File("settings.json");
@@ -56,7 +56,7 @@ public sealed class ProfileSafetyTests
     [Theory]
     [InlineData("an unwritable settings file")]
     [InlineData("an analytics file that is a named pipe")]
-    public void A_file_the_run_could_not_write_is_refused_before_any_play(string what)
+    public void AFileTheRunCouldNotWriteIsRefusedBeforeAnyPlay(string what)
     {
         using var dir = new TempDir();
         var settings = dir.File("settings.json");
@@ -105,7 +105,7 @@ public sealed class ProfileSafetyTests
     }
 
     [Fact]
-    public void A_profile_in_use_by_another_game_is_refused_with_exit_2_and_free_again_once_it_ends()
+    public void AProfileInUseByAnotherGameIsRefusedWithExit2AndFreeAgainOnceItEnds()
     {
         using var dir = new TempDir();
         var stderr = new StringWriter();

@@ -25,7 +25,7 @@ public sealed class MachineWarningReplayTests
     }
 
     [Fact]
-    public void A_session_that_met_a_link_the_machine_could_not_open_replays_to_the_same_end()
+    public void ASessionThatMetALinkTheMachineCouldNotOpenReplaysToTheSameEnd()
     {
         var (releases, winPanel) = WinLevel9();
         using var dir = new TempDir(inMemory: true);

@@ -6,7 +6,7 @@ public sealed class RecordPathTests
     [Theory]
     [InlineData("/dev/full", "is a character device, not a regular file")]
     [InlineData("/tmp", "is a folder, not a regular file")]
-    public void A_record_file_that_cannot_hold_the_run_is_refused_before_play(string path, string says)
+    public void ARecordFileThatCannotHoldTheRunIsRefusedBeforePlay(string path, string says)
     {
         var run = GameProcess.Run("--headless", "--frames", "10", "--record", path);
 
@@ -16,7 +16,7 @@ public sealed class RecordPathTests
     }
 
     [Fact]
-    public void A_path_with_a_line_break_keeps_the_verdict_on_one_line()
+    public void APathWithALineBreakKeepsTheVerdictOnOneLine()
     {
         using var dir = new TempDir();
         var file = Path.Combine(dir.Path, "two\nlines.jsonl");
@@ -31,7 +31,7 @@ public sealed class RecordPathTests
     }
 
     [Fact]
-    public void A_replay_that_is_a_named_pipe_or_a_device_is_refused_at_once()
+    public void AReplayThatIsANamedPipeOrADeviceIsRefusedAtOnce()
     {
         using var dir = new TempDir();
         var fifo = dir.File("pipe.jsonl");

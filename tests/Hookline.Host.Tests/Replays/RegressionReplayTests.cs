@@ -16,7 +16,7 @@ public sealed class RegressionReplayTests
 
     [Theory]
     [MemberData(nameof(Recordings))]
-    public void A_recorded_run_replays_to_the_same_end(string name)
+    public void ARecordedRunReplaysToTheSameEnd(string name)
     {
         var stderr = new StringWriter();
         var code = new HeadlessHost(HostOptions.Parse(["--headless", "--replay", PathOf(name)]), TextWriter.Null, stderr).Run();

@@ -12,7 +12,7 @@ namespace Hookline.Host.Tests.Replays;
 public sealed class ReplayAcrossProcessesTests
 {
     [Fact]
-    public void A_win_of_level_1_on_to_level_2_replays_the_same_in_another_process()
+    public void AWinOfLevel1OnToLevel2ReplaysTheSameInAnotherProcess()
     {
         var (releases, winPanelFrame) = PlayToTheWinPanel();
         var next = winPanelFrame + 120;

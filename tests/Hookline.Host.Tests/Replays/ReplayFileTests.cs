@@ -33,7 +33,7 @@ public sealed class ReplayFileTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void A_replay_that_cannot_be_played_gets_one_line_and_exit_2(string what, string content, string message)
+    public void AReplayThatCannotBePlayedGetsOneLineAndExit2(string what, string content, string message)
     {
         _ = what;
         var file = Path.GetTempFileName();
@@ -54,7 +54,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void A_missing_file_and_a_replay_with_options_of_its_own_are_refused_with_exit_2()
+    public void AMissingFileAndAReplayWithOptionsOfItsOwnAreRefusedWithExit2()
     {
         Assert.Equal(2, Replay(Path.Combine(Path.GetTempPath(), "no-such-replay.jsonl")).Code);
         var stderr = new StringWriter();
@@ -63,7 +63,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void A_replay_whose_input_was_changed_says_where_it_left_the_recording()
+    public void AReplayWhoseInputWasChangedSaysWhereItLeftTheRecording()
     {
         var lines = File.ReadAllLines(RegressionReplayTests.PathOf("win-claim-x3")).ToList();
         lines.RemoveAt(lines.FindIndex(l => l.Contains("\"t\":\"release\"", StringComparison.Ordinal)));
@@ -83,7 +83,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void A_recording_cut_off_mid_line_plays_what_it_holds()
+    public void ARecordingCutOffMidLinePlaysWhatItHolds()
     {
         var text = File.ReadAllText(RegressionReplayTests.PathOf("lose-creature-escaped"));
         var end = text.LastIndexOf("\n{\"t\":\"end\"", StringComparison.Ordinal);
@@ -107,7 +107,7 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
-    public void A_run_that_ends_on_a_fault_finishes_its_replay_names_it_and_the_replay_meets_the_fault_again()
+    public void ARunThatEndsOnAFaultFinishesItsReplayNamesItAndTheReplayMeetsTheFaultAgain()
     {
         var file = Path.GetTempFileName();
         try

@@ -11,7 +11,7 @@ public sealed class ReplaySessionsTests
     private const string Header = "{\"format\":\"hookline-replay\",\"version\":1}\n";
 
     [Fact]
-    public void Only_the_games_own_older_sessions_are_removed_and_the_newest_five_are_kept()
+    public void OnlyTheGamesOwnOlderSessionsAreRemovedAndTheNewestFiveAreKept()
     {
         using var profile = new TempDir();
         var folder = Directory.CreateDirectory(Path.Combine(profile.Path, ReplaySessions.FolderName)).FullName;
@@ -54,7 +54,7 @@ public sealed class ReplaySessionsTests
     }
 
     [Fact]
-    public void A_replays_folder_that_is_a_link_is_neither_pruned_nor_written_to()
+    public void AReplaysFolderThatIsALinkIsNeitherPrunedNorWrittenTo()
     {
         using var profile = new TempDir();
         using var outside = new TempDir();

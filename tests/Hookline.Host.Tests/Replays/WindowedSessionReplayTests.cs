@@ -16,7 +16,7 @@ namespace Hookline.Host.Tests.Replays;
 public sealed class WindowedSessionReplayTests
 {
     [DisplayFact]
-    public void A_windowed_session_records_itself_and_replays_headless_to_the_same_end()
+    public void AWindowedSessionRecordsItselfAndReplaysHeadlessToTheSameEnd()
     {
         var profile = Directory.CreateTempSubdirectory("hookline-session");
         try
@@ -44,7 +44,7 @@ public sealed class WindowedSessionReplayTests
     }
 
     [DisplayFact]
-    public void A_replay_plays_in_a_window_and_leaves_the_players_folder_alone()
+    public void AReplayPlaysInAWindowAndLeavesThePlayersFolderAlone()
     {
         var home = Directory.CreateTempSubdirectory("hookline-home");
         try

@@ -5,7 +5,7 @@ namespace Hookline.Host.Tests.Sound;
 public sealed class MusicLibraryTests
 {
     [Fact]
-    public async Task Loops_are_silent_until_made_then_every_look_has_its_own_and_an_unknown_look_plays_the_first()
+    public async Task LoopsAreSilentUntilMadeThenEveryLookHasItsOwnAndAnUnknownLookPlaysTheFirst()
     {
         var library = new MusicLibrary();
         Assert.Null(library.Find("night-docks"));

@@ -9,7 +9,7 @@ public sealed class MusicLoopTests(ExportedSounds exported) : IClassFixture<Expo
     public static TheoryData<string> Looks => [.. LoopScores.All.Select(s => s.Look)];
 
     [Fact]
-    public void Every_look_the_levels_use_has_a_loop_of_its_own()
+    public void EveryLookTheLevelsUseHasALoopOfItsOwn()
     {
         var used = LevelTable.Rows.Select(r => r.Look.Name).Distinct().ToList();
         Assert.Equal(6, LoopScores.All.Select(s => s.Look).Distinct().Count());
@@ -19,7 +19,7 @@ public sealed class MusicLoopTests(ExportedSounds exported) : IClassFixture<Expo
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void A_loop_lasts_at_least_30_seconds_and_repeats_nothing_before_its_end(string look)
+    public void ALoopLastsAtLeast30SecondsAndRepeatsNothingBeforeItsEnd(string look)
     {
         var wav = exported.Music(look);
         Assert.InRange(wav.Rate, 44100, 48000);
@@ -48,7 +48,7 @@ public sealed class MusicLoopTests(ExportedSounds exported) : IClassFixture<Expo
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void A_loop_joins_its_end_to_its_start_without_a_step_and_never_clips(string look)
+    public void ALoopJoinsItsEndToItsStartWithoutAStepAndNeverClips(string look)
     {
         var wav = exported.Music(look);
         var s = wav.Samples;

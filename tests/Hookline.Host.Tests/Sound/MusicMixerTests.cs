@@ -21,7 +21,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void A_new_loop_crossfades_in_over_the_fade_while_the_old_one_fades_out()
+    public void ANewLoopCrossfadesInOverTheFadeWhileTheOldOneFadesOut()
     {
         var mixer = new MusicMixer();
         var a = Constant(0.5f);
@@ -41,7 +41,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void The_same_loop_asked_for_again_plays_on_from_where_it_is()
+    public void TheSameLoopAskedForAgainPlaysOnFromWhereItIs()
     {
         var mixer = new MusicMixer();
         var ramp = Enumerable.Range(0, Rate * 4).Select(i => i / (float)(Rate * 4)).ToArray();
@@ -53,7 +53,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void A_loop_wraps_to_its_start_and_silence_fades_it_out_for_good()
+    public void ALoopWrapsToItsStartAndSilenceFadesItOutForGood()
     {
         var mixer = new MusicMixer();
         var loop = Enumerable.Range(0, 1000).Select(i => i / 1000f).ToArray();
@@ -71,7 +71,7 @@ public sealed class MusicMixerTests
     [Theory]
     [InlineData(0.25f, 2.0f)]
     [InlineData(0.5f, 0.3f)]
-    public void A_duck_lowers_the_music_quickly_for_its_time_and_lets_it_back_slowly(float gain, float seconds)
+    public void ADuckLowersTheMusicQuicklyForItsTimeAndLetsItBackSlowly(float gain, float seconds)
     {
         var mixer = new MusicMixer();
         mixer.Request(Constant(0.5f));
@@ -87,7 +87,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void A_deeper_duck_wins_over_a_shallow_one_that_is_still_on()
+    public void ADeeperDuckWinsOverAShallowOneThatIsStillOn()
     {
         var mixer = new MusicMixer();
         mixer.Request(Constant(1f));
@@ -103,7 +103,7 @@ public sealed class MusicMixerTests
     [InlineData(0f, 0f)]
     [InlineData(float.NaN, 0.5f)]
     [InlineData(3f, 0.5f)]
-    public void The_music_volume_scales_the_music(float volume, float expected)
+    public void TheMusicVolumeScalesTheMusic(float volume, float expected)
     {
         var mixer = new MusicMixer();
         mixer.Request(Constant(0.5f));
@@ -112,7 +112,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void Changes_of_loop_duck_and_volume_never_step_the_output()
+    public void ChangesOfLoopDuckAndVolumeNeverStepTheOutput()
     {
         // Two tones; whatever is changed, no sample may jump further than the tones themselves do.
         var mixer = new MusicMixer();
@@ -139,7 +139,7 @@ public sealed class MusicMixerTests
     }
 
     [Fact]
-    public void Mixing_allocates_nothing()
+    public void MixingAllocatesNothing()
     {
         var mixer = new MusicMixer();
         var a = Constant(0.1f);

@@ -41,7 +41,7 @@ public sealed class MusicPlayerTests
     }
 
     [Fact]
-    public void A_level_plays_its_looks_loop_and_the_next_levels_look_takes_over()
+    public void ALevelPlaysItsLooksLoopAndTheNextLevelsLookTakesOver()
     {
         var (world, player) = Start(5);
         Assert.Equal("morning-yard", AudioManager.instance.MusicNow);
@@ -54,7 +54,7 @@ public sealed class MusicPlayerTests
     }
 
     [Fact]
-    public void The_sound_switch_and_an_advertisement_on_screen_silence_the_music()
+    public void TheSoundSwitchAndAnAdvertisementOnScreenSilenceTheMusic()
     {
         var (world, player) = Start(1);
         Game.Profile.ProfileManager.instance.SetSoundState(0);
@@ -73,7 +73,7 @@ public sealed class MusicPlayerTests
     }
 
     [Fact]
-    public void The_punch_and_the_result_jingles_duck_the_music_and_the_music_volume_reaches_the_mixer()
+    public void ThePunchAndTheResultJinglesDuckTheMusicAndTheMusicVolumeReachesTheMixer()
     {
         var (world, player) = Start(1);
         var buffer = new float[SoundSynth.SampleRate / 10];
@@ -95,7 +95,7 @@ public sealed class MusicPlayerTests
     }
 
     [Fact]
-    public void Following_the_game_after_a_frame_allocates_nothing()
+    public void FollowingTheGameAfterAFrameAllocatesNothing()
     {
         var (world, player) = Start(1);
         player.Update(world);

@@ -7,7 +7,7 @@ namespace Hookline.Host.Tests.Sound;
 public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<ExportedSounds>
 {
     [Fact]
-    public void Every_sound_and_every_loop_is_written_and_the_run_says_so()
+    public void EverySoundAndEveryLoopIsWrittenAndTheRunSaysSo()
     {
         Assert.Equal(0, exported.Code);
         var expected = GameSounds.Names.Concat(LoopScores.All.Select(s => Path.GetFileNameWithoutExtension(SoundExport.MusicFile(s.Look))));
@@ -16,7 +16,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_gets_one_line_and_exit_2()
+    public void AFolderThatCannotBeWrittenGetsOneLineAndExit2()
     {
         using var dir = new TempDir();
         var file = dir.File("taken");
@@ -39,7 +39,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     private static readonly SoundId[] Interface = [.. GameSounds.All.Where(SoundSynth.IsInterface)];
 
     [Fact]
-    public void Action_sounds_match_in_loudness_and_the_interface_sounds_sit_a_set_step_below()
+    public void ActionSoundsMatchInLoudnessAndTheInterfaceSoundsSitASetStepBelow()
     {
         // The loudest 50 ms is what the ear compares between short sounds.
         Assert.Equal(7, Action.Length);
@@ -55,7 +55,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     }
 
     [Fact]
-    public void Every_sound_is_at_a_speakers_rate_as_long_as_its_clip_never_clips_and_ends_clean()
+    public void EverySoundIsAtASpeakersRateAsLongAsItsClipNeverClipsAndEndsClean()
     {
         foreach (var sound in GameSounds.All)
         {
@@ -70,7 +70,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     }
 
     [Fact]
-    public void The_punch_carries_its_smack_in_the_middle_of_the_range_above_its_thump()
+    public void ThePunchCarriesItsSmackInTheMiddleOfTheRangeAboveItsThump()
     {
         var punch = exported.Sound(GameSounds.Punch.Name);
         var middle = punch.BandShare(200, 4000);
@@ -79,7 +79,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     }
 
     [Fact]
-    public void The_blast_is_a_low_thump_then_a_crackle_then_a_rolling_tail()
+    public void TheBlastIsALowThumpThenACrackleThenARollingTail()
     {
         var blast = exported.Sound(GameSounds.Expo.Name);
         var thump = blast.BandShare(0, 200, 0, 0.15);
@@ -95,7 +95,7 @@ public sealed class SoundExportTests(ExportedSounds exported) : IClassFixture<Ex
     }
 
     [Fact]
-    public void The_rope_whoosh_climbs_in_pitch_as_the_rope_flies_out()
+    public void TheRopeWhooshClimbsInPitchAsTheRopeFliesOut()
     {
         var rope = exported.Sound(GameSounds.RopeRelease.Name);
         var letGo = rope.LoudestFrequency(0.02, 0.07, 200, 6000);
