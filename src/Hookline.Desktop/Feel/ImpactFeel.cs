@@ -3,6 +3,7 @@ using Hookline.Desktop.Posing;
 using Hookline.Engine;
 using Hookline.Engine.Animation;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using RlColor = Raylib_cs.Color;
 
@@ -54,7 +55,7 @@ internal sealed class ImpactFeel : IPoseOverride
         if (!ReferenceEquals(hand, leftHand))
         {
             leftHand = hand;
-            punchesSeen = hand?.TriggerCount("punch1") ?? 0;
+            punchesSeen = hand?.TriggerCount(GameAnimations.TriggerPunch) ?? 0;
             dueAt = float.NaN;
             firedAt = float.NaN;
             pending = null;
@@ -79,7 +80,7 @@ internal sealed class ImpactFeel : IPoseOverride
             wasPulling[i] = pulling;
         }
 
-        var punches = hand?.TriggerCount("punch1") ?? 0;
+        var punches = hand?.TriggerCount(GameAnimations.TriggerPunch) ?? 0;
         if (punches != punchesSeen)
         {
             punchesSeen = punches;

@@ -20,7 +20,7 @@ public sealed class EnemyMove : Component
     public const string PlayerTag = "Player";
 
     /// <summary>The animator's bool that plays the run.</summary>
-    public const string RunParameter = "isRun";
+    public const string RunParameter = GameAnimations.IsRun;
 
     /// <summary>The runner's own animation controller, found at start; may be absent.</summary>
     public Animator? AC;

@@ -20,7 +20,7 @@ public sealed class EnemyShoot : Component
     public const float ShotSeconds = 0.5f;
 
     /// <summary>The animator's bool that holds the gun raised.</summary>
-    public const string ShootParameter = "isShoot";
+    public const string ShootParameter = GameAnimations.IsShoot;
 
     private const int TimersReady = 16;
 

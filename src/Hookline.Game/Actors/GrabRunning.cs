@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
@@ -11,7 +12,7 @@ public sealed class GrabRunning : PathWalker
 {
     protected override void OnStart()
     {
-        BodyAnimation.Of(this)?.SetBool("isRun", true);
+        BodyAnimation.Of(this)?.SetBool(GameAnimations.IsRun, true);
         base.OnStart();
     }
 

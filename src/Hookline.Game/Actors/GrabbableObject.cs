@@ -4,6 +4,7 @@ using Hookline.Engine.Animation;
 using Hookline.Engine.Physics;
 using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
@@ -157,7 +158,7 @@ public sealed class GrabbableObject : Component
             DeadAnimPlayed = true;
             if (!isHuman && AC is not null)
             {
-                AC.SetBool("isDead", true);
+                AC.SetBool(GameAnimations.IsDead, true);
             }
         }
 

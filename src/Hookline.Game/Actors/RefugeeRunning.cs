@@ -1,4 +1,5 @@
 using Hookline.Engine;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Actors;
@@ -22,7 +23,7 @@ public sealed class RefugeeRunning : PathWalker
             if (LevelState.IsPlaying)
             {
                 isStarted = true;
-                BodyAnimation.Of(this)?.SetBool("isRun", true);
+                BodyAnimation.Of(this)?.SetBool(GameAnimations.IsRun, true);
             }
 
             return;

@@ -24,6 +24,19 @@ public static class GameAnimations
     /// <summary>Every graph, in the order they are installed.</summary>
     public static readonly IReadOnlyList<GraphId> All = [Hand, Enemy, Runner, Patrol, Refugee, Shooter, Helicopter, Creature];
 
+    // What the game sets on an animator (the design's names); the window reads the punch too.
+    public const string TriggerRelease = "release";
+    public const string TriggerRecoil = "recoil";
+    public const string TriggerPunch = "punch1";
+    public const string TriggerDie = "Die";
+    public const string IsDead = "isDead";
+    public const string IsGrabbed = "isGrabbed";
+    public const string IsShoot = "isShoot";
+    public const string IsRun = "isRun";
+
+    /// <summary>A helicopter on the rope.</summary>
+    public const string Grabbed = "Grabbed";
+
     /// <summary>The right hand's throw: a flick forward as the rope leaves.</summary>
     public const float ReleaseLength = 0.3f;
 
@@ -40,31 +53,31 @@ public static class GameAnimations
     {
         var graphs = AnimatorGraphs.For(world);
         graphs.Add(new AnimatorGraph(Hand.Name)
-            .OnTrigger("release", "Release", ReleaseLength)
-            .OnTrigger("recoil", "Recoil", RecoilLength)
-            .OnTrigger("punch1", "Punch", PunchLength));
+            .OnTrigger(TriggerRelease, "Release", ReleaseLength)
+            .OnTrigger(TriggerRecoil, "Recoil", RecoilLength)
+            .OnTrigger(TriggerPunch, "Punch", PunchLength));
         foreach (var body in (ReadOnlySpan<GraphId>)[Enemy, Runner, Patrol, Refugee])
         {
             graphs.Add(Body(body));
         }
 
         graphs.Add(new AnimatorGraph(Shooter.Name) { CrossFade = 0.12f }
-            .WhenBool("isDead", "Dead")
-            .WhenBool("isGrabbed", "Struggle")
-            .WhenBool("isShoot", "Shoot")
-            .WhenBool("isRun", "Run"));
+            .WhenBool(IsDead, "Dead")
+            .WhenBool(IsGrabbed, "Struggle")
+            .WhenBool(IsShoot, "Shoot")
+            .WhenBool(IsRun, "Run"));
         graphs.Add(new AnimatorGraph(Helicopter.Name) { DefaultState = "Fly", CrossFade = 0.3f }
-            .WhenBool("isDead", "Dead")
-            .WhenBool("Grabbed", "Grabbed"));
+            .WhenBool(IsDead, "Dead")
+            .WhenBool(Grabbed, "Grabbed"));
         graphs.Add(new AnimatorGraph(Creature.Name) { DefaultState = "Fly", CrossFade = 0.1f }
-            .OnTrigger("Die", "Die", 0f)
-            .WhenBool("isDead", "Die"));
+            .OnTrigger(TriggerDie, "Die", 0f)
+            .WhenBool(IsDead, "Die"));
     }
 
     private static AnimatorGraph Body(GraphId graph) => new AnimatorGraph(graph.Name) { CrossFade = 0.2f }
-        .WhenBool("isDead", "Dead")
-        .WhenBool("isGrabbed", "Struggle")
-        .WhenBool("isRun", "Run");
+        .WhenBool(IsDead, "Dead")
+        .WhenBool(IsGrabbed, "Struggle")
+        .WhenBool(IsRun, "Run");
 
 #pragma warning disable CA2255 // every world, also one made by a test before any host code runs, needs the graphs
     [ModuleInitializer]

@@ -80,7 +80,7 @@ public sealed class ItemQuest : Component
             col.IsTrigger = false;
         }
 
-        GetComponent<Animator>()?.SetTrigger("Die");
+        GetComponent<Animator>()?.SetTrigger(GameAnimations.TriggerDie);
         if (GetComponent<GrabbableObject>() is { } body)
         {
             body.isDead = true;

@@ -3,6 +3,7 @@ using Hookline.Engine;
 using Hookline.Engine.Physics;
 using Hookline.Game.Actors;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Core;
 using Hookline.Game.Services;
 
 namespace Hookline.Game.Rope;
@@ -60,7 +61,7 @@ public sealed class DragThrow : Component
     /// <summary>The hand-off right after hooking.</summary>
     public void Recoil()
     {
-        RayToRope.instance.HandRightController("recoil");
+        RayToRope.instance.HandRightController(GameAnimations.TriggerRecoil);
         rb = GetComponent<Rigidbody>();
         enemyState = GetComponent<GrabbableObject>();
         speed = 2000f;
@@ -130,7 +131,7 @@ public sealed class DragThrow : Component
     /// <summary>The end of the punch sequence: the left hand strikes and the body flies.</summary>
     internal void LandPunch()
     {
-        RayToRope.instance.HandLeftController("punch1");
+        RayToRope.instance.HandLeftController(GameAnimations.TriggerPunch);
         Core.CameraController.instance.AddEffectPunch(Transform.Position);
         var random = World.Random;
         var a = random.Range(-8, 8);

@@ -135,7 +135,7 @@ public sealed class MoveRope : Component
             target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
         }
 
-        target.GetComponent<Animator>()!.SetBool("Grabbed", true);
+        target.GetComponent<Animator>()!.SetBool(GameAnimations.Grabbed, true);
         target.GetComponent<GrabbableObject>()!.isGrabbed = true;
         RayToRope.instance.raycaster.Clear();
         var body = target.GetComponent<Rigidbody>()!;
@@ -172,8 +172,8 @@ public sealed class MoveRope : Component
         RayToRope.instance.raycaster.Clear();
         if (g.AC is not null)
         {
-            g.AC.SetBool("isRun", false);
-            g.AC.SetBool("isGrabbed", true);
+            g.AC.SetBool(GameAnimations.IsRun, false);
+            g.AC.SetBool(GameAnimations.IsGrabbed, true);
         }
 
         // By shown level, not build index: build indexes 1 and 2 come round again after the tutorial.

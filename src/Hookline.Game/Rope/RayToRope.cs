@@ -175,7 +175,7 @@ public sealed class RayToRope : Component
         if (isStart)
         {
             KillSweep();
-            m_HandRight.TriggerAnimation("release");
+            m_HandRight.TriggerAnimation(GameAnimations.TriggerRelease);
         }
 
         if (moveRope.isThrow || moveRope.isReset)
