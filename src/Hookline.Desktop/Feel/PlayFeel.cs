@@ -8,11 +8,13 @@ namespace Hookline.Desktop.Feel;
 /// marker at the edge of the view. It reads the game's state after each step and changes nothing
 /// in it, so replays and headless runs are the same with or without it.
 /// </summary>
-internal sealed class PlayFeel
+internal sealed class PlayFeel : Posing.IPoseOverride
 {
     private readonly ThrowDrawing throws = new();
     private readonly AimEdge aimEdge = new();
     private readonly ImpactFeel impact = new();
+    private readonly ThreatFeel threats = new();
+    private RenderCamera camera = RenderCamera.Default;
     private World? of;
     private float lastClock;
 
@@ -21,7 +23,13 @@ internal sealed class PlayFeel
     public AimEdge Aim => aimEdge;
 
     /// <summary>Times the poses (the punch) and steps the effects; called before the scene is posed.</summary>
-    public Posing.IPoseOverride Poses => impact;
+    public Posing.IPoseOverride Poses => this;
+
+    public void Adjust(Engine.Animation.Animator animator, Span<Posing.PartPose> pose)
+    {
+        impact.Adjust(animator, pose);
+        threats.Adjust(animator, pose);
+    }
 
     public void Prepare(World world)
     {
@@ -33,9 +41,11 @@ internal sealed class PlayFeel
             Effects.Clear();
         }
 
-        Effects.Step(clock - lastClock);
+        var dt = clock - lastClock;
+        Effects.Step(dt);
         lastClock = clock;
         impact.Prepare(world, Effects);
+        threats.Prepare(world, clock, dt);
     }
 
     /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
@@ -43,9 +53,11 @@ internal sealed class PlayFeel
     {
         var clock = world.Time.Clock;
         impact.Squash(list, owners);
+        threats.Apply(list, owners, poser, Effects);
         throws.Apply(list, owners, poser, Effects, clock);
         aimEdge.Update(list, throws.FlyingHook);
         Effects.Draw(list, list.Camera);
+        camera = list.Camera;
         Effects.KickCamera(ref list.Camera);
     }
 
@@ -53,6 +65,11 @@ internal sealed class PlayFeel
     public void DrawOverlay(int left, int width, int height)
     {
         aimEdge.Draw(left, width, height);
+        if (width > 0 && height > 0)
+        {
+            threats.DrawOverlay(new ScreenView(camera, left, width, height, lastClock));
+        }
+
         var flash = Effects.FlashAlpha;
         if (flash > 0.004f)
         {

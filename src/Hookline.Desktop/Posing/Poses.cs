@@ -21,6 +21,9 @@ internal static class Poses
     public const int LegR = 6;
     public const int HumanCount = 7;
 
+    // Hip to sole of a person's leg.
+    private const float LegLength = 0.9f;
+
     // A creature's slots: the body and its two wings.
     public const int WingL = 1;
     public const int WingR = 2;
@@ -120,16 +123,25 @@ internal static class Poses
                 var running = controller == "Runner";
                 var hz = running ? 2.4f : 1.5f;
                 var legSwing = running ? 38f : 24f;
-                var armSwing = running ? 40f : 18f;
+                var armSwing = running ? 55f : 18f;
                 var s = MathF.Sin(t * hz * MathF.Tau);
                 var bob = MathF.Abs(MathF.Cos(t * hz * MathF.Tau));
-                parts[Root].Shift = new Vector3(0f, bob * (running ? 0.07f : 0.03f), 0f);
-                parts[Torso].Turn = Turn(running ? -7f : -2f, s * 4f, 0f);
-                parts[Head].Turn = Turn(running ? 5f : 0f, -s * 3f, 0f);
+
+                // A leg swung through an angle lifts its foot; the body drops by as much, so the
+                // foot that is down stays on the ground instead of the figure floating over it.
+                var lift = LegLength * (1f - MathF.Cos(s * legSwing * MathF.PI / 180f));
+                parts[Root].Shift = new Vector3(0f, (bob * (running ? 0.04f : 0.02f)) - lift, 0f);
+                parts[Torso].Turn = Turn(running ? -9f : -2f, s * (running ? 12f : 4f), 0f);
+                parts[Head].Turn = Turn(running ? 6f : 0f, -s * 6f, 0f);
                 parts[LegL].Turn = Turn(-s * legSwing);
                 parts[LegR].Turn = Turn(s * legSwing);
-                parts[ArmL].Turn = Turn((s * armSwing) - (running ? 20f : 0f), 0f, -4f);
-                parts[ArmR].Turn = Turn((-s * armSwing) - (running ? 20f : 0f), 0f, 4f);
+
+                // Seen from the front a swing towards the player hardly shows: the arms also bend
+                // out to the side as they pump, which does.
+                var outL = running ? -(14f + (10f * MathF.Max(0f, s))) : -4f;
+                var outR = running ? 14f + (10f * MathF.Max(0f, -s)) : 4f;
+                parts[ArmL].Turn = Turn((s * armSwing) - (running ? 25f : 0f), 0f, outL);
+                parts[ArmR].Turn = Turn((-s * armSwing) - (running ? 25f : 0f), 0f, outR);
                 break;
             case "Shoot":
                 // Both arms up, the rifle brought to bear on the player.

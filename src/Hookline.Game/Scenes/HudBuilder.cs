@@ -138,6 +138,7 @@ public static class HudBuilder
             l.tapHint = tap;
             l.dragHint = drag;
             l.tapText = tapText;
+            l.instructionText = hud.InstrPanel.Transform.Find("InstrText")?.Find("Text")?.GameObject.GetComponent<UiText>();
         });
     }
 

@@ -6,6 +6,7 @@ using Hookline.Game.Core;
 using Hookline.Game.Levels;
 using Hookline.Game.Rope;
 using Hookline.Game.Services;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Scenes;
 
@@ -20,7 +21,8 @@ public static class LevelBuilder
     public static readonly Quaternion HelicopterHeading = MathUtil.Euler(0f, -70f, 0f);
 
     /// <summary>Fills a fresh scene with <paramref name="row"/>.</summary>
-    public static void Build(World world, LevelRow row)
+    /// <param name="bulletTip">The first level with a shooter: its hint tells that a bullet can be hooked back.</param>
+    public static void Build(World world, LevelRow row, bool bulletTip = false)
     {
         var pieces = row.Pieces;
         Environment(world, row.Look);
@@ -72,7 +74,11 @@ public static class LevelBuilder
             camera.BackgroundColor = row.Look.Sky;
         }
 
-        HudBuilder.Build(world);
+        var hud = HudBuilder.Build(world);
+        if (bulletTip && hud.InstrPanel.GetComponent<InstructionLine>() is { } line)
+        {
+            line.bulletTip = true;
+        }
     }
 
     private static void Environment(World world, LevelLook look)

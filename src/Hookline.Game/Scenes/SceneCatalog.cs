@@ -30,9 +30,11 @@ public static class SceneCatalog
         }
 
         world.Scenes.Add(LoadingScene.Definition);
+        var firstShooter = rows.FirstOrDefault(r => r.Pieces.Any(p => p.Kind == PieceKind.Shooter));
         foreach (var row in rows)
         {
-            world.Scenes.Add(row.Name, w => LevelBuilder.Build(w, row));
+            var tip = ReferenceEquals(row, firstShooter);
+            world.Scenes.Add(row.Name, w => LevelBuilder.Build(w, row, tip));
         }
     }
 

@@ -22,8 +22,19 @@ public sealed class InstructionLine : Component
     /// <summary>The tap hint's words; they turn to a warning while a release would take a hostage.</summary>
     public UiText? tapText;
 
+    /// <summary>The standing line's words; on the first level with a shooter they tell of the bullet while one flies.</summary>
+    public UiText? instructionText;
+
+    /// <summary>This level is the first with a shooter: a bullet in flight brings the tip that it can be hooked back.</summary>
+    public bool bulletTip;
+
     public const string FireText = "Release the mouse button to fire the hook";
     public const string HostageText = "Not the hostage! Wait for an enemy";
+    public const string BulletText = "A bullet! Hook it to send it back";
+    public const string BulletFireText = "Let go now: the hook sends the bullet back";
+
+    private string? standingText;
+    private Color? standingColour;
 
     private static readonly Color FireColour = new(1f, 0.78f, 0.2f);
     private static readonly Color HostageColour = new(1f, 0.35f, 0.3f);
@@ -59,13 +70,27 @@ public sealed class InstructionLine : Component
 
         if (tap && !drag && tapText is not null)
         {
-            var hostage = IsAlive(RayToRope.instance) && RayToRope.instance.GetCurrentTarget() is { } pick
-                && pick.GetComponent<GrabbableObject>() is { Refugee: true };
-            var words = hostage ? HostageText : FireText;
+            var pick = IsAlive(RayToRope.instance) ? RayToRope.instance.GetCurrentTarget() : null;
+            var hostage = pick != null && pick.GetComponent<GrabbableObject>() is { Refugee: true };
+            var words = hostage ? HostageText
+                : !BulletFlying() ? FireText
+                : pick != null && pick.CompareTag("Bullet") ? BulletFireText
+                : BulletText;
             if (!ReferenceEquals(tapText.Text, words))
             {
                 tapText.Text = words;
-                tapText.Color = hostage ? HostageColour : FireColour;
+                tapText.Color = hostage || ReferenceEquals(words, BulletText) ? HostageColour : FireColour;
+            }
+        }
+
+        if (bulletTip && instructionText is not null)
+        {
+            standingText ??= instructionText.Text;
+            var words = BulletFlying() ? BulletText : standingText;
+            if (!ReferenceEquals(instructionText.Text, words))
+            {
+                instructionText.Text = words;
+                instructionText.Color = ReferenceEquals(words, BulletText) ? HostageColour : standingColour ??= instructionText.Color;
             }
         }
 
@@ -75,5 +100,24 @@ public sealed class InstructionLine : Component
         {
             instruction.SetActive(showLine);
         }
+    }
+
+    private bool BulletFlying()
+    {
+        if (!bulletTip || !IsAlive(ShootController.instance))
+        {
+            return false;
+        }
+
+        var flying = ShootController.instance.bullets;
+        for (var i = 0; i < flying.Count; i++)
+        {
+            if (flying[i] is { } b && IsAlive(b) && b.ActiveInHierarchy && b.GetComponent<BulletController>() is { MoveToPlayer: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -9,6 +9,43 @@ namespace Hookline.Game.Tests.Ui;
 [Collection("Game")]
 public sealed class InstructionLineTests
 {
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    public void The_first_level_with_a_shooter_says_a_flying_bullet_can_be_hooked_back(int level, bool tells)
+    {
+        // Shown past the tutorial, so the standing line is up while the shooter fires (no release).
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            Level = level,
+            BeforeFirstLoad = static w =>
+            {
+                w.Settings.SetInt("levelshowno", 8);
+                w.Settings.SetInt("startIm", 2);
+            },
+        });
+        var hud = PanelManager.instance;
+        world.Step(1f / 60f);
+        hud.m_ButtonStartGame.Click();
+        var text = hud.InstrPanel.Transform.Find("InstrText")!.Find("Text")!.GameObject.GetComponent<UiText>()!;
+        var standing = text.Text;
+        var told = false;
+        for (var frame = 1; frame <= 900 && !RayToRope.LevelFail; frame++)
+        {
+            world.Step(1f / 60f);
+            var flying = ShootController.instance.bullets.Any(b => b.ActiveInHierarchy);
+            told |= flying && text.Text == InstructionLine.BulletText;
+            // The line goes away with the loss; while it shows it is back to its own words once no bullet flies.
+            if (!flying && hud.InstrPanel.ActiveInHierarchy)
+            {
+                Assert.Equal(standing, text.Text);
+            }
+        }
+
+        Assert.Equal(tells, told);
+    }
+
     [Fact]
     public void ATutorialLevelShowsOneLineAtATimeAndWarnsWhileThePickIsTheHostage()
     {
