@@ -5,7 +5,7 @@
 # their frame numbers under them, one sheet per moment, into docs/frame-sheets/.
 #
 #   tools/frame-sheets.sh [NAME ...]          the named sheets (default: all)
-#   tools/frame-sheets.sh --try LEVEL RELEASES FIRST LAST [STEP]   a trial sheet to /tmp/frame-sheet-try.png
+#   tools/frame-sheets.sh --try LEVEL SHOWN RELEASES FIRST LAST [STEP]   a trial sheet to /tmp/frame-sheet-try.png
 #
 # Needs a Release build (dotnet build -c Release) and ImageMagick; starts its own Xvfb when no
 # display is set. JOBS (default 4) runs that many screenshots at once.
@@ -22,14 +22,16 @@ if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-# name: level, releases (comma list), first frame, last frame, step
+# name: level, shown level (0: a fresh profile, as a new player meets it), releases (comma list),
+# first frame, last frame, step. Shown past the tutorial, the sweep runs at full speed; a shown
+# level that is a multiple of 5 brings the bonus creatures.
 declare -A sheets=(
-    [throw]="1 60 59 84 1"
-    [hit]="1 60 118 149 1"
-    [miss]="1 20 19 58 1"
-    [shot]="6 2000 442 473 1"
-    [blast]="4 146 146 177 1"
-    [catch]="5 38 38 69 1"
+    [throw]="1 0 60 59 90 1"
+    [hit]="1 0 60 118 149 1"
+    [miss]="1 0 20 19 66 2"
+    [shot]="6 8 2000 420 560 5"
+    [blast]="4 8 53 89 120 1"
+    [catch]="5 10 582 628 674 2"
 )
 order=(throw hit miss shot blast catch)
 
@@ -38,11 +40,19 @@ trap 'rm -rf "$work"' EXIT
 
 # One frame: a run of `frames` frames that saves its last one.
 shot() {
-    local level=$1 releases=$2 frame=$3 dir=$4 try
+    local level=$1 shown=$2 releases=$3 frame=$4 dir=$5 profile=()
+    if [ "$shown" -gt 0 ]; then
+        # Each run its own copy: a profile folder is locked by the process that plays it.
+        local folder="$dir/profile-$frame"
+        mkdir -p "$folder"
+        printf '{"format":"hookline-settings","version":1,"ints":{"levelshowno":%d},"floats":{},"strings":{}}\n' "$shown" >"$folder/settings.json"
+        profile=(--profile "$folder")
+    fi
+
     # A run now and then cannot open its window on a busy display: try again.
-    for try in 1 2 3; do
+    for _ in 1 2 3; do
         if dotnet "$dll" --screenshot "$dir/$frame.png" --frames "$frame" --level "$level" --release-at "$releases" \
-            --size 540x960 --seed 1 --mute >"$dir/$frame.log" 2>&1 && [ -s "$dir/$frame.png" ]; then
+            --size 540x960 --seed 1 --mute "${profile[@]}" >"$dir/$frame.log" 2>&1 && [ -s "$dir/$frame.png" ]; then
             return 0
         fi
     done
@@ -54,21 +64,21 @@ export -f shot
 export dll
 
 sheet() {
-    local name=$1 level=$2 releases=$3 first=$4 last=$5 step=$6 target=$7
+    local name=$1 level=$2 shown=$3 releases=$4 first=$5 last=$6 step=$7 target=$8
     local dir="$work/$name"
     mkdir -p "$dir"
-    seq "$first" "$step" "$last" | xargs -P "$jobs" -I{} bash -c 'shot "$@"' _ "$level" "$releases" {} "$dir"
+    seq "$first" "$step" "$last" | xargs -P "$jobs" -I{} bash -c 'shot "$@"' _ "$level" "$shown" "$releases" {} "$dir"
     local args=()
     for f in $(seq "$first" "$step" "$last"); do
         args+=(-label "$f" "$dir/$f.png")
     done
     montage "${args[@]}" -tile 8x -geometry 200x356+2+2 -font DejaVu-Sans -pointsize 18 -background '#202020' -fill white "$target"
-    echo "frame-sheets: $target (level $level, release at $releases, frames $first-$last)"
+    echo "frame-sheets: $target (level $level shown as ${shown/#0/new}, release at $releases, frames $first-$last)"
 }
 
 if [ "${1:-}" = "--try" ]; then
     shift
-    sheet try "$1" "$2" "$3" "$4" "${5:-1}" /tmp/frame-sheet-try.png
+    sheet try "$1" "$2" "$3" "$4" "$5" "${6:-1}" /tmp/frame-sheet-try.png
     exit 0
 fi
 
@@ -78,6 +88,6 @@ names=("$@")
 for name in "${names[@]}"; do
     spec=${sheets[$name]:-}
     [ -n "$spec" ] || { echo "frame-sheets: no sheet named '$name' (sheets: ${order[*]})" >&2; exit 2; }
-    read -r level releases first last step <<<"$spec"
-    sheet "$name" "$level" "$releases" "$first" "$last" "$step" "$out/$name.png"
+    read -r level shown releases first last step <<<"$spec"
+    sheet "$name" "$level" "$shown" "$releases" "$first" "$last" "$step" "$out/$name.png"
 done

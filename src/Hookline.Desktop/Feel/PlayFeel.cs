@@ -14,6 +14,7 @@ internal sealed class PlayFeel : Posing.IPoseOverride
     private readonly AimEdge aimEdge = new();
     private readonly ImpactFeel impact = new();
     private readonly ThreatFeel threats = new();
+    private readonly BlastFeel blasts = new();
     private RenderCamera camera = RenderCamera.Default;
     private World? of;
     private float lastClock;
@@ -46,6 +47,7 @@ internal sealed class PlayFeel : Posing.IPoseOverride
         lastClock = clock;
         impact.Prepare(world, Effects);
         threats.Prepare(world, clock, dt);
+        blasts.Prepare(world, clock, Effects, camera.Position);
     }
 
     /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
@@ -54,6 +56,7 @@ internal sealed class PlayFeel : Posing.IPoseOverride
         var clock = world.Time.Clock;
         impact.Squash(list, owners);
         threats.Apply(list, owners, poser, Effects);
+        blasts.Apply(list, owners);
         throws.Apply(list, owners, poser, Effects, clock);
         aimEdge.Update(list, throws.FlyingHook);
         Effects.Draw(list, list.Camera);
