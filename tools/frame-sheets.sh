@@ -29,7 +29,7 @@ declare -A sheets=(
     [throw]="1 0 60 59 90 1"
     [hit]="1 0 60 118 149 1"
     [miss]="1 0 20 19 66 2"
-    [shot]="6 8 2000 420 560 5"
+    [shot]="6 8 2000 250 560 10"
     [blast]="4 8 53 89 120 1"
     [catch]="5 10 582 628 674 2"
 )
@@ -73,6 +73,8 @@ sheet() {
         args+=(-label "$f" "$dir/$f.png")
     done
     montage "${args[@]}" -tile 8x -geometry 200x356+2+2 -font DejaVu-Sans -pointsize 18 -background '#202020' -fill white "$target"
+    # A palette of 256 colours: a fifth of the size, and the frames still read.
+    convert "$target" -strip -colors 256 "PNG8:$target"
     echo "frame-sheets: $target (level $level shown as ${shown/#0/new}, release at $releases, frames $first-$last)"
 }
 

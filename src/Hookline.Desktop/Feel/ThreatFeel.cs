@@ -111,13 +111,20 @@ internal sealed class ThreatFeel
     {
         eye = list.Camera.Position;
         var items = list.Items;
-        for (var i = 0; i < owners.Count; i++)
+        var busy = false;
+        for (var k = 0; k < shooterCount && !busy; k++)
+        {
+            // An inactive mark is not drawn and a lowered rifle is left as posed: nothing to walk for.
+            busy = shooters[k].Raise > 0.001f || (shooters[k].Mark is { } m && m.GameObject.ActiveSelf);
+        }
+
+        for (var i = 0; busy && i < owners.Count; i++)
         {
             var (index, t) = owners[i];
             for (var k = 0; k < shooterCount; k++)
             {
                 ref var s = ref shooters[k];
-                if (s.Mark is not null && IsUnder(t, s.Mark))
+                if (s.Mark is not null && s.Mark.GameObject.ActiveSelf && IsUnder(t, s.Mark))
                 {
                     var item = items[index];
                     item.World = Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(item.World.Translation);
