@@ -145,7 +145,7 @@ public sealed class RigScreenTests(WindowFixture window)
             play.Run(30);
             play.World.Input.ReleasePointer();
             var rope = RayToRope.instance.moveRope[0];
-            var hook = w.Meshes.Id("Hook:0");
+            var hook = w.Meshes.Id(Game.Catalogue.GameModels.Hook(0).Name);
             var seen = new List<(bool Out, float FromHand, bool RopeToHook)>();
             for (var i = 0; i < 90; i++)
             {

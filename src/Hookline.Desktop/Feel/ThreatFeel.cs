@@ -94,7 +94,7 @@ internal sealed class ThreatFeel
             }
 
             var aim = aimPose.AsSpan();
-            Poses.Write("Shooter", "Shoot", 0f, 0f, 0f, aim);
+            Poses.Write(Game.Core.GameAnimations.Shooter.Name, "Shoot", 0f, 0f, 0f, aim);
             aim[Poses.ArmR].Turn = MathUtil.Euler(-84f, -8f, 6f);
             aim[Poses.ArmL].Turn = MathUtil.Euler(-80f, 22f, -12f);
             for (var k = 0; k < pose.Length; k++)

@@ -120,7 +120,7 @@ internal static class Poses
         switch (state)
         {
             case "Run":
-                var running = controller == "Runner";
+                var running = controller == GameAnimations.Runner.Name;
                 var hz = running ? 2.4f : 1.5f;
                 var legSwing = running ? 38f : 24f;
                 var armSwing = running ? 55f : 18f;
