@@ -7,7 +7,7 @@ namespace Hookline.Host.Tests;
 public sealed class ThreatScreenTests(WindowFixture window)
 {
     [DisplayFact]
-    public void The_shooter_holds_a_sight_line_on_the_player_before_it_fires_and_its_bullet_leaves_a_trail()
+    public void TheShooterHoldsASightLineOnThePlayerBeforeItFiresAndItsBulletLeavesATrail()
     {
         var (sightBeforeShot, trailInFlight, framesAiming) = window.Run(w =>
         {

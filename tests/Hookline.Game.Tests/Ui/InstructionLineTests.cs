@@ -12,7 +12,7 @@ public sealed class InstructionLineTests
     [Theory]
     [InlineData(6, true)]
     [InlineData(7, false)]
-    public void The_first_level_with_a_shooter_says_a_flying_bullet_can_be_hooked_back(int level, bool tells)
+    public void TheFirstLevelWithAShooterSaysAFlyingBulletCanBeHookedBack(int level, bool tells)
     {
         // Shown past the tutorial, so the standing line is up while the shooter fires (no release).
         var world = GameBootstrap.Create(new GameBootstrapOptions
