@@ -128,6 +128,12 @@ public static class HostLauncher
         {
             stderr.WriteLine($"hookline: the profile in {ShownPath.Of(dir)} is in use by another Hookline; close that one first");
             refused = true;
+            if (!options.Headless && options.ScreenshotPath is null)
+            {
+                // Started from the desktop menu, the player would see nothing happen.
+                Desktop.NoticeWindow.Show("Hookline is already running", SecondCopyMessage);
+            }
+
             return null;
         }
 
@@ -147,6 +153,9 @@ public static class HostLauncher
 
         return held;
     }
+
+    /// <summary>What the window of a second copy on one profile says.</summary>
+    public const string SecondCopyMessage = "Hookline is already open with this profile, maybe on another desktop or minimised. Switch to that window, or close it and start again.";
 
     private static bool Refuse(TextWriter stderr, string dir, string problem)
     {

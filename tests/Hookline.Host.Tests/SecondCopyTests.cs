@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hookline.Engine.Storage;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>The game started a second time on a profile in use, as from the desktop menu: a small window says why.</summary>
+[Collection("Window")]
+public sealed class SecondCopyTests
+{
+    [DisplayFact]
+    public void A_second_copy_on_one_profile_says_so_in_a_small_window_and_exits_2_once_it_is_closed()
+    {
+        using var dir = new TempDir();
+        using var running = ProfileLock.TryAcquire(dir.Path, out _, out _);
+        Assert.NotNull(running);
+        string? title = null;
+        string? geometry = null;
+
+        var run = GameProcess.Run(game =>
+        {
+            var pid = game.Id.ToString(CultureInfo.InvariantCulture);
+            var id = Output("xdotool", "search", "--sync", "--all", "--pid", pid, "--name", "Hookline").Split('\n')[0].Trim();
+            title = Output("xdotool", "getwindowname", id).Trim();
+            geometry = Output("xdotool", "getwindowgeometry", id);
+            Output("import", "-window", id, Path.Combine(TestScenes.ScreensDir, "second-copy.png"));
+            // OK, pressed as a player's mouse presses it.
+            Output("xdotool", "mousemove", "--window", id, "260", "195", "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        }, "--profile", dir.Path, "--mute");
+
+        Assert.True(run.Code == 2, run.Stderr);
+        Assert.Contains("is in use by another Hookline", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal("Hookline", title);
+        Assert.Contains("520x236", geometry, StringComparison.Ordinal);
+        Assert.False(File.Exists(dir.File("settings.json")), "the second copy touched the profile");
+    }
+
+    private static string Output(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        Directory.CreateDirectory(TestScenes.ScreensDir);
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(Guard.Hang), $"{program} hung");
+        Assert.Equal(0, p.ExitCode);
+        return text;
+    }
+}
