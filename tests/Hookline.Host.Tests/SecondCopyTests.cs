@@ -9,7 +9,7 @@ namespace Hookline.Host.Tests;
 public sealed class SecondCopyTests
 {
     [DisplayFact]
-    public void A_second_copy_on_one_profile_says_so_in_a_small_window_and_exits_2_once_it_is_closed()
+    public void ASecondCopyOnOneProfileSaysSoInASmallWindowAndExits2OnceItIsClosed()
     {
         using var dir = new TempDir();
         using var running = ProfileLock.TryAcquire(dir.Path, out _, out _);
