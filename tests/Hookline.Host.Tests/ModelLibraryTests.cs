@@ -67,16 +67,20 @@ public sealed class ModelLibraryTests
     }
 
     [Fact]
-    public void EveryPieceKindWithAModelHasItInTheWindow()
+    public void EveryPieceKindHasItsModelOrOutfitInTheWindow()
     {
-        // An unknown outfit would still build (dressed as an enemy), so it is looked up by name.
-        foreach (var kind in Hookline.Game.Scenes.PieceKind.All.Where(k => k.Model is not null))
+        foreach (var kind in Hookline.Game.Scenes.PieceKind.All)
         {
-            var at = kind.Model!.IndexOf('@');
-            Assert.True(
-                at < 0 ? ModelLibrary.Names.Contains(kind.Model) : HumanModels.Outfits.Contains(kind.Model[(at + 1)..]),
-                $"{kind.Name}: the window has no model \"{kind.Model}\"");
-            Assert.NotNull(ModelLibrary.Build(kind.Model));
+            if (kind.Model is { } model)
+            {
+                Assert.True(ModelLibrary.Names.Contains(model.Name), $"{kind.Name}: the window has no model \"{model}\"");
+            }
+
+            // An unknown outfit would still build (dressed as an enemy), so it is looked up by name.
+            if (kind.Outfit is { } outfit)
+            {
+                Assert.True(HumanModels.Dresses(outfit.Name), $"{kind.Name}: the window has no outfit \"{outfit}\"");
+            }
         }
     }
 

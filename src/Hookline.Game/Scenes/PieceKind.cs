@@ -1,11 +1,12 @@
 using Hookline.Engine;
+using Hookline.Game.Catalogue;
 
 namespace Hookline.Game.Scenes;
 
 /// <summary>
 /// What one entry of a level row places, and everything the game knows of a kind: its name in
 /// the level files, its role, how it walks, its half-width for the sweep, how it is built and the
-/// model the window draws it with. The kinds are the fields below, in the order the level files
+/// model (or a person's outfit) the window draws it with. The kinds are the fields below, in the order the level files
 /// document them; a new kind is one more field, its builder and its model.
 /// </summary>
 public sealed class PieceKind
@@ -16,7 +17,7 @@ public sealed class PieceKind
         Name = nameof(Enemy),
         FileName = "enemy",
         Role = PieceRole.Enemy,
-        Model = "Humanoid.Torso@Enemy",
+        Outfit = GameOutfits.Enemy,
         Build = static (world, p, enemies) => Templates.Enemy.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position), enemies),
     };
 
@@ -27,7 +28,7 @@ public sealed class PieceKind
         FileName = "patrol",
         Role = PieceRole.Enemy,
         Walks = true,
-        Model = "Humanoid.Torso@Patrol",
+        Outfit = GameOutfits.Patrol,
         Build = static (world, p, enemies) => RunnerBuilder.PlacePatrol(world, p.Position, p.To!.Value, enemies, p.SpeedOr(RunnerBuilder.PatrolSpeed)),
     };
 
@@ -38,7 +39,7 @@ public sealed class PieceKind
         FileName = "runner",
         Role = PieceRole.Threat,
         Charges = true,
-        Model = "Humanoid.Torso@Runner",
+        Outfit = GameOutfits.Runner,
         Build = static (world, p, enemies) => RunnerBuilder.PlaceRunner(world, p.Position, enemies, p.SpeedOr(RunnerBuilder.DefaultSpeed)),
     };
 
@@ -48,7 +49,7 @@ public sealed class PieceKind
         Name = nameof(Shooter),
         FileName = "shooter",
         Role = PieceRole.Threat,
-        Model = "Humanoid.Torso@Shooter",
+        Outfit = GameOutfits.Shooter,
         Build = static (world, p, enemies) => ShooterBuilder.PlaceShooter(world, p.Position, enemies, p.SpeedOr(ShooterBuilder.BulletSpeed)),
     };
 
@@ -61,7 +62,7 @@ public sealed class PieceKind
         Radius = 0.5f,
         Lift = Placement.CrateLift.Y,
         BuildOrder = 3,
-        Model = "Prop",
+        Model = GameModels.Prop,
         BuildFixture = static (world, p) => LevelBuilder.CrateFrame(world, p.Position),
         Build = static (world, p, _) => Templates.PropWithHandles.Instantiate(world, p.Position, System.Numerics.Quaternion.Identity),
     };
@@ -77,7 +78,7 @@ public sealed class PieceKind
         Radius = 0.4f,
         Lift = Placement.BarrelLift.Y,
         BuildOrder = 1,
-        Model = "Barrel",
+        Model = GameModels.Barrel,
         Build = static (world, p, _) => Templates.Barrel.Instantiate(world, p.Position, System.Numerics.Quaternion.Identity),
     };
 
@@ -92,7 +93,7 @@ public sealed class PieceKind
         Radius = 1.5f,
         DefaultHeight = 2.3f,
         BuildOrder = 4,
-        Model = "Helicopter",
+        Model = GameModels.Helicopter,
         Build = static (world, p, _) => Templates.Helicopter.Instantiate(world, p.Position, LevelBuilder.HelicopterHeading),
     };
 
@@ -103,7 +104,7 @@ public sealed class PieceKind
         FileName = "hostage",
         Role = PieceRole.Hostage,
         BuildOrder = 2,
-        Model = "Humanoid.Torso@Refugee",
+        Outfit = GameOutfits.Refugee,
         Build = static (world, p, _) => Templates.Refugee.Instantiate(world, p.Position, Placement.FacingPlayer(p.Position)),
     };
 
@@ -115,7 +116,7 @@ public sealed class PieceKind
         Role = PieceRole.Hostage,
         Walks = true,
         BuildOrder = 2,
-        Model = "Humanoid.Torso@Refugee",
+        Outfit = GameOutfits.Refugee,
         Build = static (world, p, _) => RunnerBuilder.PlaceRefugee(world, p.Position, p.To!.Value, p.SpeedOr(RunnerBuilder.PatrolSpeed)),
     };
 
@@ -187,8 +188,11 @@ public sealed class PieceKind
     /// </summary>
     public int BuildOrder { get; init; }
 
-    /// <summary>The window's model of the piece's main body (as the window names it), or null for one made of plain shapes.</summary>
-    public string? Model { get; init; }
+    /// <summary>The window's model of the piece's main body, or null for a person or one made of plain shapes.</summary>
+    public ModelId? Model { get; init; }
+
+    /// <summary>What a person of this kind wears (the window dresses the body parts by it); null for a thing.</summary>
+    public OutfitId? Outfit { get; init; }
 
     /// <summary>Places the piece.</summary>
     public required PieceBuilder Build { get; init; }

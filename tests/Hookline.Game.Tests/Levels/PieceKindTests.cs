@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hookline.Engine.Rendering;
-using Hookline.Game.Actors;
+using Hookline.Game.Catalogue;
 using Hookline.Game.Core;
 using Hookline.Game.Levels;
 using Hookline.Game.Scenes;
@@ -28,12 +28,16 @@ public sealed class PieceKindTests
         var kills = KillCounter.instance.Transform;
         var root = Assert.Single(f.World.Objects, o => o.Tag == kind.Tag && (o.Transform.Parent is null || o.Transform.Parent == kills));
         Assert.Equal(kind.IsEnemy, root.Transform.Parent == kills);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         if (kind.Model is { } model)
         {
-            // As the window names what it draws: a body part is dressed by its material.
-            var drawn = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-                .Select(r => r.ModelName is { } m && m.StartsWith("Humanoid.", StringComparison.Ordinal) ? m + "@" + r.SharedMaterial.Name : r.ModelName);
-            Assert.Contains(model, drawn);
+            Assert.Contains(renderers, r => r.ModelName == model.Name);
+        }
+
+        if (kind.Outfit is { } outfit)
+        {
+            // The window dresses a person's body parts by their material.
+            Assert.Contains(renderers, r => r.ModelName == GameModels.Torso.Name && r.SharedMaterial.Name == outfit.Name);
         }
     }
 
