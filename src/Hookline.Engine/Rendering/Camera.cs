@@ -13,7 +13,7 @@ public sealed class Camera : Component
 
     private float aspect = 1080f / 1920f;
 
-    /// <summary>Vertical field of view in degrees (narrowed by <see cref="MaxHorizontalFieldOfView"/> on a wide view).</summary>
+    /// <summary>Vertical field of view in degrees (narrowed by <see cref="MaxHorizontalFieldOfView"/> on a wide view, widened by <see cref="MinHorizontalFieldOfView"/> on a narrow one).</summary>
     public float FieldOfView { get; set; } = 60f;
 
     /// <summary>
@@ -21,6 +21,12 @@ public sealed class Camera : Component
     /// narrows its vertical field instead.
     /// </summary>
     public float MaxHorizontalFieldOfView { get; set; }
+
+    /// <summary>
+    /// Narrowest horizontal field of view in degrees, 0 for none: a view narrower than that keeps it
+    /// and widens its vertical field instead (the widest-field cap still wins).
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
 
     /// <summary>The vertical field of view the camera sees with at its <see cref="Aspect"/>, in degrees.</summary>
     public float ViewFieldOfView => MathF.Atan(TanHalfHeight) * 2f * MathUtil.Rad2Deg;
@@ -104,6 +110,11 @@ public sealed class Camera : Component
         get
         {
             var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            if (MinHorizontalFieldOfView is > 0f and < 180f)
+            {
+                tanHalf = MathF.Max(tanHalf, MathF.Tan(MinHorizontalFieldOfView * 0.5f * MathUtil.Deg2Rad) / aspect);
+            }
+
             if (MaxHorizontalFieldOfView is > 0f and < 180f)
             {
                 tanHalf = MathF.Min(tanHalf, MathF.Tan(MaxHorizontalFieldOfView * 0.5f * MathUtil.Deg2Rad) / aspect);

@@ -9,4 +9,5 @@ public enum LookProps
     Crates,
     Pillars,
     Rocks,
+    Docks,
 }

@@ -30,6 +30,13 @@ public static class LevelRig
     /// <summary>Vertical field of view, degrees: wide enough that the portrait view shows most of the sweep.</summary>
     public const float FieldOfView = 72f;
 
+    /// <summary>
+    /// Horizontal field of a portrait (9:16) view, degrees: a narrower window keeps it and sees more
+    /// above and below instead, so nothing a level places at the sides leaves a narrow view.
+    /// </summary>
+    public static float NarrowestHorizontalFieldOfView =>
+        2f * MathF.Atan(MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * 9f / 16f) * MathUtil.Rad2Deg;
+
     /// <summary>Level with the horizon, turned to <see cref="ViewYaw"/>.</summary>
     public static readonly Quaternion ViewRotation = MathUtil.Euler(0f, ViewYaw, 0f);
 
@@ -82,7 +89,11 @@ public static class LevelRig
         cameraObj.Tag = Camera.MainCameraTag;
         cameraObj.Transform.Position = EyePosition;
         cameraObj.Transform.Rotation = ViewRotation;
-        cameraObj.AddComponent<Camera>(c => c.FieldOfView = FieldOfView);
+        cameraObj.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = FieldOfView;
+            c.MinHorizontalFieldOfView = NarrowestHorizontalFieldOfView;
+        });
         var shake = cameraObj.AddComponent<CameraShake>(s => s.Enabled = false);
 
         var player = new GameObject(world, "Player", cameraObj.Transform) { Tag = "Player" };

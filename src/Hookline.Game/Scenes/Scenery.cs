@@ -40,6 +40,7 @@ public static class Scenery
 
                 break;
             case LookProps.Crates:
+            case LookProps.Docks:
                 for (var i = 0; i < 10; i++)
                 {
                     var side = i % 2 == 0 ? -1f : 1f;
@@ -67,9 +68,11 @@ public static class Scenery
 
                 break;
         }
+
+        Skyline.Build(world, look);
     }
 
-    private static void Piece(World world, MeshKind mesh, Vector3 at, Vector3 size, Material material)
+    internal static void Piece(World world, MeshKind mesh, Vector3 at, Vector3 size, Material material)
     {
         var obj = world.CreateObject("Scenery");
         obj.Transform.Position = at;

@@ -87,6 +87,23 @@ public class CameraTests
         Assert.Equal(1f, back.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.8f, false)] // wider than the floor: the vertical field holds
+    [InlineData(0.4f, true)] // narrower: the sides stay, the vertical field grows
+    [InlineData(0.2f, true)]
+    public void AHorizontalFloorKeepsTheSidesWhereTheyAreOnANarrowView(float aspect, bool floored)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, Vector3.Zero);
+        var floorHalfWidth = 10f * MathF.Tan(30f * MathUtil.Deg2Rad) * 0.6f;
+        cam.MinHorizontalFieldOfView = 2f * MathF.Atan(floorHalfWidth / 10f) * MathUtil.Rad2Deg;
+        cam.Aspect = aspect;
+        var halfWidth = floored ? floorHalfWidth : 10f * MathF.Tan(30f * MathUtil.Deg2Rad) * aspect;
+
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(halfWidth, 0, 10)).X, 4);
+        Assert.Equal(floored ? 2f * MathF.Atan(floorHalfWidth / 10f / aspect) * MathUtil.Rad2Deg : 60f, cam.ViewFieldOfView, 3);
+    }
+
     [Fact]
     public void PointsBehindTheCameraHaveNegativeDepth()
     {
