@@ -104,7 +104,7 @@ public static class Skyline
         {
             var x = -85f + (i * 20f);
             var z = 54f + ((i % 2) * 6f);
-            var top = Needed(z) + 2f + ((i * 3 % 4) * 1.5f);
+            var top = Needed(z) + 4f + ((i * 3 % 4) * 1.5f);
             Scenery.Piece(world, MeshKind.Sphere, new Vector3(x, 0f, z), new Vector3(30f, top * 2f, 22f), i % 2 == 0 ? near : far);
             Scenery.Piece(world, MeshKind.Box, new Vector3(x + 10f, top * 0.4f, z + 4f), new Vector3(14f, top * 0.8f, 12f), far);
         }
