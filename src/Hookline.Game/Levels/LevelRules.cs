@@ -43,10 +43,14 @@ public static class LevelRules
     /// lands, so where one must cope the window is wide: 100 ms on levels 6 to 10, where each leg
     /// offers it again and a miss costs only a throw; 70 ms on levels 3 to 5, which the tutorial's
     /// slow motion stretches five times (the tutorial levels 1 and 2, slowed twenty times and with
-    /// nothing but enemies, are not judged). From level 11 only the hostage window holds.
+    /// nothing but enemies, are not judged). Then it narrows by group as the player learns to see
+    /// the sweep coming: 80, 60, 50 and 40 ms.
     /// </summary>
     public static readonly (int FromLevel, float Seconds)[] PickWindows =
-        [(1, 0.07f), (6, 0.10f), (11, 0f)];
+        [(1, 0.07f), (6, 0.10f), (11, 0.08f), (17, 0.06f), (23, 0.05f), (29, 0.04f)];
+
+    /// <summary>How near a runner's straight path to the player may pass a body standing in its way.</summary>
+    public const float RunnerPathClearance = 0.9f;
 
     /// <summary>The pick window a level must give (<see cref="PickWindows"/>).</summary>
     public static float PickWindow(int level) => PickWindows.Last(w => w.FromLevel <= Math.Max(1, level)).Seconds;
@@ -213,6 +217,17 @@ public static class LevelRules
                     problems.Add(Invariant($"{name}: field 'yaw': a release {gap * 1000f:0} ms early or late takes a hostage instead (at least {MinHostageGap * 1000f:0} ms between them); move them apart."));
                 }
             }
+
+            if (p.Kind.Charges)
+            {
+                for (var k = 0; k < pieces.Count; k++)
+                {
+                    if (k != j && !pieces[k].Walks && !pieces[k].Kind.Charges && InPath(p, pieces[k].Position) is { } off)
+                    {
+                        problems.Add(Invariant($"{name}: field 'yaw': its run passes {off:0.##} units from piece {k + 1} ({pieces[k].Kind}) standing in its way (at least {RunnerPathClearance}); it would knock it over with no input."));
+                    }
+                }
+            }
         }
 
         if (!row.Tutorial && !CanBeLost(row, buildIndex))
@@ -241,6 +256,22 @@ public static class LevelRules
     /// <summary>Where the sweep meets a piece: a runner half-way in, a walker at its ends and middle, else where it stands.</summary>
     private static IEnumerable<Vector3> Taken(LevelPiece p) =>
         p.Kind.Charges ? [Vector3.Lerp(LevelRig.EyePosition with { Y = p.Position.Y }, p.Position, 0.5f)] : Spots(p);
+
+    /// <summary>How far off a runner's straight path to the eyes a point nearer than the runner stands, when within the clearance.</summary>
+    private static float? InPath(LevelPiece runner, Vector3 at)
+    {
+        var from = new Vector2(runner.Position.X, runner.Position.Z);
+        var to = new Vector2(LevelRig.EyePosition.X, LevelRig.EyePosition.Z);
+        var point = new Vector2(at.X, at.Z);
+        var along = Vector2.Dot(point - from, Vector2.Normalize(to - from));
+        if (along <= 0f || along >= Vector2.Distance(from, to))
+        {
+            return null;
+        }
+
+        var off = Vector2.Distance(point, from + (Vector2.Normalize(to - from) * along));
+        return off < RunnerPathClearance ? off : null;
+    }
 
     /// <summary>
     /// Points along the first 60 % of a runner's run: where a player takes it in time. Nearer in,

@@ -49,6 +49,7 @@ public sealed class LevelFilesTests
     [InlineData("far in mid sweep", "t.json, piece 1 (Enemy): field 'yaw': a release takes it (and no hostage) for only")]
     [InlineData("cannot be lost", "t.json: field 'pieces': nothing can lose this level")]
     [InlineData("two rope ends too many", "t.json: field 'ropeEnds': the rig carries 1 or 2 rope ends, not 3.")]
+    [InlineData("runner through an enemy", "t.json, piece 2 (Runner): field 'yaw': its run passes 0 units from piece 1 (Enemy) standing in its way")]
     public void ALevelThatBreaksARuleIsRefused(string fault, string message)
     {
         var runner = LevelTable.Runner(-6f, 20f);
@@ -64,12 +65,25 @@ public sealed class LevelFilesTests
             "far in mid sweep" => Row(LevelTable.Stand(16f, 24f), runner),
             "cannot be lost" => Row(LevelTable.Stand(4f, 10f), LevelTable.Stand(20f, 12f)),
             "two rope ends too many" => Row(LevelTable.Stand(4f, 10f), runner) with { RopeEnds = 3 },
+            "runner through an enemy" => Row(LevelTable.Stand(8f, 9f), LevelTable.Runner(8f, 20f)),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
 
         // Build index 1 carries no bonus quest, whose creatures would make any level losable.
         var problems = LevelRules.Check([row]);
         Assert.Contains(problems, p => p.StartsWith(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnEnemyHalfHiddenByAnotherIsRefusedWhereANewcomerReactsAndAllowedLater()
+    {
+        // The near enemy is listed first across most of the far one's stretch of the sweep.
+        var row = Row(LevelTable.Stand(10f, 9f), LevelTable.Stand(17f, 14f), LevelTable.Runner(-6f, 20f));
+        const string hidden = "t.json, piece 2 (Enemy): field 'yaw': it is the one body under the aim for only";
+
+        Assert.Contains(LevelRules.Check([row], firstBuildIndex: 6), p => p.StartsWith(hidden, StringComparison.Ordinal));
+        Assert.DoesNotContain(LevelRules.Check([row], firstBuildIndex: 31), p => p.StartsWith(hidden, StringComparison.Ordinal));
+        Assert.True(LevelRules.PickWindow(6) > LevelRules.PickWindow(11) && LevelRules.PickWindow(11) > LevelRules.PickWindow(29));
     }
 
     [Fact]
