@@ -7,6 +7,7 @@ using Hookline.Engine.Platform;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Rope;
 using Hookline.Game.Catalogue;
+using Hookline.Game.Quests;
 using RlColor = Raylib_cs.Color;
 
 namespace Hookline.Desktop;
@@ -19,6 +20,28 @@ namespace Hookline.Desktop;
 /// </summary>
 internal sealed class WorldCollector(MeshLibrary meshes)
 {
+    // The blob shadow of each model that casts one (the whole figures and the stand are the window's own).
+    private static readonly Dictionary<string, float> ShadowRadii = new(StringComparer.Ordinal)
+    {
+        [GameModels.Torso.Name] = 0.42f,
+        ["Enemy"] = 0.42f,
+        ["Runner"] = 0.42f,
+        ["Shooter"] = 0.42f,
+        ["Patrol"] = 0.42f,
+        ["Refugee"] = 0.42f,
+        ["Humanoid"] = 0.42f,
+        [GameModels.Barrel.Name] = 0.5f,
+        ["Hazard"] = 0.5f,
+        [GameModels.Prop.Name] = 0.75f,
+        ["WoodenStand"] = 1.3f,
+        [GameModels.Helicopter.Name] = 1.8f,
+        [GameModels.Creature(Collection.Bird).Name] = 0.25f * Models.CreatureModels.PlayScale,
+        [GameModels.Creature(Collection.Bat).Name] = 0.25f * Models.CreatureModels.PlayScale,
+        [GameModels.Creature(Collection.Chick).Name] = 0.25f * Models.CreatureModels.PlayScale,
+        [GameModels.Creature(Collection.Egglet).Name] = 0.25f * Models.CreatureModels.PlayScale,
+        [GameModels.Creature(Collection.VampireBat).Name] = 0.25f * Models.CreatureModels.PlayScale,
+    };
+
     private readonly Posing.Poser poser = new(meshes);
     private readonly int[] primitiveIds = new int[(int)MeshKind.Model];
     private readonly Dictionary<int, int> capsuleIds = [];
@@ -239,10 +262,9 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
 
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(mr.Offset) * mr.Transform.LocalToWorld;
-        if (mr.Mesh == MeshKind.Model && mr.ModelName is "Rotor" or "TailRotor")
+        if (mr.Mesh == MeshKind.Model && SpinOf(mr.ModelName) is var speed and > 0f)
         {
             // Blades spin with game time, so a paused or slowed game slows them too.
-            var speed = mr.ModelName == "Rotor" ? 14f : 30f;
             world = Matrix4x4.CreateRotationY(clock * speed) * world;
         }
 
@@ -285,6 +307,10 @@ internal sealed class WorldCollector(MeshLibrary meshes)
         }
     }
 
+    // Radians a second that the helicopter's blades turn.
+    private static float SpinOf(string? model) =>
+        model == GameModels.Rotor.Name ? 14f : model == GameModels.TailRotor.Name ? 30f : 0f;
+
     private void NoteShadowAndFloor(MeshRenderer mr)
     {
         if (mr.CompareTag("Floor") && mr.Mesh is MeshKind.Box or MeshKind.Plane)
@@ -300,16 +326,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             return;
         }
 
-        var radius = mr.ModelName switch
-        {
-            "Humanoid.Torso" or "Enemy" or "Runner" or "Shooter" or "Patrol" or "Refugee" or "Humanoid" => 0.42f,
-            "Barrel" or "Hazard" => 0.5f,
-            "Prop" => 0.75f,
-            "WoodenStand" => 1.3f,
-            "Helicopter" => 1.8f,
-            "Bird" or "Bat" or "Chick" or "Egglet" or "VampireBat" => 0.25f * Models.CreatureModels.PlayScale,
-            _ => 0f,
-        };
+        var radius = mr.ModelName is { } model ? ShadowRadii.GetValueOrDefault(model) : 0f;
         if (radius > 0f)
         {
             shadows.Add((mr.Transform.Position, radius));
