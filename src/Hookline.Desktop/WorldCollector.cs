@@ -142,14 +142,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                     break;
                 case Light light when !lightFound && On(light) && light.Kind == LightKind.Directional:
                     lightFound = true;
-                    list.Look.LightDirection = light.Transform.Forward;
-                    var lc = light.Color * light.Intensity;
-                    list.Look.LightColor = new Vector3(lc.R, lc.G, lc.B);
-
-                    // A level's time of day tints the shade too, so dusk and night are not lit like noon.
-                    var tint = new Vector3(light.Color.R, light.Color.G, light.Color.B) * MathF.Min(1f, light.Intensity / 1.1f);
-                    list.Look.AmbientSky = SceneLook.Default.AmbientSky * tint;
-                    list.Look.AmbientGround = SceneLook.Default.AmbientGround * tint;
+                    list.Look.SetSun(light.Transform.Forward, new Vector3(light.Color.R, light.Color.G, light.Color.B), light.Intensity);
                     break;
             }
         }

@@ -21,9 +21,9 @@ internal static class HumanModels
     private readonly record struct Outfit(Color Shirt, Color Pants, Color Boots, Color Hair, bool Helmet, bool Mask);
 
     private static readonly Outfit EnemyOutfit = new(Palette.EnemyShirt, Palette.EnemyPants, Palette.Boot, Palette.Black, false, true);
-    private static readonly Outfit RunnerOutfit = new(new Color(236, 120, 40, 255), Palette.EnemyPants, Palette.Boot, Palette.Hair, false, true);
+    private static readonly Outfit RunnerOutfit = new(Palette.RunnerShirt, Palette.EnemyPants, Palette.Boot, Palette.Hair, false, true);
     private static readonly Outfit SoldierOutfit = new(Palette.Khaki, Palette.KhakiDark, Palette.Boot, Palette.Hair, true, false);
-    private static readonly Outfit PatrolOutfit = new(new Color(60, 70, 96, 255), new Color(36, 40, 56, 255), Palette.Boot, Palette.Hair, true, false);
+    private static readonly Outfit PatrolOutfit = new(Palette.PatrolShirt, new Color(52, 36, 60, 255), Palette.Boot, Palette.Hair, true, false);
     private static readonly Outfit RefugeeOutfit = new(Palette.RefugeeShirt, Palette.RefugeePants, new Color(90, 70, 56, 255), Palette.Hair, false, false);
 
     // The look of each outfit the game dresses a person in.
@@ -35,6 +35,9 @@ internal static class HumanModels
         [GameOutfits.Patrol] = PatrolOutfit,
         [GameOutfits.Refugee] = RefugeeOutfit,
     };
+
+    /// <summary>The shirt of an outfit: the colour that tells its role at a glance.</summary>
+    public static Color Shirt(OutfitId outfit) => OutfitNamed(outfit.Name).Shirt;
 
     /// <summary>Outfit names a body part can be dressed in.</summary>
     public static readonly string[] Outfits = [.. Looks.Keys.Select(o => o.Name)];

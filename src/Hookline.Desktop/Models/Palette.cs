@@ -13,8 +13,12 @@ internal static class Palette
     public static readonly Color EnemyShirt = new(206, 56, 48, 255);
     public static readonly Color EnemyPants = new(46, 48, 64, 255);
     public static readonly Color Boot = new(38, 34, 32, 255);
-    public static readonly Color Khaki = new(120, 128, 72, 255);
-    public static readonly Color KhakiDark = new(88, 94, 52, 255);
+    // The roles' shirts, kept apart from one another and from every look's ground and wall under
+    // its light (a test measures it).
+    public static readonly Color RunnerShirt = new(245, 150, 30, 255);
+    public static readonly Color PatrolShirt = new(150, 60, 160, 255);
+    public static readonly Color Khaki = new(90, 150, 60, 255);
+    public static readonly Color KhakiDark = new(64, 92, 44, 255);
     public static readonly Color RefugeeShirt = new(70, 150, 220, 255);
     public static readonly Color RefugeePants = new(130, 110, 86, 255);
     public static readonly Color Cardboard = new(214, 178, 120, 255);
