@@ -143,12 +143,26 @@ public sealed class ReactingPlayer
             return g is { isDead: false, isGrabbed: false };
         }
 
-        if (pick.CompareTag("Explosive") || pick.CompareTag("Chopper"))
+        if (Blasts(pick))
         {
             return ToolWorthIt(cam, pick);
         }
 
         return enemy;
+    }
+
+    /// <summary>A piece of a kind that blows up when hooked (the table's barrel and helicopter).</summary>
+    private static bool Blasts(GameObject obj)
+    {
+        foreach (var kind in Scenes.PieceKind.All)
+        {
+            if (kind.Blasts && obj.CompareTag(kind.Tag))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool RunnerNear(Camera cam)
@@ -168,7 +182,8 @@ public sealed class ReactingPlayer
     /// <summary>Two enemies or more on screen round the barrel (or below the helicopter), and no hostage in its reach.</summary>
     private bool ToolWorthIt(Camera cam, GameObject tool)
     {
-        var blast = tool.CompareTag("Chopper") ? tool.Transform.Position with { Y = 0f } : tool.Transform.Position;
+        // Measured on the floor: a helicopter falls straight down and blows up where it lands.
+        var blast = tool.Transform.Position;
         var taken = 0;
         foreach (var e in KillCounter.instance.Enemies)
         {
