@@ -19,7 +19,7 @@ public sealed class LookColourTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void Every_role_stands_apart_from_the_others_and_from_the_ground_and_the_wall(string name)
+    public void EveryRoleStandsApartFromTheOthersAndFromTheGroundAndTheWall(string name)
     {
         var look = LevelTable.Rows.First(r => r.Look.Name == name).Look;
         var scene = Lit(look);
@@ -42,7 +42,7 @@ public sealed class LookColourTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void Skin_stays_skin_under_every_light(string name)
+    public void SkinStaysSkinUnderEveryLight(string name)
     {
         var scene = Lit(LevelTable.Rows.First(r => r.Look.Name == name).Look);
         var skin = scene.Shade(Rgb(Palette.Skin), -Vector3.Transform(Vector3.UnitZ, LevelRig.ViewRotation) + Vector3.UnitY);
