@@ -7,7 +7,7 @@ namespace Hookline.Engine.Storage;
 /// contents: the bytes go to a temporary file beside it ("NAME.PID.tmp"), are flushed to disk
 /// and renamed over the old file, and the folder entry is flushed too.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, creating its folder; throws the IO error on failure.</summary>
     public static void Replace(string path, byte[] bytes)
