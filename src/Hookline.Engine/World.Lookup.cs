@@ -5,7 +5,19 @@ public sealed partial class World
 {
     public GameObject? Find(string name) => objects.Find(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 
-    public GameObject? FindWithTag(string tag) => objects.Find(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag);
+    // A loop, not a predicate: the predicate's closure over the tag was made at every call.
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
 
     public List<GameObject> FindAllWithTag(string tag) => objects.FindAll(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag);
 

@@ -150,7 +150,9 @@ public sealed class Rigidbody : Component
 
     internal Jitter2.Dynamics.RigidBody? Handle { get; set; }
 
-    internal List<Collider> AttachedColliders { get; } = [];
+    // Room for a few from the start: a body switched on in play (a rotor let loose) takes its
+    // colliders without growing the list.
+    internal List<Collider> AttachedColliders { get; } = new(4);
 
     internal bool MassDirty { get; set; } = true;
 

@@ -30,7 +30,8 @@ public sealed class Explode : Component
     /// <summary>The helicopter has crashed already.</summary>
     public bool ChopperBlast;
 
-    private readonly List<Collider> reached = [];
+    // Sized for a crowded blast up front, so the blast itself never grows it.
+    private readonly List<Collider> reached = new(256);
 
     /// <summary>Sets the blast off.</summary>
     public void StartExplosion()
@@ -81,6 +82,11 @@ public sealed class Explode : Component
     {
         ChopperBlast = false;
         blastEffect?.SetActive(false);
+        // The crash blackens the parts' own copies of their material: made here, not in the crash.
+        foreach (var part in mesh)
+        {
+            _ = part.Material;
+        }
     }
 
     protected override void OnContactEnter(Contact contact)
@@ -97,9 +103,10 @@ public sealed class Explode : Component
         }
 
         var rotor = World.FindWithTag("Rotor");
-        if (rotor is not null && rotor.GetComponent<Rigidbody>() is null)
+        // The rotor is built with its body switched off, so the crash adds no component.
+        if (rotor is not null && rotor.GetComponent<Rigidbody>() is { Enabled: false } loose)
         {
-            rotor.AddComponent<Rigidbody>();
+            loose.Enabled = true;
             rotor.Transform.SetParent(null, true);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hookline.Engine;
+using Hookline.Engine.Physics;
 using Hookline.Engine.Rendering;
 using Hookline.Game.Actors;
 using Hookline.Game.Core;
@@ -12,9 +13,9 @@ namespace Hookline.Game.Bots;
 /// flying at the player or a bonus creature, in sight, that was the target the frame before too
 /// and still lies inside the grab zone where it is now, so that it is still the rig's pick when
 /// the release is read (the zone's list comes from the last physics step, which may be a frame
-/// old). Hostages, barrels, crates and helicopters are never aimed at; a creature is not fired at
-/// while a hostage, which the rig would pick first, is coming under the aim; while a runner is
-/// close, only runners (and bullets) are taken.
+/// old). Hostages and crates are never aimed at, barrels and helicopters only with
+/// <see cref="TakesTools"/>; a creature is not fired at while a hostage, which the rig would pick
+/// first, is coming under the aim; while a runner is close, only runners (and bullets) are taken.
 /// </summary>
 public sealed class PerfectPlayer(World world)
 {
@@ -32,6 +33,12 @@ public sealed class PerfectPlayer(World world)
     /// <summary>Frames in which the bot lifted the finger, counted from 1.</summary>
     public List<int> Releases { get; } = [];
 
+    /// <summary>Also hooks barrels and helicopters, whatever their blast reaches (hostages included).</summary>
+    public bool TakesTools { get; init; }
+
+    /// <summary>Releases that took a barrel or a helicopter.</summary>
+    public int ToolsTaken { get; private set; }
+
     /// <summary>Looks at the aim before frame <paramref name="frame"/> is stepped, and releases if it is worth it.</summary>
     public void BeforeFrame(int frame)
     {
@@ -40,6 +47,11 @@ public sealed class PerfectPlayer(World world)
         {
             world.Input.ReleasePointer();
             Releases.Add(frame);
+            if (target.Tag is "Explosive" or "Chopper")
+            {
+                ToolsTaken++;
+            }
+
             target = null;
         }
 
@@ -68,6 +80,8 @@ public sealed class PerfectPlayer(World world)
             "Grab" => t.Transform.Parent == KillCounter.instance.Transform && Takeable(t) && Side(aim, t) < ZoneHalfWidth + 0.3f - Slack
                 && (t.GetComponent<EnemyMove>() is not null || !RunnerClose()),
             "ItemQuest" => Takeable(t) && Side(aim, t) < ZoneHalfWidth + 0.7f - Slack && !HostageNearAim(aim),
+            "Explosive" => TakesTools && t.GetComponent<Collider>() is { Enabled: true } && Side(aim, t) < ZoneHalfWidth + 0.3f - Slack,
+            "Chopper" => TakesTools && t.GetComponent<GrabbableObject>() is { isGrabbed: false, isGrabbable: true } && Side(aim, t) < ZoneHalfWidth + 0.3f - Slack,
             _ => false,
         };
         return wanted ? t : null;

@@ -130,9 +130,10 @@ public sealed class MoveRope : Component
 
     private void HookChopper(GameObject target)
     {
-        if (target.GetComponent<DragThrow>() is null)
+        // A helicopter is built with its hand-off switched off; an earlier hook's is kept as it is.
+        if (target.GetComponent<DragThrow>() is not { Enabled: true })
         {
-            target.AddComponent<DragThrow>(d => d.RopePointer = GameObject);
+            DragThrow.TakeOrAdd(target, GameObject);
         }
 
         target.GetComponent<Animator>()!.SetBool(GameAnimations.Grabbed, true);

@@ -102,10 +102,13 @@ public static class Templates
         var body = root.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Helicopter));
         var animator = root.AddComponent<Animator>(a => a.Controller = GameAnimations.Helicopter.Name);
         root.AddComponent<Outline>();
+        DragThrow.AddSwitchedOff(root);
         var rotor = new GameObject(root.World, "Rotor", root.Transform) { Tag = "Rotor" };
         rotor.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
         var rotorMesh = rotor.AddComponent<MeshRenderer>(r => r.UseModel(GameModels.Rotor));
         rotor.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 0.1f, 4f));
+        // Switched on when the helicopter crashes, and the rotor flies off on its own.
+        rotor.AddComponent<Rigidbody>(static b => b.Enabled = false);
         var tail = new GameObject(root.World, "TailRotor", root.Transform);
         tail.Transform.LocalPosition = new Vector3(0.15f, 1.1f, -2.4f);
         tail.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);

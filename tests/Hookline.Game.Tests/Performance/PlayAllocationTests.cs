@@ -14,11 +14,12 @@ public sealed class PlayAllocationTests
     private const int TailFrames = 6 * 60;
 
     // Won: the tutorial, a barrel, a bonus creature (shown as level 5), a helicopter with a shooter
-    // and a hostage, runners with a damager and a wooden stand, a walking hostage, the busiest level.
+    // and a hostage, runners with a damager and a wooden stand, a walking hostage, bodies thrown
+    // into a damager's spikes and a stand (where the collision step once allocated), the busiest level.
     // Lost with nobody playing: shot, and reached by a runner.
     public static TheoryData<int, bool> Plays => new()
     {
-        { 1, true }, { 4, true }, { 5, true }, { 8, true }, { 9, true }, { 11, true }, { 33, true },
+        { 1, true }, { 4, true }, { 5, true }, { 8, true }, { 9, true }, { 11, true }, { 24, true }, { 33, true },
         { 6, false }, { 7, false },
     };
 
