@@ -33,7 +33,7 @@ public sealed class PerfectPlayer(World world)
     /// <summary>Frames in which the bot lifted the finger, counted from 1.</summary>
     public List<int> Releases { get; } = [];
 
-    /// <summary>Also hooks barrels and helicopters, whatever their blast reaches (hostages included).</summary>
+    /// <summary>Hooks barrels and helicopters too, whatever their blast reaches (hostages included), and while one is left, nothing else but bullets.</summary>
     public bool TakesTools { get; init; }
 
     /// <summary>Releases that took a barrel or a helicopter.</summary>
@@ -74,6 +74,11 @@ public sealed class PerfectPlayer(World world)
         }
 
         var aim = rig.m_HandRotator;
+        if (TakesTools && t!.Tag is "Grab" or "ItemQuest" && ToolLeft())
+        {
+            return null;
+        }
+
         var wanted = t!.Tag switch
         {
             "Bullet" => t.GetComponent<BulletController>() is { MoveToPlayer: true } && Side(aim, t) < ZoneHalfWidth + 0.25f - Slack,
@@ -86,6 +91,10 @@ public sealed class PerfectPlayer(World world)
         };
         return wanted ? t : null;
     }
+
+    private bool ToolLeft() =>
+        world.FindAllWithTag("Explosive").Exists(b => b.GetComponent<Collider>() is { Enabled: true })
+        || world.FindAllWithTag("Chopper").Exists(c => c.GetComponent<GrabbableObject>() is { isGrabbed: false });
 
     /// <summary>A runner is close enough that the next throw must go to a runner.</summary>
     private static bool RunnerClose()

@@ -1,7 +1,9 @@
 using Hookline.Engine;
 using Hookline.Game.Bots;
 using Hookline.Game.Core;
+using Hookline.Game.Levels;
 using Hookline.Game.Rope;
+using Hookline.Game.Scenes;
 using Hookline.Game.Tests.Core;
 
 namespace Hookline.Game.Tests.Performance;
@@ -13,15 +15,24 @@ namespace Hookline.Game.Tests.Performance;
 [Collection("Game")]
 public sealed class ToolAllocationTests
 {
-    // Every level with a barrel or a helicopter but the last, won or lost to a blast.
-    public static TheoryData<int> Plays => new() { 4, 8, 14, 18, 26 };
+    // Every level with a barrel or a helicopter, as the level files have them now.
+    public static TheoryData<int> Plays()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var row in LevelFiles.LoadFolder(LevelFiles.DefaultFolder).Rows)
+        {
+            if (row.Pieces.Any(p => p.Kind == PieceKind.Barrel || p.Kind == PieceKind.Helicopter))
+            {
+                levels.Add(LevelLimits.BuildIndexOf(row));
+            }
+        }
+
+        return levels;
+    }
 
     [Theory]
     [MemberData(nameof(Plays))]
     public void APlayThatHooksBarrelsAndHelicoptersAllocatesNothingInAnyFrame(int level) => AssertNothingAllocated(level);
-
-    [Fact(Skip = "Open: a shot fired after the helicopter's crash on level 31 allocates about 1 KB inside the shooter's sequence.")]
-    public void APlayThatHooksTheHelicopterOfLevel31AllocatesNothingInAnyFrame() => AssertNothingAllocated(31);
 
     private static void AssertNothingAllocated(int level)
     {
