@@ -27,10 +27,10 @@ fi
 # level that is a multiple of 5 brings the bonus creatures.
 declare -A sheets=(
     [throw]="1 0 60 59 90 1"
-    [hit]="1 0 60 118 149 1"
-    [miss]="1 0 20 19 66 2"
+    [hit]="1 0 60 100 131 1"
+    [miss]="2 8 60 59 106 2"
     [shot]="6 8 2000 250 560 10"
-    [blast]="4 8 53 89 120 1"
+    [blast]="4 8 33 76 107 1"
     [catch]="5 10 582 628 674 2"
 )
 order=(throw hit miss shot blast catch)

@@ -67,7 +67,7 @@ internal sealed class ThreatFeel
             var target = 0f;
             if (s.Shoot is { } shoot && !shoot.IsDestroyed && !shoot.isDead && shoot.GameObject.ActiveInHierarchy)
             {
-                if (shoot.AC is { } ac && !ac.IsDestroyed && ac.Enabled && ac.GetBool("isShoot"))
+                if (shoot.AC is { } ac && !ac.IsDestroyed && ac.Enabled && ac.GetBool(Game.Core.GameAnimations.IsShoot))
                 {
                     target = 1f;
                 }
@@ -163,7 +163,7 @@ internal sealed class ThreatFeel
                 continue;
             }
 
-            var firing = s.Raise > 0.95f && shoot.AC is { } ac && !ac.IsDestroyed && ac.GetBool("isShoot");
+            var firing = s.Raise > 0.95f && shoot.AC is { } ac && !ac.IsDestroyed && ac.GetBool(Game.Core.GameAnimations.IsShoot);
             var marked = shoot.AlertMark is { } mark && mark.ActiveSelf;
             if (!firing && !marked)
             {

@@ -81,6 +81,15 @@ internal sealed class ThrowDrawing
             drawn += end.Aim * k;
         }
 
+        else if (rope.isReset && rope.isGrab && target is not null && !target.IsDestroyed
+            && target.GetComponent<GrabbableObject>() is { GameProps: false, hangPos: { } hang } && !hang.GameObject.IsDestroyed)
+        {
+            // The game's rope end flies home ahead of the body it pulls; drawn, the hook stays in the
+            // body and the rope runs taut to it, sliding back to the fist only over the last stretch.
+            var home = Vector3.Distance(at, rope.InitPos.Position);
+            drawn = Vector3.Lerp(at, hang.Position, Math.Clamp(home / 1.5f, 0f, 1f));
+        }
+
         var hand = poser.Posed(rope.InitPos, rope.InitPos.Position);
         var far = Vector3.Distance(list.Camera.Position, drawn);
         if (index == 0)
