@@ -55,10 +55,10 @@ run_way() {
     local short long play r frames result
     if [ "$begin" = loading ]; then
         short=150
-        play=(--release-at 190,290,390 --mute)
+        play=(--release-at 190,290,390)
     else
         short=1
-        play=(--level 1 --release-at 40,140,240 --mute)
+        play=(--level 1 --release-at 40,140,240)
     fi
     long=$((short + 300))
     [ "$mode" = window ] && long=$((short + 60))
@@ -70,7 +70,8 @@ run_way() {
             if [ "$mode" = headless ]; then
                 args+=(--headless)
             else
-                args+=(--screenshot "$work/shot.png" --profile "$(mktemp -d -p "$work")")
+                # A headless run has no sound to mute, and refuses --mute.
+                args+=(--mute --screenshot "$work/shot.png" --profile "$(mktemp -d -p "$work")")
             fi
             result=$(measure "$@" "${args[@]}") || return 1
             if [ "$frames" = "$short" ]; then
