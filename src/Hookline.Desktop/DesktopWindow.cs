@@ -81,7 +81,8 @@ internal sealed class DesktopWindow : IDisposable
         try
         {
             Raylib.SetWindowMinSize(180, 320);
-            Raylib.SetExitKey(KeyboardKey.Escape);
+            // Escape pauses; the window's close button ends the session.
+            Raylib.SetExitKey(KeyboardKey.Null);
             MouseButtonEvents.Install();
             var window = new DesktopWindow(reportMissingModel, reportUnknownSprite);
             if (fullscreen)

@@ -14,4 +14,9 @@ public enum Key
     Escape,
     Enter,
     F11,
+    Up,
+    Down,
+    Left,
+    Right,
+    Tab,
 }

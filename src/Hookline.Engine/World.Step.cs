@@ -14,10 +14,23 @@ public sealed partial class World
     /// <summary>The components with a per-frame callback, in the order it runs (destroyed ones until the end of their frame).</summary>
     public IReadOnlyList<Component> Updaters => updaters;
 
+    /// <summary>
+    /// While true a frame runs nothing but its end (the frame's input let go, what a click destroyed
+    /// removed): no clock, physics, callback, timed sequence or tween moves. The UI still takes clicks,
+    /// which hosts deliver between frames.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Step(float unscaledDeltaTime)
     {
         current = this;
+        if (Paused)
+        {
+            EndFrame();
+            return;
+        }
+
         stepping = true;
         try
         {

@@ -50,6 +50,11 @@ public sealed class FrameInput(World world)
     {
         World.Input.StrokeKey(key);
         Recorder?.Record(new ReplayEvent(Frame, ReplayEventKind.Key) { Key = key });
+        if (key == Key.Escape)
+        {
+            // Between frames, as a click is: a paused world runs no component that could read the key.
+            HostLink.Escape(World);
+        }
     }
 
     /// <summary>Clicks the button on the object named <paramref name="name"/>; a refusal is logged with its reason.</summary>

@@ -14,13 +14,14 @@ public static class HudPanels
     public static readonly HudPanel Win = new("WinPanel", PanelWinBuilder.Build);
     public static readonly HudPanel Lose = new("LosePanel", PanelLoseBuilder.Build);
     public static readonly HudPanel NoVideoToast = new("m_ToastNoVideo", NoVideoToastBuilder.Build);
+    public static readonly HudPanel Pause = new("m_PanelPause", PanelPauseBuilder.Build);
     public static readonly HudPanel Setting = new("m_PanelSetting", PanelSettingBuilder.Build);
     public static readonly HudPanel Rating = new("m_PanelRating", PanelRatingBuilder.Build);
     public static readonly HudPanel Loading = new("m_PanelLoading", PanelLoadingBuilder.Build);
 
     /// <summary>In drawing order, above the in-play HUD: a later panel covers an earlier one and takes its clicks.</summary>
-    public static readonly IReadOnlyList<HudPanel> All = [Shop, Banner, Win, Lose, NoVideoToast, Setting, Rating, Loading];
+    public static readonly IReadOnlyList<HudPanel> All = [Shop, Banner, Win, Lose, NoVideoToast, Pause, Setting, Rating, Loading];
 
     /// <summary>The panels a headless summary lists while they show ("activePanels"), in its order.</summary>
-    public static readonly IReadOnlyList<HudPanel> Reported = [Win, Lose, Shop, Setting, Rating, Loading];
+    public static readonly IReadOnlyList<HudPanel> Reported = [Win, Lose, Shop, Setting, Rating, Loading, Pause];
 }

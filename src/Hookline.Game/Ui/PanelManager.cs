@@ -97,6 +97,9 @@ public sealed class PanelManager : Component
 
     public GameObject m_PanelSetting = null!;
 
+    /// <summary>The desktop's pause menu (<see cref="Core.GamePause"/>).</summary>
+    public GameObject m_PanelPause = null!;
+
     /// <summary>The result banner; its <c>m_Type</c> holds the level's result.</summary>
     public PanelTextMessage m_PanelText = null!;
 

@@ -16,6 +16,8 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     private readonly RenderList list = new();
     private readonly WorldCollector collector = new(window.Meshes);
     private readonly ScrollDrag scroll = new();
+    private readonly KeyboardControl keyboard = new();
+    private System.Numerics.Vector2 lastMouse;
 
     public World World { get; } = world;
 
@@ -40,6 +42,14 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     {
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = InputBridge.Feed(Input, DebugKeys);
+        var mouse = Raylib.GetMousePosition();
+        if (pressed || released || mouse != lastMouse)
+        {
+            keyboard.MouseUsed();
+            lastMouse = mouse;
+        }
+
+        keyboard.Feed(Input, InputBridge.ReadKeys(Input, DebugKeys), mouse);
         var dragged = scroll.Feed(World, World.Input.PointerPosition, Raylib.GetMouseWheelMove(), pressed, Raylib.IsMouseButtonDown(MouseButton.Left), released);
         if (released && !dragged)
         {
@@ -88,6 +98,7 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
 
         PartDone?.Invoke("scene");
         window.Ui.Draw(World, World.Input.PointerPosition, World.Input.PointerHeld);
+        DrawFocus();
         pulse?.Draw(width, height, World.Time.UnscaledClock);
         DrawSaveNotice(width);
         Links?.Draw(width, height, Raylib.GetTime());
@@ -139,4 +150,18 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     }
 
     public void Present() => Raylib.EndDrawing();
+
+    // The keyboard's focus: a pulsing ring round the button Space or Enter would press.
+    private void DrawFocus()
+    {
+        if (!keyboard.ShowFocus || keyboard.Focused is not { IsClickable: true } button || KeyboardControl.ScreenBox(button) is not { } box)
+        {
+            return;
+        }
+
+        var pulse = 0.5f + (0.5f * MathF.Sin((float)Raylib.GetTime() * 6f));
+        var grow = 6f + (4f * pulse);
+        var ring = new Rectangle(box.Min.X - grow, box.Min.Y - grow, box.Max.X - box.Min.X + (2f * grow), box.Max.Y - box.Min.Y + (2f * grow));
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 8, 5f, new Color(255, 236, 120, 230));
+    }
 }

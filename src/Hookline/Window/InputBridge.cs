@@ -51,17 +51,86 @@ internal static class InputBridge
             }
         }
 
+        return released;
+    }
+
+    private static bool holdWas;
+    private static float padX;
+    private static float padY;
+
+    /// <summary>
+    /// Reads this frame's keys: the game's debug keys go to the world as they are (with
+    /// <paramref name="debugKeys"/> only), the keys of play without a mouse come back as a frame of them.
+    /// </summary>
+    public static KeyFrame ReadKeys(FrameInput input, bool debugKeys)
+    {
+        var holdPressed = false;
+        int moveX = 0, moveY = 0;
+        bool next = false, retry = false, escape = false;
+
         // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            var key = Map((KeyboardKey)k);
-            if (key != Key.None && (debugKeys || !IsDebugKey(key)))
+            var raw = (KeyboardKey)k;
+            var key = Map(raw);
+            if (key != Key.None && debugKeys && IsDebugKey(key))
             {
                 input.StrokeKey(key);
+                continue;
+            }
+
+            switch (raw)
+            {
+                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    holdPressed = true;
+                    break;
+                case KeyboardKey.Left or KeyboardKey.A:
+                    moveX = -1;
+                    break;
+                case KeyboardKey.Right or KeyboardKey.D:
+                    moveX = 1;
+                    break;
+                case KeyboardKey.Up or KeyboardKey.W:
+                    moveY = -1;
+                    break;
+                case KeyboardKey.Down or KeyboardKey.S:
+                    moveY = 1;
+                    break;
+                case KeyboardKey.Tab:
+                    next = true;
+                    break;
+                case KeyboardKey.R:
+                    retry = true;
+                    break;
+                case KeyboardKey.Escape or KeyboardKey.P:
+                    escape = true;
+                    break;
             }
         }
 
-        return released;
+        var holdNow = (!debugKeys && Raylib.IsKeyDown(KeyboardKey.Space)) || Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            holdPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+            holdNow |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            escape |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            retry |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft);
+            moveX = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft) ? -1 : Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight) ? 1 : moveX;
+            moveY = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) ? -1 : Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown) ? 1 : moveY;
+
+            // The stick moves the focus once per push past half-way.
+            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            moveX = MathF.Abs(x) > 0.5f && MathF.Abs(padX) <= 0.5f ? Math.Sign(x) : moveX;
+            moveY = MathF.Abs(y) > 0.5f && MathF.Abs(padY) <= 0.5f ? Math.Sign(y) : moveY;
+            padX = x;
+            padY = y;
+        }
+
+        var down = holdPressed && !holdWas;
+        var up = (holdWas || down) && !holdNow;
+        holdWas = holdNow || (holdWas && !up);
+        return new KeyFrame(down, up, moveX, moveY, next, retry, escape);
     }
 
     public static bool IsDebugKey(Key key) => key is Key.Delete or Key.R or Key.Space or Key.S or Key.W or Key.A or Key.D;

@@ -18,7 +18,7 @@ internal sealed class LiveFrames(World world, Func<bool> closeAsked) : IFrameSou
 
     public int TargetFps => Math.Max(1, world.Time.TargetFrameRate);
 
-    public bool HasFrame(int frame) => !(Raylib.WindowShouldClose() || closeAsked());
+    public bool HasFrame(int frame) => !(Raylib.WindowShouldClose() || closeAsked() || HostLink.QuitAsked(world));
 
     public void Feed(GameView view, int frame)
     {

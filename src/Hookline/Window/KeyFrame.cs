@@ -1,0 +1,10 @@
+namespace Hookline.Window;
+
+/// <summary>
+/// One frame of the keyboard and gamepad, as the game uses them: the hold key (Space or Enter, or the
+/// pad's face button) going down or up, a focus move, R and Escape.
+/// </summary>
+internal readonly record struct KeyFrame(bool HoldDown, bool HoldUp, int MoveX, int MoveY, bool Next, bool Retry, bool Escape)
+{
+    public bool Any => HoldDown || HoldUp || MoveX != 0 || MoveY != 0 || Next || Retry || Escape;
+}
