@@ -27,7 +27,7 @@ public sealed class HudPanelsTests
     {
         Assert.Subset(HudPanels.All.ToHashSet(), HudPanels.Reported.ToHashSet());
         Assert.Equal(
-            ["WinPanel", "LosePanel", "m_PanelShop", "m_PanelSetting", "m_PanelRating", "m_PanelLoading", "AdInterstitial", "AdVideo"],
+            ["WinPanel", "LosePanel", "m_PanelShop", "m_PanelSetting", "m_PanelRating", "m_PanelLoading", "m_PanelPause", "AdInterstitial", "AdVideo"],
             GameReport.PanelNames);
 
         var level = LevelFixture.Bare();
