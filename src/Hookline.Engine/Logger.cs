@@ -11,6 +11,9 @@ public sealed class Logger
     /// <summary>Echo each line to standard error (the desktop and headless hosts turn this on).</summary>
     public TextWriter? Echo { get; set; }
 
+    /// <summary>The least level <see cref="Echo"/> is given: a desktop terminal gets warnings and errors only.</summary>
+    public LogLevel EchoLevel { get; set; } = LogLevel.Info;
+
     public event Action<LogEntry>? Written;
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -28,7 +31,11 @@ public sealed class Logger
     {
         var entry = new LogEntry(level, message, fromMachine);
         entries.Add(entry);
-        Echo?.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        if (level >= EchoLevel)
+        {
+            Echo?.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        }
+
         Written?.Invoke(entry);
     }
 

@@ -55,6 +55,8 @@ public static class HostCommandLine
         CustomParser = ParseSize,
     };
 
+    private static readonly Option<bool> VerboseOption = new("--verbose") { Description = "print the game's whole log on standard error, not only its warnings (it always goes to hookline.log in the profile folder)" };
+
     private static readonly Option<bool> NoPulseOption = new("--no-pulse") { Description = "no edge glow for the game's vibrations" };
 
     private static readonly Option<string> ScreenshotOption = new("--screenshot")
@@ -199,6 +201,7 @@ public static class HostCommandLine
         o.Debug = result.GetValue(DebugOption);
         o.Fullscreen = result.GetValue(FullscreenOption);
         o.NoPulse = result.GetValue(NoPulseOption);
+        o.Verbose = result.GetValue(VerboseOption);
         o.Json = result.GetValue(JsonOption);
         o.ProfileDir = result.GetValue(ProfileOption);
         o.ScreenshotPath = result.GetValue(ScreenshotOption);
@@ -307,7 +310,7 @@ public static class HostCommandLine
         {
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
-            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, ExportSoundsOption, DebugOption,
+            ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, ExportSoundsOption, DebugOption, VerboseOption,
         };
 
         // "[suggest]" and the like would otherwise be the library's, not an unknown argument.

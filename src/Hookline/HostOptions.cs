@@ -42,6 +42,9 @@ public sealed class HostOptions
 
     public bool NoPulse { get; internal set; }
 
+    /// <summary>The whole log on standard error (--verbose); otherwise its warnings and errors only.</summary>
+    public bool Verbose { get; internal set; }
+
     /// <summary>Whether --frames was given (screenshot runs default to fewer frames than headless ones).</summary>
     public bool FramesGiven { get; internal set; }
 

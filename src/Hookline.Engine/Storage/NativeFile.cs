@@ -11,7 +11,7 @@ namespace Hookline.Engine.Storage;
 /// dies, and an append that builds nothing. Other platforms get null (or false) and fall back to
 /// plain .NET file access.
 /// </summary>
-internal static class NativeFile
+public static class NativeFile
 {
     private const int OpenReadOnly = 0;
     private const int OpenWriteOnly = 1;

@@ -147,7 +147,11 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                     Level = options.Level,
                     Ads = options.Ads,
                     RegisterScenes = options.RegisterScenes,
-                    WorldCreated = w => recording?.Begin(w),
+                    WorldCreated = w =>
+                    {
+                        QuietLog(w);
+                        recording?.Begin(w);
+                    },
                     BeforeFirstLoad = BeforeFirstLoad,
                 });
         }
@@ -218,6 +222,16 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             {
                 SaveSettings(world);
             }
+        }
+    }
+
+    // The terminal gets warnings and errors (all with --verbose); a player's session keeps its whole log in the profile folder.
+    private void QuietLog(World world)
+    {
+        world.Log.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (options.ScreenshotPath is null && replayFile is null)
+        {
+            ProfileLog.Attach(ProfileDir, world.Log, Warn);
         }
     }
 
