@@ -108,6 +108,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>The back buffer as RGBA bytes, top row first; call before the frame is presented.</summary>
     public byte[] CapturePixels(out int width, out int height)
     {

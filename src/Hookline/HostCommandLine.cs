@@ -225,6 +225,7 @@ public static class HostCommandLine
         if (Given(result, SizeOption))
         {
             (o.WindowWidth, o.WindowHeight) = result.GetValue(SizeOption);
+            o.SizeGiven = true;
         }
 
         if (Given(result, LevelOption))

@@ -38,6 +38,9 @@ public sealed class HostOptions
 
     public int WindowHeight { get; internal set; } = 960;
 
+    /// <summary>Whether --size chose the window's size; otherwise a session starts at the size it last had.</summary>
+    public bool SizeGiven { get; internal set; }
+
     public string? ScreenshotPath { get; internal set; }
 
     public bool NoPulse { get; internal set; }

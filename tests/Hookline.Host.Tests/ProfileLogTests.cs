@@ -6,7 +6,7 @@ namespace Hookline.Host.Tests;
 public sealed class ProfileLogTests
 {
     [Fact]
-    public void Every_line_goes_to_the_file_and_it_moves_on_past_its_size()
+    public void EveryLineGoesToTheFileAndItMovesOnPastItsSize()
     {
         using var dir = new TempDir();
         var log = new Logger();
@@ -29,7 +29,7 @@ public sealed class ProfileLogTests
     }
 
     [Fact]
-    public void A_link_in_the_log_s_place_is_not_written_through_and_is_said_once()
+    public void ALinkWhereTheLogGoesIsNotWrittenThroughAndIsSaidOnce()
     {
         using var dir = new TempDir();
         var outside = Path.Combine(dir.Path, "outside.txt");

@@ -9,7 +9,7 @@ namespace Hookline.Host.Tests;
 public sealed class WindowKeyboardTests(WindowFixture window)
 {
     [DisplayFact]
-    public void Level_1_is_played_with_the_keyboard_and_escape_pauses_it()
+    public void Level1IsPlayedWithTheKeyboardAndEscapePausesIt()
     {
         var (hooked, paused, resumed) = window.Run(w =>
         {

@@ -54,10 +54,31 @@ public static class SavedKeys
     /// <summary>1 once the shop tutorial was shown (int, default 0).</summary>
     public const string ShowTutShop = "showTutShop";
 
+    /// <summary>Music volume, 0 to 1 (float, default 1); the desktop's, beside the sound switch.</summary>
+    public const string MusicVolume = "desktop_musicVolume";
+
+    /// <summary>Effects volume, 0 to 1 (float, default 1).</summary>
+    public const string EffectsVolume = "desktop_effectsVolume";
+
+    /// <summary>Screen shake switch: 0 off, 1 on (int, default 1).</summary>
+    public const string ScreenShake = "desktop_screenShake";
+
+    /// <summary>1 when the window is fullscreen (int, default 0); F11 and the settings panel change it.</summary>
+    public const string Fullscreen = "desktop_fullscreen";
+
+    /// <summary>The window's last size and place on the screen, in pixels (int; absent until a window closed).</summary>
+    public const string WindowWidth = "desktop_windowWidth";
+
+    public const string WindowHeight = "desktop_windowHeight";
+
+    public const string WindowX = "desktop_windowX";
+
+    public const string WindowY = "desktop_windowY";
+
     /// <summary>Every key above, for checks that must cover them all.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         LevelNo, LevelShowNo, EndlessLevel, Gold, Gem, OwnedHooks, EquippedHook, Rating, StartImmediately, Sound, Haptic,
-        FirstTimeAddHook, ShowTutShop,
+        FirstTimeAddHook, ShowTutShop, MusicVolume, EffectsVolume, ScreenShake, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
     ];
 }

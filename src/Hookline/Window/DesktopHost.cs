@@ -38,6 +38,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private ReplayPlayback? playback;
     private ReplayRecorder? recording;
     private int stepped;
+    private LiveFrames? liveFrames;
     private volatile bool closeAsked;
     private readonly LinkNotice links = new();
 
@@ -220,6 +221,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         {
             if (replayFile is null)
             {
+                liveFrames?.Memory.Store(world);
                 SaveSettings(world);
             }
         }
@@ -268,7 +270,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             ? new ScriptedFrames(options, options.FramesGiven ? options.Frames : DefaultScreenshotFrames, screenshot, stderr)
             : playback is not null
                 ? new ReplayFrames(replayFile!, playback, () => closeAsked)
-                : new LiveFrames(world, () => closeAsked);
+                : liveFrames = new LiveFrames(world, window, () => closeAsked);
+        liveFrames?.Memory.Restore(world, options);
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
         Raylib.SetTargetFPS(source.TargetFps);
         for (var frame = 1; source.HasFrame(frame); frame++)

@@ -1,6 +1,7 @@
 using Hookline.Desktop;
 using Hookline.Engine;
 using Hookline.Game.Core;
+using Hookline.Game.Profile;
 using Hookline.Game.Scenes;
 using Hookline.Replays;
 using Raylib_cs;
@@ -8,13 +9,16 @@ using Raylib_cs;
 namespace Hookline.Window;
 
 /// <summary>The player's frames: the window's input, the real frame time, focus as the app's pause.</summary>
-internal sealed class LiveFrames(World world, Func<bool> closeAsked) : IFrameSource
+internal sealed class LiveFrames(World world, DesktopWindow window, Func<bool> closeAsked) : IFrameSource
 {
     /// <summary>Time given to the level warm-up after each frame of the loading screen: about half a 60 fps frame.</summary>
     private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(8);
 
     private readonly LevelWarmup? warmup = world.Scenes.ActiveScene.Name == LoadingScene.Name ? LevelWarmup.For(world) : null;
     private bool wasFocused = true;
+    private bool? fullscreenAsked;
+
+    public WindowMemory Memory { get; } = new(window);
 
     public int TargetFps => Math.Max(1, world.Time.TargetFrameRate);
 
@@ -23,6 +27,16 @@ internal sealed class LiveFrames(World world, Func<bool> closeAsked) : IFrameSou
     public void Feed(GameView view, int frame)
     {
         view.FeedWindowInput();
+        Memory.Track();
+
+        // The settings panel's switch; F11 toggles the window alone, and the switch follows at the end.
+        var asked = DesktopSettings.Fullscreen(world);
+        if (fullscreenAsked is { } before && before != asked && asked != window.IsFullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        fullscreenAsked = asked;
         var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != wasFocused)
         {

@@ -8,7 +8,7 @@ namespace Hookline.Game.Tests.Ui;
 public sealed class PauseTests
 {
     [Fact]
-    public void A_paused_level_moves_nothing_and_runs_no_clock_until_it_is_resumed()
+    public void APausedLevelMovesNothingAndRunsNoClockUntilItIsResumed()
     {
         var level = LevelFixture.Yard();
         level.Play();
@@ -38,7 +38,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void Losing_focus_pauses_the_ads_and_the_game_and_only_resume_lets_play_go_on()
+    public void LosingFocusPausesTheAdsAndTheGameAndOnlyResumeLetsPlayGoOn()
     {
         var level = LevelFixture.Yard();
         level.Play();
@@ -57,7 +57,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void Escape_closes_the_settings_over_the_menu_first_and_quit_is_asked_of_the_host()
+    public void EscapeClosesTheSettingsOverTheMenuFirstAndQuitIsAskedOfTheHost()
     {
         var level = LevelFixture.Yard();
         level.Play();

@@ -7,7 +7,7 @@ namespace Hookline.Host.Tests.Replays;
 public sealed class PausedSessionReplayTests
 {
     [Fact]
-    public void A_paused_session_replays_the_same_and_the_pause_held_play_still()
+    public void APausedSessionReplaysTheSameAndThePauseHeldPlayStill()
     {
         var dir = Directory.CreateTempSubdirectory("hookline-pause");
         try

@@ -16,7 +16,7 @@ public sealed class KeyboardControlTests
     private static readonly Vector2 Pointer = new(270f, 500f);
 
     [Fact]
-    public void The_hold_key_starts_the_level_then_holds_and_lets_go_like_the_mouse_and_presses_the_menus_buttons()
+    public void TheHoldKeyStartsTheLevelThenHoldsAndLetsGoLikeTheMouseAndPressesTheMenusButtons()
     {
         var (world, input) = Start(level: 3);
         var keys = new KeyboardControl();
@@ -50,7 +50,7 @@ public sealed class KeyboardControlTests
     }
 
     [Fact]
-    public void R_retries_on_the_lose_panel_and_does_nothing_in_play()
+    public void RRetriesOnTheLosePanelAndDoesNothingInPlay()
     {
         var (world, input) = Start(level: 1);
         var keys = new KeyboardControl();
