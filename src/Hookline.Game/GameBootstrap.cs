@@ -65,6 +65,9 @@ public static class GameBootstrap
         CreatePersistentServices(world);
         AwaitLocalAnalytics(world);
         options.BeforeFirstLoad?.Invoke(world);
+
+        // The desktop's volumes, kept in the profile, reach the audio layer before anything plays.
+        Profile.DesktopSettings.Apply(world);
         world.Scenes.LoadSceneNow(first);
         return world;
     }

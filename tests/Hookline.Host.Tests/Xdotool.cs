@@ -21,4 +21,20 @@ internal static class Xdotool
         Assert.True(p.WaitForExit(Guard.Hang), "xdotool hung");
         Assert.Equal(0, p.ExitCode);
     }
+
+    /// <summary>What xdotool prints for <paramref name="args"/> (a window's geometry, say).</summary>
+    public static string Output(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(Guard.Hang), "xdotool hung");
+        Assert.Equal(0, p.ExitCode);
+        return text;
+    }
 }

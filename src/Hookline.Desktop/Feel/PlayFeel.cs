@@ -61,7 +61,11 @@ internal sealed class PlayFeel : Posing.IPoseOverride
         aimEdge.Update(list, throws.FlyingHook);
         Effects.Draw(list, list.Camera);
         camera = list.Camera;
-        Effects.KickCamera(ref list.Camera);
+        if (Game.Profile.DesktopSettings.ScreenShake(world))
+        {
+            // The player's screen-shake switch covers the drawn camera's kick too.
+            Effects.KickCamera(ref list.Camera);
+        }
     }
 
     /// <summary>The flat parts (screen flash, edge marker), over the 3D view of <paramref name="width"/> x <paramref name="height"/> at <paramref name="left"/>.</summary>

@@ -21,13 +21,20 @@ public sealed class CameraShake : Component
     /// <summary>Rest local position, captured whenever the component is enabled.</summary>
     public Vector3 originalPos;
 
-    protected override void OnEnable() => originalPos = Transform.LocalPosition;
+    // The player's screen-shake switch; the offset's draw is made either way, so the switch moves no other draw.
+    private float strength = 1f;
+
+    protected override void OnEnable()
+    {
+        originalPos = Transform.LocalPosition;
+        strength = Profile.DesktopSettings.ScreenShake(World) ? 1f : 0f;
+    }
 
     protected override void OnUpdate()
     {
         if (shakeDuration > 0f)
         {
-            Transform.LocalPosition = originalPos + (Random.InsideUnitSphere() * shakeAmount);
+            Transform.LocalPosition = originalPos + (Random.InsideUnitSphere() * (shakeAmount * strength));
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         else

@@ -79,6 +79,12 @@ public static class SavedKeys
     public static IReadOnlyList<string> All { get; } =
     [
         LevelNo, LevelShowNo, EndlessLevel, Gold, Gem, OwnedHooks, EquippedHook, Rating, StartImmediately, Sound, Haptic,
-        FirstTimeAddHook, ShowTutShop, MusicVolume, EffectsVolume, ScreenShake, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
+        FirstTimeAddHook, ShowTutShop,
+    ];
+
+    /// <summary>The desktop's own keys, beside the design's.</summary>
+    public static IReadOnlyList<string> Desktop { get; } =
+    [
+        MusicVolume, EffectsVolume, ScreenShake, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
     ];
 }

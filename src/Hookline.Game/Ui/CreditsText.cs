@@ -36,9 +36,13 @@ public static class CreditsText
             }
 
             using var reader = new StreamReader(stream);
-            text.Append("\n\n").Append(reader.ReadToEnd().Trim());
+            text.Append("\n\n").Append(Unwrap(reader.ReadToEnd().Trim()));
         }
 
         return text.ToString();
     }
+
+    // The files are wrapped for a terminal; the screen wraps them itself, so a paragraph becomes one line.
+    private static string Unwrap(string text) =>
+        string.Join("\n\n", text.Replace("\r", "", StringComparison.Ordinal).Split("\n\n").Select(p => string.Join(' ', p.Split('\n').Select(l => l.Trim()))));
 }

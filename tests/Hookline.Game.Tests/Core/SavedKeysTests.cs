@@ -14,5 +14,11 @@ public sealed class SavedKeysTests
                 "startIm", "key_sound", "key_haptic", "FirstTimeAddH", "showTutShop",
             ],
             SavedKeys.All);
+        Assert.Equal(
+            [
+                "desktop_musicVolume", "desktop_effectsVolume", "desktop_screenShake", "desktop_fullscreen", "desktop_windowWidth",
+                "desktop_windowHeight", "desktop_windowX", "desktop_windowY",
+            ],
+            SavedKeys.Desktop);
     }
 }
