@@ -50,7 +50,7 @@ public static class HostCommandLine
 
     private static readonly Option<(int Width, int Height)> SizeOption = new("--size")
     {
-        Description = "window size in pixels (default 540x960)",
+        Description = "window size in pixels (default 540x960; the editor 1280x800)",
         HelpName = "WxH",
         CustomParser = ParseSize,
     };
@@ -116,6 +116,16 @@ public static class HostCommandLine
         HelpName = "DIR",
         Arity = ArgumentArity.ZeroOrOne,
     };
+
+    private static readonly Option<string> EditOption = new("--edit")
+    {
+        Description = "open the level editor on FILE (a new level when there is no such file), or on a list of the shipped levels",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    // The editor opens a window of its own; these are the only options it heeds.
+    private static readonly HashSet<string> WithEdit = new(StringComparer.Ordinal) { "--edit", "--size", "--fullscreen", "--profile" };
 
     private static readonly Option<string> ExportSoundsOption = new("--export-sounds")
     {
@@ -245,6 +255,20 @@ public static class HostCommandLine
             o.CheckLevelsDir = check.Tokens.Count > 0 ? check.Tokens[0].Value : null;
         }
 
+        if (result.GetResult(EditOption) is { Implicit: false } edit)
+        {
+            o.Edit = true;
+            o.EditFile = edit.Tokens.Count > 0 ? edit.Tokens[0].Value : null;
+            if (!Given(result, SizeOption))
+            {
+                (o.WindowWidth, o.WindowHeight) = (1280, 800);
+            }
+            if (o.EditFile is { } f && string.IsNullOrWhiteSpace(f))
+            {
+                throw new UsageException("option '--edit' needs a level file, e.g. level-07.json, or nothing");
+            }
+        }
+
         o.ExportSoundsDir = result.GetValue(ExportSoundsOption);
         o.RecordPath = result.GetValue(RecordOption);
         o.ReplayPath = result.GetValue(ReplayOption);
@@ -282,6 +306,11 @@ public static class HostCommandLine
             throw new UsageException($"option '{besideExport.Value}' does nothing with '--export-sounds': it writes the sound files and exits");
         }
 
+        if (Given(result, EditOption) && result.Tokens.FirstOrDefault(static t => t.Type == TokenType.Option && !WithEdit.Contains(t.Value)) is { } besideEdit)
+        {
+            throw new UsageException($"option '{besideEdit.Value}' does nothing with '--edit': the editor heeds only --size, --fullscreen and --profile");
+        }
+
         var headless = Given(result, HeadlessOption);
         if (headless && Array.Find(WindowOnly, option => Given(result, option)) is { } windowOnly)
         {
@@ -312,6 +341,7 @@ public static class HostCommandLine
             HeadlessOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, MuteOption, FullscreenOption,
             SizeOption, NoPulseOption, ScreenshotOption, LevelOption, ReleaseAtOption, KeysOption, JsonOption,
             ClickOption, AdsOption, RecordOption, ReplayOption, LevelFileOption, CheckLevelsOption, ExportSoundsOption, DebugOption, VerboseOption,
+            EditOption,
         };
 
         // "[suggest]" and the like would otherwise be the library's, not an unknown argument.

@@ -40,6 +40,11 @@ public static class HostLauncher
             return CheckLevels(options.CheckLevelsDir ?? LevelFiles.DefaultFolder, stdout, stderr);
         }
 
+        if (options.Edit)
+        {
+            return Edit(options, stderr);
+        }
+
         if (options.ExportSoundsDir is { } soundsDir)
         {
             return ExportSounds(soundsDir, stdout, stderr);
@@ -194,6 +199,21 @@ public static class HostLauncher
 
         stdout.WriteLine($"{load.Rows.Count} levels in {folder}: all fine.");
         return 0;
+    }
+
+    private static int Edit(HostOptions options, TextWriter stderr)
+    {
+        // A shipped level is saved as a copy in the profile, the only folder the game writes to.
+        var copies = Path.Combine(options.ProfileDir ?? SettingsStore.DefaultFolder(), "levels");
+        try
+        {
+            return new Desktop.Editor.EditorWindow(options.EditFile, copies, stderr).Run(options.WindowWidth, options.WindowHeight, options.Fullscreen);
+        }
+        catch (Desktop.DesktopUnavailableException e)
+        {
+            stderr.WriteLine($"hookline: {e.Message}");
+            return 1;
+        }
     }
 
     private static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)

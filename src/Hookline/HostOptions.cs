@@ -74,6 +74,12 @@ public sealed class HostOptions
     /// <summary>The folder to check; null for the shipped levels.</summary>
     public string? CheckLevelsDir { get; internal set; }
 
+    /// <summary>Opens the level editor instead of the game.</summary>
+    public bool Edit { get; internal set; }
+
+    /// <summary>The level file the editor opens (made when missing); null lists the shipped levels.</summary>
+    public string? EditFile { get; internal set; }
+
     /// <summary>Write the sounds and music loops as WAV files into this folder and exit (<c>--export-sounds</c>).</summary>
     public string? ExportSoundsDir { get; internal set; }
 

@@ -49,6 +49,10 @@ public sealed class CommandLineTests
     [InlineData("--export-sounds")]
     [InlineData("--export-sounds", " ")]
     [InlineData("--export-sounds", "out", "--headless")]
+    [InlineData("--edit", "a.json", "--headless")]
+    [InlineData("--edit", "--mute")]
+    [InlineData("--edit", " ")]
+    [InlineData("--edit", "a.json", "b.json")]
     public void MalformedOptionsPrintOneLineAndUsageAndExit2(params string[] bad)
     {
         var stdout = new StringWriter();
@@ -66,10 +70,20 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         Assert.Equal(0, HostLauncher.Run(["--help"], stdout, TextWriter.Null));
-        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels", "--export-sounds", "--debug" })
+        foreach (var name in new[] { "--headless", "--frames", "--dt", "--seed", "--profile", "--mute", "--fullscreen", "--size", "--no-pulse", "--screenshot", "--level", "--release-at", "--keys", "--json", "--click", "--ads", "--level-file", "--check-levels", "--export-sounds", "--debug", "--edit" })
         {
             Assert.Contains(name, stdout.ToString(), StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void TheEditorTakesAFileOrNoneAndOpensWideUnlessASizeIsGiven()
+    {
+        var o = HostOptions.Parse(["--edit", "my.json", "--profile", "p"]);
+        Assert.Equal((true, "my.json", 1280, 800), (o.Edit, o.EditFile, o.WindowWidth, o.WindowHeight));
+        o = HostOptions.Parse(["--size", "900x700", "--edit"]);
+        Assert.Equal((true, null, 900, 700), (o.Edit, o.EditFile, o.WindowWidth, o.WindowHeight));
+        Assert.False(HostOptions.Parse([]).Edit);
     }
 
     [Fact]

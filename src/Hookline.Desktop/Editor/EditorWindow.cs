@@ -1,0 +1,394 @@
+using System.Numerics;
+using Hookline.Game.Editor;
+using Hookline.Game.Levels;
+using Hookline.Game.Scenes;
+using Raylib_cs;
+
+namespace Hookline.Desktop.Editor;
+
+/// <summary>
+/// The level editor in the game's window: the palette on the left, the map in the middle, the
+/// level's and the selected piece's fields and the checker's verdict on the right. A shipped level
+/// chosen from the list is saved as a copy in <paramref name="copies"/>, never over the shipped file.
+/// </summary>
+internal sealed partial class EditorWindow(string? file, string copies, TextWriter stderr)
+{
+    private static readonly Color Back = new(28, 32, 46, 255);
+    private static readonly Color Text = new(235, 238, 245, 255);
+    private static readonly Color Dim = new(160, 166, 180, 255);
+    private static readonly Color Accent = new(255, 214, 90, 255);
+    private static readonly Color Bad = new(240, 96, 84, 255);
+    private static readonly Color ButtonFill = new(52, 58, 78, 255);
+    private static readonly Color ButtonOver = new(72, 80, 106, 255);
+
+    private readonly EditorInput input = new();
+    private DesktopWindow? window;
+    private LevelEditor? editor;
+    private EditorCheck? shown;
+    private string? openProblem;
+    private string saveTo = "";
+    private string status = "";
+    private PieceKind? placing;
+    private int selected = -1;
+    private int dragging = -1;
+    private bool draggingFar;
+    private int gesture;
+    private bool saveAnyway;
+    private bool asking;
+    private bool closeSeen;
+    private bool quit;
+    private EditField editing;
+    private string typed = "";
+
+    private enum EditField
+    {
+        None,
+        Name,
+        Teaches,
+    }
+
+    private Font Font => window!.Fonts.Small;
+
+    /// <summary>Runs the editor until it is closed; 0, or 1 when the file given could not be opened.</summary>
+    public int Run(int width, int height, bool fullscreen)
+    {
+        if (file is not null)
+        {
+            Open(file, file);
+        }
+
+        window = DesktopWindow.Open(width, height, fullscreen);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            while (!quit)
+            {
+                Frame();
+            }
+        }
+        finally
+        {
+            window.Dispose();
+        }
+
+        return openProblem is null ? 0 : 1;
+    }
+
+    private void Open(string path, string target)
+    {
+        editor = LevelEditor.Open(path, out openProblem);
+        if (editor is null)
+        {
+            stderr.WriteLine($"hookline: {openProblem}");
+            return;
+        }
+
+        saveTo = target;
+        shown = editor.Check;
+        status = File.Exists(path) ? $"opened {path}" : $"new level: {target}";
+    }
+
+    private void Frame()
+    {
+        input.Poll();
+        var closing = Raylib.WindowShouldClose() && !closeSeen;
+        closeSeen |= closing;
+        var esc = editing == EditField.None && input.Key(KeyboardKey.Escape);
+        if (closing || (esc && !asking && placing is null))
+        {
+            if (editor is { Unsaved: true })
+            {
+                asking = true;
+            }
+            else
+            {
+                quit = true;
+            }
+        }
+        else if (esc)
+        {
+            asking = false;
+            placing = null;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Back);
+        if (editor is null)
+        {
+            if (openProblem is not null)
+            {
+                Problem();
+            }
+            else
+            {
+                List();
+            }
+        }
+        else if (asking)
+        {
+            Draw();
+            Ask();
+        }
+        else
+        {
+            Keys();
+            Draw();
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void Keys()
+    {
+        if (editing != EditField.None)
+        {
+            Typing();
+            return;
+        }
+
+        var ctrl = input.Ctrl;
+        if (ctrl && input.Key(KeyboardKey.Z))
+        {
+            Changed(editor!.Undo() ? "undone" : "nothing to undo");
+        }
+        else if (ctrl && input.Key(KeyboardKey.Y))
+        {
+            Changed(editor!.Redo() ? "redone" : "nothing to redo");
+        }
+        else if (ctrl && input.Key(KeyboardKey.S))
+        {
+            Save();
+        }
+        else if (ctrl && input.Key(KeyboardKey.D) && selected >= 0)
+        {
+            selected = editor!.Duplicate(selected);
+            Changed("duplicated");
+        }
+        else if (input.Key(KeyboardKey.Delete) && selected >= 0)
+        {
+            editor!.Delete(selected);
+            selected = -1;
+            Changed("deleted");
+        }
+    }
+
+    private void Save()
+    {
+        var result = editor!.Save(saveTo, saveAnyway);
+        status = result.Message;
+        saveAnyway = !result.Saved && !editor.Check.Unreadable && editor.Check.Problems.Count > 0;
+        if (result.Saved)
+        {
+            saveTo = editor.Path;
+            saveAnyway = false;
+        }
+    }
+
+    private void Changed(string what)
+    {
+        status = what;
+        saveAnyway = false;
+        if (selected >= editor!.Level.Pieces.Count)
+        {
+            selected = -1;
+        }
+
+        if (dragging < 0)
+        {
+            shown = editor.Check;
+        }
+    }
+
+    private void Draw()
+    {
+        var map = new EditorMap(window!.Width, window.Height);
+        Palette();
+        MapInput(map);
+        map.Draw(editor!.Level, shown!, selected, Font);
+        Panel();
+    }
+
+    private void Palette()
+    {
+        Label("place", 14, 12, Dim);
+        var y = 40f;
+        foreach (var kind in PieceKind.All)
+        {
+            var r = new Rectangle(10, y, EditorMap.PaletteWidth - 20, 34);
+            if (Button(r, kind.FileName, placing == kind, EditorMap.Colour(kind)))
+            {
+                placing = placing == kind ? null : kind;
+                status = placing is null ? "" : $"click on the map to place a {kind.FileName}";
+            }
+
+            y += 40f;
+        }
+    }
+
+    private void MapInput(EditorMap map)
+    {
+        if (input.Pressed && map.Contains(input.PressedAt))
+        {
+            var (yaw, distance) = map.Under(input.PressedAt);
+            if (placing is { } kind)
+            {
+                selected = editor!.Place(kind, yaw, distance);
+                placing = null;
+                Changed($"placed a {kind.FileName}");
+            }
+            else if (selected >= 0 && map.FarEndAt(editor!.Level, input.PressedAt) == selected)
+            {
+                (dragging, draggingFar) = (selected, true);
+                gesture++;
+            }
+            else
+            {
+                selected = map.PieceAt(editor!.Level, input.PressedAt);
+                (dragging, draggingFar) = (selected, false);
+                gesture++;
+            }
+        }
+
+        if (dragging >= 0 && (input.Held || input.Released))
+        {
+            var (yaw, distance) = map.Under(input.Mouse);
+            var p = editor!.Level.Pieces[dragging];
+            var (nowYaw, nowDistance) = draggingFar ? EditorMap.FarEnd(p) : (p.Yaw, p.Distance);
+            if (MathF.Abs(yaw - nowYaw) >= 0.05f || MathF.Abs(distance - nowDistance) >= 0.05f)
+            {
+                if (draggingFar)
+                {
+                    editor.Set(dragging, PieceField.ToYaw, yaw, gesture);
+                    editor.Set(dragging, PieceField.ToDistance, distance, gesture);
+                }
+                else
+                {
+                    editor.Move(dragging, yaw, distance, gesture);
+                }
+
+                status = draggingFar ? "walk's far end moved" : "moved";
+            }
+        }
+
+        if (input.Released || (!input.Held && dragging >= 0))
+        {
+            dragging = -1;
+            Changed(status);
+        }
+    }
+
+    private void Ask()
+    {
+        Raylib.DrawRectangle(0, 0, window!.Width, window.Height, new Color(0, 0, 0, 170));
+        var x = (window.Width / 2f) - 260f;
+        var y = (window.Height / 2f) - 110f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, 520, 240), 0.08f, 8, Back);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, 520, 240), 0.08f, 8, 2f, Accent);
+        Label("The level has unsaved changes.", x + 20, y + 16, Accent, 22f);
+        if (Button(new Rectangle(x + 20, y + 70, 150, 40), "save and quit (S)") || input.Key(KeyboardKey.S))
+        {
+            Save();
+            quit = !editor!.Unsaved;
+            asking = quit;
+        }
+        else if (Button(new Rectangle(x + 185, y + 70, 150, 40), "quit (Q)") || input.Key(KeyboardKey.Q))
+        {
+            quit = true;
+        }
+        else if (Button(new Rectangle(x + 350, y + 70, 150, 40), "keep editing"))
+        {
+            asking = false;
+        }
+
+        Label(closeSeen ? "The window's close button cannot be used again: quit from here." : "Esc: keep editing", x + 20, y + 124, Dim, 15f);
+        Wrapped(status, x + 20, y + 150, 480, Dim, 14f);
+    }
+
+    private void Problem()
+    {
+        Label("This file cannot be edited", 30, 30, Bad, 26f);
+        Wrapped(openProblem!, 30, 80, window!.Width - 60, Text);
+        Label("Nothing was changed. Esc or the window's close button ends the editor.", 30, window.Height - 40, Dim);
+    }
+
+    private void List()
+    {
+        Label("Shipped levels: a change is saved as a copy in " + copies, 30, 16, Dim);
+        var files = Directory.Exists(LevelFiles.DefaultFolder)
+            ? Directory.GetFiles(LevelFiles.DefaultFolder, LevelFiles.LevelPattern).Order(StringComparer.Ordinal).ToList()
+            : [];
+        var x = 30f;
+        var y = 50f;
+        if (Button(new Rectangle(x, y, 220, 32), "a new level"))
+        {
+            var fresh = Path.Combine(copies, "level-new.json");
+            Open(fresh, fresh);
+        }
+
+        y += 44f;
+        foreach (var f in files)
+        {
+            if (y + 32 > window!.Height)
+            {
+                (x, y) = (x + 240f, 94f);
+            }
+
+            var name = Path.GetFileName(f);
+            if (Button(new Rectangle(x, y, 220, 28), name))
+            {
+                var copy = Path.Combine(copies, name);
+                Open(File.Exists(copy) ? copy : f, copy);
+            }
+
+            y += 32f;
+        }
+    }
+
+    private bool Button(Rectangle r, string label, bool on = false, Color? swatch = null)
+    {
+        var over = Raylib.CheckCollisionPointRec(input.Mouse, r);
+        Raylib.DrawRectangleRounded(r, 0.25f, 6, on ? Accent : over ? ButtonOver : ButtonFill);
+        var textX = r.X + 10;
+        if (swatch is { } c)
+        {
+            Raylib.DrawCircleV(new Vector2(r.X + 14, r.Y + (r.Height / 2f)), 7f, c);
+            textX += 16;
+        }
+
+        Raylib.DrawTextEx(Font, label, new Vector2(textX, r.Y + ((r.Height - 17f) / 2f)), 17f, 1f, on ? Back : Text);
+        return input.TakePress(r);
+    }
+
+    private void Label(string text, float x, float y, Color color, float size = 17f) =>
+        Raylib.DrawTextEx(Font, text, new Vector2(x, y), size, 1f, color);
+
+    /// <summary>Draws <paramref name="text"/> wrapped to <paramref name="width"/>; gives the height used.</summary>
+    private float Wrapped(string text, float x, float y, float width, Color color, float size = 16f)
+    {
+        var line = "";
+        var top = y;
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureTextEx(Font, next, size, 1f).X > width)
+            {
+                Label(line, x, y, color, size);
+                y += size + 3f;
+                line = word;
+            }
+            else
+            {
+                line = next;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            Label(line, x, y, color, size);
+            y += size + 3f;
+        }
+
+        return y - top;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hookline.Desktop.Editor;
+using Hookline.Game.Levels;
+using Hookline.Game.Scenes;
+
+namespace Hookline.Host.Tests;
+
+/// <summary>The level editor in its own window, worked with the real mouse and keys.</summary>
+[Collection("Window")]
+public sealed class EditorWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 800;
+
+    [DisplayFact]
+    public void AnEnemyPlacedWithTheMouseIsSavedWithCtrlSAndTheSavedFilePlays()
+    {
+        using var dir = new TempDir();
+        var level = dir.File("level-05.json");
+        var at = new EditorMap(Width, Height).At(-4f, 6f);
+
+        var run = GameProcess.Run(
+            game =>
+            {
+                var id = Output("xdotool", "search", "--sync", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Hookline").Split('\n')[0].Trim();
+                Click(id, 80, 57);
+                Click(id, (int)at.X, (int)at.Y);
+                Xdotool.Run("keydown", "--window", id, "ctrl", "sleep", "0.1", "key", "--window", id, "s", "sleep", "0.1", "keyup", "--window", id, "ctrl");
+                var saved = Stopwatch.StartNew();
+                while (!File.Exists(level) && saved.Elapsed < Guard.Hang)
+                {
+                    Thread.Sleep(50);
+                }
+
+                Directory.CreateDirectory(TestScenes.ScreensDir);
+                Output("import", "-window", id, Path.Combine(TestScenes.ScreensDir, "editor-placed.png"));
+                Xdotool.Run("key", "--window", id, "Escape");
+            },
+            "--edit", level, "--size", $"{Width}x{Height}", "--profile", dir.File("profile"));
+
+        Assert.True(run.Code == 0, run.Stderr);
+        var load = LevelFiles.LoadFile(level);
+        Assert.True(load.Ok, string.Join("\n", load.Problems));
+        var enemy = Assert.Single(load.Rows.Single().Pieces);
+        Assert.Equal(PieceKind.Enemy, enemy.Kind);
+        Assert.InRange(Placement.Ahead(-4f, 6f).X - enemy.Position.X, -0.3f, 0.3f);
+        Assert.InRange(Placement.Ahead(-4f, 6f).Z - enemy.Position.Z, -0.3f, 0.3f);
+        Assert.False(Directory.Exists(dir.File("profile")), "the editor wrote into the profile");
+
+        var play = GameProcess.Run("--headless", "--frames", "120", "--level-file", level, "--level", "1");
+        Assert.True(play.Code == 0, play.Stderr);
+    }
+
+    private static void Click(string id, int x, int y) =>
+        Xdotool.Run("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.2");
+
+    private static string Output(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(Guard.Hang), $"{program} hung");
+        Assert.Equal(0, p.ExitCode);
+        return text;
+    }
+}
