@@ -192,7 +192,9 @@ internal sealed class EditorMap
             Raylib.DrawRing(at, radius + 8f, radius + 10f, 0f, 360f, 32, Color.White);
         }
 
-        Raylib.DrawTextEx(font, p.Kind.FileName, at + new Vector2(radius + 4f, 2f), 15f, 1f, new Color(235, 238, 245, 230));
+        // A stand's name goes under it, clear of what stands on it.
+        var label = p.Kind.Role == PieceRole.Scenery ? at + new Vector2(-radius, radius + 2f) : at + new Vector2(radius + 4f, 2f);
+        Raylib.DrawTextEx(font, p.Kind.FileName, label, 15f, 1f, new Color(235, 238, 245, 230));
     }
 
     private Vector2 FarHandle(EditorPiece p)

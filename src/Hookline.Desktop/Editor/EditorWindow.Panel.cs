@@ -108,20 +108,20 @@ internal sealed partial class EditorWindow
                 PieceField.ToDistance => p.Distance,
                 _ => 0f,
             };
-            if (Button(new Rectangle(x + 220, y, 34, 26), "-"))
+            if (Button(new Rectangle(x + 200, y, 34, 26), "-"))
             {
                 editor.Set(selected, field, start - step);
                 Changed($"{name} set");
             }
 
-            if (Button(new Rectangle(x + 260, y, 34, 26), "+"))
+            if (Button(new Rectangle(x + 240, y, 34, 26), "+"))
             {
                 editor.Set(selected, field, start + step);
                 Changed($"{name} set");
             }
 
             if (value is not null && field is not (PieceField.Yaw or PieceField.Distance or PieceField.ToYaw)
-                && Button(new Rectangle(x + 300, y, 50, 26), "clear"))
+                && Button(new Rectangle(x + 280, y, 64, 26), "clear"))
             {
                 editor.Set(selected, field, null);
                 Changed($"{name} back to its default");

@@ -288,7 +288,9 @@ public sealed class LevelEditor
     private static LevelEditor? Fail(string path, string name, List<string> problems, out string problem)
     {
         var first = problems[0];
-        first = first.StartsWith(name, StringComparison.Ordinal) ? first[name.Length..].TrimStart(':', ' ') : first;
+        // The reader names the file by its name alone; the line names it by the path given.
+        first = first.StartsWith(name + ": ", StringComparison.Ordinal) ? first[(name.Length + 2)..]
+            : first.StartsWith(name + ", ", StringComparison.Ordinal) ? first[(name.Length + 2)..] : first;
         problem = $"{path}: cannot be opened: {first}" + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "");
         return null;
     }
