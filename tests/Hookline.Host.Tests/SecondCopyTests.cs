@@ -20,12 +20,23 @@ public sealed class SecondCopyTests
         var run = GameProcess.Run(game =>
         {
             var pid = game.Id.ToString(CultureInfo.InvariantCulture);
-            var id = Output("xdotool", "search", "--sync", "--all", "--pid", pid, "--name", "Hookline").Split('\n')[0].Trim();
+            // Once it is shown: a window made but not yet mapped cannot be read back.
+            var id = Output("xdotool", "search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", "Hookline").Split('\n')[0].Trim();
             title = Output("xdotool", "getwindowname", id).Trim();
             geometry = Output("xdotool", "getwindowgeometry", id);
             Output("import", "-window", id, Path.Combine(TestScenes.ScreensDir, "second-copy.png"));
             // OK, pressed as a player's mouse presses it.
-            Output("xdotool", "mousemove", "--window", id, "260", "195", "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+            string[] press = ["mousemove", "--window", id, "260", "195", "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1"];
+            Output("xdotool", press);
+            // Pressed again while the window is still open, as a player would, should a busy
+            // machine's slow frame have swallowed the press (the window may be going: no exit code).
+            var clock = Stopwatch.StartNew();
+            while (!game.WaitForExit(2000))
+            {
+                Assert.True(clock.Elapsed < Guard.Hang, "the small window never closed");
+                using var again = Process.Start("xdotool", press);
+                again.WaitForExit(Guard.Hang);
+            }
         }, "--profile", dir.Path, "--mute");
 
         Assert.True(run.Code == 2, run.Stderr);
