@@ -73,8 +73,33 @@ internal sealed partial class EditorWindow
             y += Wrapped($"{check.Marks.Count} about pieces (marked on the map; select one to read it)", x, y, w, Dim, 14f) + 3f;
         }
 
-        Wrapped(status, x, MathF.Max(y + 10f, window.Height - 150f), w, Accent, 15f);
+        y = Difficulty(x, y + 10f, w);
+        Wrapped(status, x, MathF.Max(y + 10f, window.Height - 110f), w, Accent, 15f);
         Wrapped("Del delete · Ctrl+D duplicate · Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · Esc quit", x, window.Height - 40f, w, Dim, 13f);
+    }
+
+    private float Difficulty(float x, float y, float w)
+    {
+        Label($"difficulty ({EditorDifficulty.TriesEach} tries each)", x, y, Text, 17f);
+        y += 24f;
+        if (difficulty.Failure is { } failure)
+        {
+            return y + Wrapped(failure, x, y, w, Bad, 14f);
+        }
+
+        foreach (var s in difficulty.Scores())
+        {
+            var rate = s.Tries == 0 ? "…" : string.Create(CultureInfo.InvariantCulture, $"{s.Wins}/{s.Tries} won ({100 * s.Wins / s.Tries} %)");
+            Label(s.Model, x, y, Dim, 15f);
+            Label(rate, x + 110, y, Text, 15f);
+            y += 19f;
+            if (s.MainLoss is { } loss)
+            {
+                y += Wrapped("mostly lost: " + ModelScore.Describe(loss), x + 110, y, w - 110, Bad, 13f);
+            }
+        }
+
+        return y;
     }
 
     private static bool IsAbout(PieceMark mark, string problem) => problem.EndsWith(mark.Message, StringComparison.Ordinal);

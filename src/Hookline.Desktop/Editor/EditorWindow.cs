@@ -22,6 +22,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private static readonly Color ButtonOver = new(72, 80, 106, 255);
 
     private readonly EditorInput input = new();
+    private readonly EditorDifficulty difficulty = new();
     private DesktopWindow? window;
     private LevelEditor? editor;
     private EditorCheck? shown;
@@ -69,6 +70,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
         finally
         {
+            difficulty.Dispose();
             window.Dispose();
         }
 
@@ -85,7 +87,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
 
         saveTo = target;
-        shown = editor.Check;
+        Judge();
         status = File.Exists(path) ? $"opened {path}" : $"new level: {target}";
     }
 
@@ -196,7 +198,18 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
 
         if (dragging < 0)
         {
-            shown = editor.Check;
+            Judge();
+        }
+    }
+
+    /// <summary>The checker's verdict on the level as it is now, and the models' tries at it started afresh.</summary>
+    private void Judge()
+    {
+        var now = editor!.Check;
+        if (!ReferenceEquals(now, shown))
+        {
+            shown = now;
+            difficulty.Restart(now.Row, now.BuildIndex);
         }
     }
 

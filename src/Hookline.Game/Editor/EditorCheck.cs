@@ -1,4 +1,5 @@
 using Hookline.Game.Levels;
+using Hookline.Game.Scenes;
 
 namespace Hookline.Game.Editor;
 
@@ -8,8 +9,10 @@ namespace Hookline.Game.Editor;
 /// </summary>
 public sealed class EditorCheck
 {
-    private EditorCheck(IReadOnlyList<string> problems, IReadOnlyList<PieceMark> marks, bool unreadable)
+    private EditorCheck(IReadOnlyList<string> problems, IReadOnlyList<PieceMark> marks, bool unreadable, LevelRow? row, int buildIndex)
     {
+        Row = row;
+        BuildIndex = buildIndex;
         Problems = problems;
         Marks = marks;
         Unreadable = unreadable;
@@ -26,6 +29,12 @@ public sealed class EditorCheck
 
     public bool Fine => Problems.Count == 0;
 
+    /// <summary>The level as the game reads the saved file, or null when it cannot.</summary>
+    public LevelRow? Row { get; }
+
+    /// <summary>The build index the file plays its rules at.</summary>
+    public int BuildIndex { get; }
+
     /// <summary>The messages about piece <paramref name="index"/>.</summary>
     public IEnumerable<string> For(int index) => Marks.Where(m => m.Index == index).Select(m => m.Message);
 
@@ -35,12 +44,13 @@ public sealed class EditorCheck
         var problems = new List<string>();
         var row = LevelFiles.ReadLevel(fileName, EditorLevelFormat.Write(level), looks, problems);
         var unreadable = row is null || problems.Count > 0;
+        var index = unreadable ? 1 : LevelLimits.BuildIndexOf(row!);
         if (!unreadable)
         {
-            problems.AddRange(LevelRules.Check([row!], LevelLimits.BuildIndexOf(row!)));
+            problems.AddRange(LevelRules.Check([row!], index));
         }
 
-        return new EditorCheck(problems, [.. problems.Select(p => Mark(p, fileName)).OfType<PieceMark>()], unreadable);
+        return new EditorCheck(problems, [.. problems.Select(p => Mark(p, fileName)).OfType<PieceMark>()], unreadable, unreadable ? null : row, index);
     }
 
     // "FILE, piece N (Kind): the rule" names piece N (counted from 1).
