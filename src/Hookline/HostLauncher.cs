@@ -207,13 +207,36 @@ public static class HostLauncher
         var copies = Path.Combine(options.ProfileDir ?? SettingsStore.DefaultFolder(), "levels");
         try
         {
-            return new Desktop.Editor.EditorWindow(options.EditFile, copies, stderr).Run(options.WindowWidth, options.WindowHeight, options.Fullscreen);
+            var profile = options.ProfileDir;
+            return new Desktop.Editor.EditorWindow(options.EditFile, copies, stderr) { PlayTest = file => PlayTest(file, profile) }
+                .Run(options.WindowWidth, options.WindowHeight, options.Fullscreen);
         }
         catch (Desktop.DesktopUnavailableException e)
         {
             stderr.WriteLine($"hookline: {e.Message}");
             return 1;
         }
+    }
+
+    /// <summary>The game started on one level file, in a window of its own: a session like any other, recorded into the profile.</summary>
+    private static System.Diagnostics.ProcessStartInfo PlayTest(string file, string? profile)
+    {
+        var host = Environment.ProcessPath ?? "dotnet";
+        var psi = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        {
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
+        }
+
+        psi.ArgumentList.Add("--level-file");
+        psi.ArgumentList.Add(file);
+        if (profile is not null)
+        {
+            psi.ArgumentList.Add("--profile");
+            psi.ArgumentList.Add(profile);
+        }
+
+        return psi;
     }
 
     private static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)

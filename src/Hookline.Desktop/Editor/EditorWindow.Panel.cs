@@ -75,7 +75,7 @@ internal sealed partial class EditorWindow
 
         y = Difficulty(x, y + 10f, w);
         Wrapped(status, x, MathF.Max(y + 10f, window.Height - 110f), w, Accent, 15f);
-        Wrapped("Del delete · Ctrl+D duplicate · Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · Esc quit", x, window.Height - 40f, w, Dim, 13f);
+        Wrapped("Del delete · Ctrl+D duplicate · Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · F5 play-test · Esc quit", x, window.Height - 40f, w, Dim, 13f);
     }
 
     private float Difficulty(float x, float y, float w)

@@ -48,6 +48,12 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         Teaches,
     }
 
+    private System.Diagnostics.Process? playing;
+    private Task<string>? playingErrors;
+
+    /// <summary>How to start the game on one level file for a play-test; null: no play-test.</summary>
+    public Func<string, System.Diagnostics.ProcessStartInfo>? PlayTest { get; init; }
+
     private Font Font => window!.Fonts.Small;
 
     /// <summary>Runs the editor until it is closed; 0, or 1 when the file given could not be opened.</summary>
@@ -70,6 +76,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
         finally
         {
+            playing?.Dispose();
             difficulty.Dispose();
             window.Dispose();
         }
@@ -94,6 +101,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private void Frame()
     {
         input.Poll();
+        PlayTestEnded();
         var closing = Raylib.WindowShouldClose() && !closeSeen;
         closeSeen |= closing;
         var esc = editing == EditField.None && input.Key(KeyboardKey.Escape);
@@ -167,12 +175,62 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
             selected = editor!.Duplicate(selected);
             Changed("duplicated");
         }
+        else if (input.Key(KeyboardKey.F5))
+        {
+            StartPlayTest();
+        }
         else if (input.Key(KeyboardKey.Delete) && selected >= 0)
         {
             editor!.Delete(selected);
             selected = -1;
             Changed("deleted");
         }
+    }
+
+    /// <summary>
+    /// Plays the level as it is now in the game, in a window of its own: written to a file of the
+    /// same name in the profile's "playtest" folder (the name keeps its build index), never over the
+    /// file being edited. The editor stays where it was.
+    /// </summary>
+    private void StartPlayTest()
+    {
+        if (PlayTest is null || playing is not null)
+        {
+            status = playing is not null ? "a play-test is running: close its window first" : "no play-test here";
+            return;
+        }
+
+        var file = Path.Combine(copies, "playtest", Path.GetFileName(editor!.Path));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            Hookline.Engine.Storage.AtomicFile.Replace(Path.GetFullPath(file), System.Text.Encoding.UTF8.GetBytes(EditorLevelFormat.Write(editor.Level)));
+            playing = System.Diagnostics.Process.Start(PlayTest(file));
+            if (playing is not null)
+            {
+                playing.StandardOutput.ReadToEndAsync();
+                playingErrors = playing.StandardError.ReadToEndAsync();
+            }
+
+            status = playing is null ? "the game could not be started" : $"play-testing {file} in its own window; close it to come back";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            status = $"cannot play-test: {e.Message}";
+        }
+    }
+
+    private void PlayTestEnded()
+    {
+        if (playing is not { HasExited: true } done)
+        {
+            return;
+        }
+
+        var problem = playingErrors?.Result.Split('\n').FirstOrDefault(l => l.StartsWith("hookline: ", StringComparison.Ordinal) && !l.Contains("seed", StringComparison.Ordinal));
+        status = done.ExitCode == 0 ? "play-test over: back in the editor" : $"play-test ended with code {done.ExitCode}: {problem ?? "no message"}";
+        done.Dispose();
+        playing = null;
     }
 
     private void Save()
