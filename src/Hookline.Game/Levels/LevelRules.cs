@@ -189,6 +189,15 @@ public static class LevelRules
                 }
             }
 
+            foreach (var at in Spots(p))
+            {
+                if (PieceOutline.Leaves(p.Kind, at, buildIndex % 5 == 0) is { } edge)
+                {
+                    problems.Add(Invariant($"{name}: field 'yaw': its outline is cut {edge} of the view at {Format(at)} (the whole piece must show at every window shape)."));
+                    break;
+                }
+            }
+
             if (p.IsEnemy)
             {
                 var taken = p.Kind.Charges ? [Vector3.Lerp(LevelRig.EyePosition with { Y = p.Position.Y }, p.Position, 0.5f)] : Spots(p).ToList();
