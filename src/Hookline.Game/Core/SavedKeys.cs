@@ -75,12 +75,18 @@ public static class SavedKeys
 
     public const string WindowY = "desktop_windowY";
 
+    /// <summary>1 once the player has thrown the hook often enough that the standing instruction leaves (int, default 0).</summary>
+    public const string HintsLearned = "hintsLearned";
+
     /// <summary>Every key above, for checks that must cover them all.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         LevelNo, LevelShowNo, EndlessLevel, Gold, Gem, OwnedHooks, EquippedHook, Rating, StartImmediately, Sound, Haptic,
         FirstTimeAddHook, ShowTutShop,
     ];
+
+    /// <summary>The game's own keys, beside the design's.</summary>
+    public static IReadOnlyList<string> Own { get; } = [HintsLearned];
 
     /// <summary>The desktop's own keys, beside the design's.</summary>
     public static IReadOnlyList<string> Desktop { get; } =

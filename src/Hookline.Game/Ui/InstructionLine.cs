@@ -2,6 +2,7 @@ using Hookline.Engine;
 using Hookline.Engine.Rendering;
 using Hookline.Engine.Ui;
 using Hookline.Game.Actors;
+using Hookline.Game.Core;
 using Hookline.Game.Rope;
 
 namespace Hookline.Game.Ui;
@@ -28,10 +29,21 @@ public sealed class InstructionLine : Component
     /// <summary>This level is the first with a shooter: a bullet in flight brings the tip that it can be hooked back.</summary>
     public bool bulletTip;
 
-    public const string FireText = "Release the mouse button to fire the hook";
+    public const string FireText = "Let go now, or click, to fire the hook";
     public const string HostageText = "Not the hostage! Wait for an enemy";
     public const string BulletText = "A bullet! Hook it to send it back";
     public const string BulletFireText = "Let go now: the hook sends the bullet back";
+
+    /// <summary>Throws, over a run, after which the standing instruction leaves for good.</summary>
+    public const int ThrowsToLearn = 5;
+
+    /// <summary>Shown levels that keep the standing instruction whatever was learned.</summary>
+    public const int LevelsToLearn = 3;
+
+    private static int throwsSeen;
+
+    private bool wasAiming;
+    private bool learned;
 
     private string? standingText;
     private Color? standingColour;
@@ -39,9 +51,24 @@ public sealed class InstructionLine : Component
     private static readonly Color FireColour = new(1f, 0.78f, 0.2f);
     private static readonly Color HostageColour = new(1f, 0.35f, 0.3f);
 
+    [ResetOnWorldStart]
+    private static void ResetThrows() => throwsSeen = 0;
+
+    protected override void OnStart()
+    {
+        learned = World.Settings.GetInt(SavedKeys.HintsLearned, 0) != 0
+            || LevelProgression.ReadShownLevel(World.Settings) > LevelsToLearn;
+    }
+
     protected override void OnLateUpdate()
     {
         var aiming = IsAlive(RayToRope.instance) && RayToRope.instance.line is { Enabled: true };
+        if (wasAiming && !aiming && LevelState.IsPlaying)
+        {
+            NoteThrow();
+        }
+
+        wasAiming = aiming;
         var drag = IsAlive(dragHint) && dragHint.ActiveSelf && !aiming;
         if (IsAlive(dragHint))
         {
@@ -83,10 +110,12 @@ public sealed class InstructionLine : Component
             }
         }
 
+        var warning = false;
         if (bulletTip && instructionText is not null)
         {
             standingText ??= instructionText.Text;
-            var words = BulletFlying() ? BulletText : standingText;
+            warning = BulletFlying();
+            var words = warning ? BulletText : standingText;
             if (!ReferenceEquals(instructionText.Text, words))
             {
                 instructionText.Text = words;
@@ -95,10 +124,22 @@ public sealed class InstructionLine : Component
         }
 
         // The start screen has its own prompt.
-        var showLine = !drag && !tap && LevelState.IsPlaying;
+        // Once learned the standing line leaves; the bullet's warning still shows in it.
+        var showLine = !drag && !tap && LevelState.IsPlaying && (!learned || warning);
         if (IsAlive(instruction) && instruction.ActiveSelf != showLine)
         {
             instruction.SetActive(showLine);
+        }
+    }
+
+    /// <summary>The aim line went away: a throw. After a few the player knows how, and the line is stored as learned.</summary>
+    private void NoteThrow()
+    {
+        throwsSeen++;
+        if (!learned && throwsSeen >= ThrowsToLearn)
+        {
+            learned = true;
+            World.Settings.SetInt(SavedKeys.HintsLearned, 1);
         }
     }
 

@@ -20,5 +20,6 @@ public sealed class SavedKeysTests
                 "desktop_windowHeight", "desktop_windowX", "desktop_windowY",
             ],
             SavedKeys.Desktop);
+        Assert.Equal(["hintsLearned"], SavedKeys.Own);
     }
 }

@@ -92,5 +92,54 @@ public sealed class InstructionLineTests
         Assert.True(warned, "the sweep passes the hostage with a body in the zone, so the warning shows");
     }
 
+    [Theory]
+    [InlineData(2, 0, true)] // a newcomer keeps it until a few throws
+    [InlineData(4, 0, false)] // past the first levels it is gone from the start
+    [InlineData(1, 1, false)] // learned before, on this profile
+    public void TheStandingInstructionLeavesOnceTheThrowIsLearned(int shown, int learned, bool showsAtFirst)
+    {
+        var world = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 5,
+            Level = 11,
+            BeforeFirstLoad = w =>
+            {
+                w.Settings.SetInt("levelshowno", shown);
+                w.Settings.SetInt("startIm", 2);
+                w.Settings.SetInt("hintsLearned", learned);
+            },
+        });
+        var hud = PanelManager.instance;
+        world.Step(1f / 60f);
+        hud.m_ButtonStartGame.Click();
+        var line = hud.InstrPanel.Transform.Find("InstrText")!.GameObject;
+        var throws = 0;
+        var shownAtFirst = false;
+        for (var frame = 1; frame <= 3000 && !RayToRope.LevelComplete && !RayToRope.LevelFail && throws < InstructionLine.ThrowsToLearn + 1; frame++)
+        {
+            // A release whenever the rope is home, and nothing else: each one a throw.
+            if (frame % 30 == 0 && RayToRope.instance.line is { Enabled: true })
+            {
+                world.Input.ReleasePointer();
+                throws++;
+            }
+
+            world.Step(1f / 60f);
+            shownAtFirst |= throws == 0 && line.ActiveInHierarchy;
+        }
+
+        Assert.Equal(showsAtFirst, shownAtFirst);
+        if (throws > InstructionLine.ThrowsToLearn)
+        {
+            // Stored when the throws taught it; past the first levels nothing needs storing.
+            Assert.Equal(learned == 1 || shown <= InstructionLine.LevelsToLearn ? 1 : 0, world.Settings.GetInt("hintsLearned", 0));
+            for (var frame = 0; frame < 30; frame++)
+            {
+                world.Step(1f / 60f);
+                Assert.False(line.ActiveInHierarchy && ShootController.instance.bullets.All(b => !b.ActiveInHierarchy), "the standing line is back after it was learned");
+            }
+        }
+    }
+
     private static bool Drawn(Engine.GameObject o) => o.ActiveInHierarchy;
 }
