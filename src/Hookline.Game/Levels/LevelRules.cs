@@ -178,18 +178,21 @@ public static class LevelRules
             }
 
             var half = SweepGeometry.ViewHalfAngle - ViewMargin;
+            var outOfView = false;
             foreach (var at in Spots(p))
             {
                 var inView = SweepGeometry.YawInView(at);
                 if (MathF.Abs(inView) > half)
                 {
+                    outOfView = true;
                     var eye = SweepGeometry.YawFromEye(at);
                     problems.Add(Invariant($"{name}: field 'yaw': yaw {eye:0.#} is outside the view ({LevelRig.ViewYaw - half:0.#} to {LevelRig.ViewYaw + half:0.#})."));
                     break;
                 }
             }
 
-            foreach (var at in Spots(p))
+            // A piece already out of view is told once, above.
+            foreach (var at in outOfView ? [] : Spots(p))
             {
                 if (PieceOutline.Leaves(p.Kind, at, buildIndex % 5 == 0) is { } edge)
                 {
