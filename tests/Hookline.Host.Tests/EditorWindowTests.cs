@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Hookline.Desktop.Editor;
+using Hookline.Game.Editor;
 using Hookline.Game.Levels;
 using Hookline.Game.Scenes;
 
@@ -14,11 +15,13 @@ public sealed class EditorWindowTests
     private const int Height = 800;
 
     [DisplayFact]
-    public void AnEnemyPlacedWithTheMouseIsSavedWithCtrlSAndTheSavedFilePlays()
+    public void AnEnemyPlacedAndRaisedWithTheMouseIsSavedWithCtrlSTheCloseButtonAsksEachTimeAndTheSavedFilePlays()
     {
         using var dir = new TempDir();
         var level = dir.File("level-05.json");
-        var at = new EditorMap(Width, Height).At(-4f, 6f);
+        var map = new EditorMap(Width, Height);
+        var at = map.At(-4f, 6f);
+        var knob = map.HandlePoint(new EditorPiece(PieceKind.Enemy, -4f, 6f), PieceHandle.Height);
 
         var run = GameProcess.Run(
             game =>
@@ -26,6 +29,16 @@ public sealed class EditorWindowTests
                 var id = Output("xdotool", "search", "--sync", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Hookline").Split('\n')[0].Trim();
                 Click(id, 80, 57);
                 Click(id, (int)at.X, (int)at.Y);
+
+                // The height handle of the enemy just placed, taken a little off its knob and
+                // raised two units: many moves, one step.
+                Xdotool.Run("mousemove", "--window", id, I(knob.X + 3), I(knob.Y + 2), "sleep", "0.2", "mousedown", "1", "sleep", "0.1");
+                for (var i = 1; i <= 8; i++)
+                {
+                    Xdotool.Run("mousemove", "--window", id, I(knob.X + 3), I(knob.Y + 2 - (i * 2f * EditorMap.HeightPixels / 8f)), "sleep", "0.05");
+                }
+
+                Xdotool.Run("mouseup", "1", "sleep", "0.2");
                 Xdotool.Run("keydown", "--window", id, "ctrl", "sleep", "0.1", "key", "--window", id, "s", "sleep", "0.1", "keyup", "--window", id, "ctrl");
                 var saved = Stopwatch.StartNew();
                 while (!File.Exists(level) && saved.Elapsed < Guard.Hang)
@@ -35,7 +48,17 @@ public sealed class EditorWindowTests
 
                 Directory.CreateDirectory(TestScenes.ScreensDir);
                 Output("import", "-window", id, Path.Combine(TestScenes.ScreensDir, "editor-placed.png"));
-                Xdotool.Run("key", "--window", id, "Escape");
+
+                // Unsaved again: the close button asks, "keep editing" goes back, and the next press asks again.
+                Xdotool.Run("keydown", "--window", id, "ctrl", "sleep", "0.1", "key", "--window", id, "z", "sleep", "0.1", "keyup", "--window", id, "ctrl", "sleep", "0.3");
+                WindowClose.Press(id);
+                Thread.Sleep(600);
+                Assert.False(game.HasExited, "the close button quit with unsaved changes");
+                Click(id, (Width / 2) + 165, (Height / 2) - 20);
+                WindowClose.Press(id);
+                Thread.Sleep(600);
+                Assert.False(game.HasExited, "the close button quit with unsaved changes");
+                Xdotool.Run("key", "--window", id, "q");
             },
             "--edit", level, "--size", $"{Width}x{Height}", "--profile", dir.File("profile"));
 
@@ -44,6 +67,7 @@ public sealed class EditorWindowTests
         Assert.True(load.Ok, string.Join("\n", load.Problems));
         var enemy = Assert.Single(load.Rows.Single().Pieces);
         Assert.Equal(PieceKind.Enemy, enemy.Kind);
+        Assert.Equal(2f, enemy.Position.Y, 3);
         Assert.InRange(Placement.Ahead(-4f, 6f).X - enemy.Position.X, -0.3f, 0.3f);
         Assert.InRange(Placement.Ahead(-4f, 6f).Z - enemy.Position.Z, -0.3f, 0.3f);
         Assert.False(Directory.Exists(dir.File("profile")), "the editor wrote into the profile");
@@ -51,6 +75,8 @@ public sealed class EditorWindowTests
         var play = GameProcess.Run("--headless", "--frames", "120", "--level-file", level, "--level", "1");
         Assert.True(play.Code == 0, play.Stderr);
     }
+
+    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private static void Click(string id, int x, int y) =>
         Xdotool.Run("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.2");

@@ -33,9 +33,13 @@ internal sealed class EditorMap
     private static readonly Color ZoneEdge = new(255, 214, 90, 230);
     private static readonly Color Refused = new(235, 64, 52, 255);
 
+    /// <summary>Room above the player's view for its caption, pixels.</summary>
+    public const int ViewCaption = 26;
+
     public EditorMap(int windowWidth, int windowHeight)
     {
-        Area = new Rectangle(PaletteWidth, 0, Math.Max(1, windowWidth - PaletteWidth - PanelWidth), windowHeight);
+        var view = ViewArea(windowWidth, windowHeight);
+        Area = new Rectangle(PaletteWidth, 0, Math.Max(1, view.X - PaletteWidth - 6), windowHeight);
         Scale = MathF.Min(Area.Width / (MaxX - MinX), Area.Height / (MaxZ - MinZ));
         Origin = new Vector2(
             Area.X + ((Area.Width - (Scale * (MaxX - MinX))) / 2f) - (MinX * Scale),
@@ -43,6 +47,18 @@ internal sealed class EditorMap
     }
 
     public Rectangle Area { get; }
+
+    /// <summary>
+    /// Where the player's view goes: beside the map, before the panel, in the shape of the
+    /// narrowest view, at most about two fifths of the room between the palette and the panel.
+    /// </summary>
+    public static Rectangle ViewArea(int windowWidth, int windowHeight)
+    {
+        var room = Math.Max(1, windowWidth - PaletteWidth - PanelWidth);
+        var width = MathF.Floor(MathF.Max(2f, MathF.Min(room * 0.42f, (windowHeight - ViewCaption - 8) * EditorView.Aspect)));
+        var height = MathF.Floor(width / EditorView.Aspect);
+        return new Rectangle(windowWidth - PanelWidth - width - 4, ViewCaption + MathF.Max(0f, (windowHeight - ViewCaption - height) / 2f), width, height);
+    }
 
     /// <summary>Pixels per unit.</summary>
     public float Scale { get; }
@@ -90,19 +106,45 @@ internal sealed class EditorMap
         return best;
     }
 
-    /// <summary>The walker whose far-end handle is under <paramref name="screen"/>, or -1.</summary>
-    public int FarEndAt(EditorLevel level, Vector2 screen)
+    /// <summary>Pixels between a piece's disc and its height and speed handles at their lowest.</summary>
+    public const float HandleGap = 16f;
+
+    /// <summary>Pixels of the height handle's stalk per unit of height (it stands up the screen).</summary>
+    public const float HeightPixels = 16f;
+
+    /// <summary>Pixels of the speed handle's stalk per unit a second (it reaches to the left).</summary>
+    public const float SpeedPixels = 10f;
+
+    /// <summary>Where handle <paramref name="handle"/> of <paramref name="p"/> is on screen.</summary>
+    public Vector2 HandlePoint(EditorPiece p, PieceHandle handle)
     {
-        for (var i = level.Pieces.Count - 1; i >= 0; i--)
+        var at = At(p.Yaw, p.Distance);
+        var r = Reach(p);
+        return handle switch
         {
-            var p = level.Pieces[i];
-            if (p.Kind.Walks && Vector2.Distance(FarHandle(p), screen) <= 8f)
+            PieceHandle.FarEnd => FarHandle(p),
+            PieceHandle.Height => at - new Vector2(0f, r + HandleGap + (LevelEditor.Played(p, PieceField.Height) * HeightPixels)),
+            PieceHandle.Speed => at - new Vector2(r + HandleGap + (LevelEditor.Played(p, PieceField.Speed) * SpeedPixels), 0f),
+            _ => at,
+        };
+    }
+
+    /// <summary>How far a drag from <paramref name="from"/> to <paramref name="to"/> moves a height or speed handle, in its units.</summary>
+    public static float HandleDelta(PieceHandle handle, Vector2 from, Vector2 to) =>
+        handle == PieceHandle.Height ? (from.Y - to.Y) / HeightPixels : (from.X - to.X) / SpeedPixels;
+
+    /// <summary>The handle of the selected <paramref name="p"/> under <paramref name="screen"/>, or null.</summary>
+    public PieceHandle? HandleUnder(EditorPiece p, Vector2 screen)
+    {
+        foreach (var handle in (ReadOnlySpan<PieceHandle>)[PieceHandle.FarEnd, PieceHandle.Height, PieceHandle.Speed])
+        {
+            if (LevelEditor.Has(p, handle) && Vector2.Distance(HandlePoint(p, handle), screen) <= 9f)
             {
-                return i;
+                return handle;
             }
         }
 
-        return -1;
+        return null;
     }
 
     public void Draw(EditorLevel level, EditorCheck check, int selected, Font font)
@@ -129,6 +171,11 @@ internal sealed class EditorMap
         for (var i = 0; i < level.Pieces.Count; i++)
         {
             Piece(level.Pieces[i], i == selected, check.For(i).Any(), font);
+        }
+
+        if (selected >= 0 && selected < level.Pieces.Count)
+        {
+            Handles(level.Pieces[selected], font);
         }
 
         Raylib.EndScissorMode();
@@ -196,6 +243,31 @@ internal sealed class EditorMap
         var label = p.Kind.Role == PieceRole.Scenery ? at + new Vector2(-radius, radius + 2f) : at + new Vector2(radius + 4f, 2f);
         Raylib.DrawTextEx(font, p.Kind.FileName, label, 15f, 1f, new Color(235, 238, 245, 230));
     }
+
+    // Height up the screen, speed to the left, each a stalk from the disc to a knob, labelled with what it plays.
+    private void Handles(EditorPiece p, Font font)
+    {
+        var at = At(p.Yaw, p.Distance);
+        var r = Reach(p);
+        var top = HandlePoint(p, PieceHandle.Height);
+        Raylib.DrawLineEx(at - new Vector2(0f, r), top, 2f, HandleColour(p.Height is null));
+        Draw2D.Tri(top + new Vector2(0f, -7f), top + new Vector2(-6f, 4f), top + new Vector2(6f, 4f), HandleColour(p.Height is null));
+        Raylib.DrawTextEx(font, "height " + EditorLevelFormat.Number(LevelEditor.Played(p, PieceField.Height)), top + new Vector2(9f, -9f), 14f, 1f, HandleColour(p.Height is null));
+        if (LevelEditor.Has(p, PieceHandle.Speed))
+        {
+            var left = HandlePoint(p, PieceHandle.Speed);
+            Raylib.DrawLineEx(at - new Vector2(r, 0f), left, 2f, HandleColour(p.Speed is null));
+            Draw2D.Convex([left + new Vector2(-6f, 0f), left + new Vector2(0f, -6f), left + new Vector2(6f, 0f), left + new Vector2(0f, 6f)], HandleColour(p.Speed is null));
+            var label = "speed " + EditorLevelFormat.Number(LevelEditor.Played(p, PieceField.Speed));
+            var width = Raylib.MeasureTextEx(font, label, 14f, 1f).X;
+            Raylib.DrawTextEx(font, label, left + new Vector2(-width / 2f, 8f), 14f, 1f, HandleColour(p.Speed is null));
+        }
+    }
+
+    // A handle still at the kind's own value is drawn dimmer than one the file sets.
+    private static Color HandleColour(bool byDefault) => byDefault ? new Color(200, 205, 215, 190) : new Color(120, 230, 255, 255);
+
+    private float Reach(EditorPiece p) => MathF.Max(p.Kind.Radius, 0.35f) * Scale;
 
     private Vector2 FarHandle(EditorPiece p)
     {

@@ -91,11 +91,11 @@ internal sealed partial class EditorWindow
         {
             var rate = s.Tries == 0 ? "…" : string.Create(CultureInfo.InvariantCulture, $"{s.Wins}/{s.Tries} won ({100 * s.Wins / s.Tries} %)");
             Label(s.Model, x, y, Dim, 15f);
-            Label(rate, x + 110, y, Text, 15f);
+            Label(rate, x + 160, y, Text, 15f);
             y += 19f;
             if (s.MainLoss is { } loss)
             {
-                y += Wrapped("mostly lost: " + ModelScore.Describe(loss), x + 110, y, w - 110, Bad, 13f);
+                y += Wrapped("mostly lost: " + ModelScore.Describe(loss), x + 160, y, w - 160, Bad, 13f);
             }
         }
 

@@ -32,11 +32,12 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private PieceKind? placing;
     private int selected = -1;
     private int dragging = -1;
-    private bool draggingFar;
+    private PieceHandle dragHandle;
+    private float dragFrom;
+    private Vector2 dragPress;
     private int gesture;
     private bool saveAnyway;
     private bool asking;
-    private bool closeSeen;
     private bool quit;
     private EditField editing;
     private string typed = "";
@@ -47,6 +48,11 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         Name,
         Teaches,
     }
+
+    private EditorView? view;
+    private bool viewStale;
+    private EditorLevel? viewLevel;
+    private double viewAt;
 
     private System.Diagnostics.Process? playing;
     private Task<string>? playingErrors;
@@ -65,6 +71,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
 
         window = DesktopWindow.Open(width, height, fullscreen);
+        view = new EditorView(window);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,6 +85,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         {
             playing?.Dispose();
             difficulty.Dispose();
+            view.Dispose();
             window.Dispose();
         }
 
@@ -102,8 +110,9 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     {
         input.Poll();
         PlayTestEnded();
-        var closing = Raylib.WindowShouldClose() && !closeSeen;
-        closeSeen |= closing;
+        // Raylib copies the window's close request at each poll and clears it, so this is true
+        // once for every press of the close button: each one asks again.
+        var closing = Raylib.WindowShouldClose();
         var esc = editing == EditField.None && input.Key(KeyboardKey.Escape);
         if (closing || (esc && !asking && placing is null))
         {
@@ -122,6 +131,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
             placing = null;
         }
 
+        RefreshView();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Back);
         if (editor is null)
@@ -260,14 +270,49 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
     }
 
-    /// <summary>The checker's verdict on the level as it is now, and the models' tries at it started afresh.</summary>
+    /// <summary>The checker's verdict on the level as it is now; the player's view and the models' tries follow it at the next frame.</summary>
     private void Judge()
     {
         var now = editor!.Check;
         if (!ReferenceEquals(now, shown))
         {
             shown = now;
-            difficulty.Restart(now.Row, now.BuildIndex);
+            viewStale = true;
+        }
+    }
+
+    /// <summary>
+    /// The player's view made again for a new verdict (and the tries started afresh after it, since
+    /// both use the game's statics), or during a drag a few times a second with the tries stopped;
+    /// a new window size only draws it again.
+    /// </summary>
+    private void RefreshView()
+    {
+        if (editor is null || view is null)
+        {
+            return;
+        }
+
+        var area = EditorMap.ViewArea(window!.Width, window.Height);
+        var size = ((int)area.Width, (int)area.Height);
+        var now = Raylib.GetTime();
+        var dragged = dragging >= 0 && !ReferenceEquals(editor.Level, viewLevel) && now - viewAt >= 0.1;
+        if (viewStale || dragged)
+        {
+            difficulty.Stop();
+            var check = viewStale ? shown! : editor.Check;
+            view.Build(check.Row, check.BuildIndex);
+            view.Render(size.Item1, size.Item2);
+            (viewLevel, viewAt) = (editor.Level, now);
+            if (viewStale)
+            {
+                viewStale = false;
+                difficulty.Restart(shown!.Row, shown.BuildIndex);
+            }
+        }
+        else if (view.Size != size)
+        {
+            view.Render(size.Item1, size.Item2);
         }
     }
 
@@ -275,6 +320,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     {
         var map = new EditorMap(window!.Width, window.Height);
         Palette();
+        PlayerView();
         MapInput(map);
         map.Draw(editor!.Level, shown!, selected, Font);
         Panel();
@@ -297,6 +343,18 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
     }
 
+    private void PlayerView()
+    {
+        var area = EditorMap.ViewArea(window!.Width, window.Height);
+        Label("the player's view at the start", area.X, area.Y - EditorMap.ViewCaption + 4, Dim, 15f);
+        view!.Draw(area, selected, shown!, Font);
+        if (input.TakePress(area) && view.PieceAt(area, input.PressedAt) is var picked and >= 0)
+        {
+            selected = picked;
+            status = $"piece {picked + 1} selected in the player's view";
+        }
+    }
+
     private void MapInput(EditorMap map)
     {
         if (input.Pressed && map.Contains(input.PressedAt))
@@ -308,44 +366,59 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
                 placing = null;
                 Changed($"placed a {kind.FileName}");
             }
-            else if (selected >= 0 && map.FarEndAt(editor!.Level, input.PressedAt) == selected)
+            else if (selected >= 0 && map.HandleUnder(editor!.Level.Pieces[selected], input.PressedAt) is { } handle)
             {
-                (dragging, draggingFar) = (selected, true);
+                (dragging, dragHandle) = (selected, handle);
+                dragFrom = handle is PieceHandle.Height or PieceHandle.Speed
+                    ? LevelEditor.Played(editor.Level.Pieces[selected], handle == PieceHandle.Height ? PieceField.Height : PieceField.Speed)
+                    : 0f;
+                dragPress = input.PressedAt;
                 gesture++;
             }
             else
             {
                 selected = map.PieceAt(editor!.Level, input.PressedAt);
-                (dragging, draggingFar) = (selected, false);
+                (dragging, dragHandle) = (selected, PieceHandle.Body);
                 gesture++;
             }
         }
 
         if (dragging >= 0 && (input.Held || input.Released))
         {
-            var (yaw, distance) = map.Under(input.Mouse);
-            var p = editor!.Level.Pieces[dragging];
-            var (nowYaw, nowDistance) = draggingFar ? EditorMap.FarEnd(p) : (p.Yaw, p.Distance);
-            if (MathF.Abs(yaw - nowYaw) >= 0.05f || MathF.Abs(distance - nowDistance) >= 0.05f)
-            {
-                if (draggingFar)
-                {
-                    editor.Set(dragging, PieceField.ToYaw, yaw, gesture);
-                    editor.Set(dragging, PieceField.ToDistance, distance, gesture);
-                }
-                else
-                {
-                    editor.Move(dragging, yaw, distance, gesture);
-                }
-
-                status = draggingFar ? "walk's far end moved" : "moved";
-            }
+            Drag(map);
         }
 
         if (input.Released || (!input.Held && dragging >= 0))
         {
             dragging = -1;
             Changed(status);
+        }
+    }
+
+    // The piece, or the handle taken, follows the mouse; a change under a twentieth is the mouse's jitter.
+    private void Drag(EditorMap map)
+    {
+        var p = editor!.Level.Pieces[dragging];
+        if (dragHandle is PieceHandle.Height or PieceHandle.Speed)
+        {
+            var field = dragHandle == PieceHandle.Height ? PieceField.Height : PieceField.Speed;
+            // From where it was taken, so a press a little off the knob does not make it jump.
+            var value = dragFrom + EditorMap.HandleDelta(dragHandle, dragPress, input.Mouse);
+            if (MathF.Abs(value - LevelEditor.Played(p, field)) >= 0.05f)
+            {
+                editor.Drag(dragging, dragHandle, value, gesture: gesture);
+                status = $"{(field == PieceField.Height ? "height" : "speed")} {EditorLevelFormat.Number(LevelEditor.Played(editor.Level.Pieces[dragging], field))}";
+            }
+
+            return;
+        }
+
+        var (yaw, distance) = map.Under(input.Mouse);
+        var (nowYaw, nowDistance) = dragHandle == PieceHandle.FarEnd ? EditorMap.FarEnd(p) : (p.Yaw, p.Distance);
+        if (MathF.Abs(yaw - nowYaw) >= 0.05f || MathF.Abs(distance - nowDistance) >= 0.05f)
+        {
+            editor.Drag(dragging, dragHandle, yaw, distance, gesture);
+            status = dragHandle == PieceHandle.FarEnd ? "walk's far end moved" : "moved";
         }
     }
 
@@ -372,7 +445,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
             asking = false;
         }
 
-        Label(closeSeen ? "The window's close button cannot be used again: quit from here." : "Esc: keep editing", x + 20, y + 124, Dim, 15f);
+        Label("Esc: keep editing", x + 20, y + 124, Dim, 15f);
         Wrapped(status, x + 20, y + 150, 480, Dim, 14f);
     }
 

@@ -75,6 +75,26 @@ public sealed class EditorDifficulty : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops the tries and waits until none runs, so another world may use the game's statics on
+    /// this thread (the player's view, a play-test); the scores so far stay until the next restart.
+    /// </summary>
+    public void Stop()
+    {
+        running?.Cancel();
+        try
+        {
+            last.Wait();
+        }
+        catch (AggregateException e)
+        {
+            lock (gate)
+            {
+                failure ??= $"the tries stopped ({e.InnerException?.GetType().Name}: {e.InnerException?.Message})";
+            }
+        }
+    }
+
     /// <summary>Waits for the running try to stop; for tests and for closing.</summary>
     public void Wait() => last.Wait();
 

@@ -15,27 +15,17 @@ namespace Hookline.Game.Editor;
 /// </summary>
 public static class EditorTrial
 {
-    /// <summary>The models tried, in the order shown: the perfect player, then the human ones.</summary>
-    public static IReadOnlyList<string> Models { get; } = ["perfect", PlayerModel.HumanLike.Name, PlayerModel.Reacting.Name];
+    /// <summary>The models tried, in the order shown: the perfect player, then the human ones, careful before sloppy.</summary>
+    public static IReadOnlyList<string> Models { get; } =
+        ["perfect", PlayerModel.HumanLike.Name, PlayerModel.Sloppy.Name, PlayerModel.Reacting.Name, PlayerModel.ReactingSloppy.Name];
 
     private const float Dt = 1f / 60f;
 
     /// <summary>Plays <paramref name="row"/> once; null when <paramref name="stop"/> was set before it ended.</summary>
     public static TrialResult? Play(LevelRow row, int buildIndex, string model, int seed, float maxSeconds, CancellationToken stop)
     {
-        ArgumentNullException.ThrowIfNull(row);
+        var world = Start(row, buildIndex, seed);
         var index = Math.Clamp(buildIndex, 1, LevelProgression.LastOrderedLevel);
-        var world = new World(seed);
-        world.Settings.SetInt(SavedKeys.LevelShowNo, index);
-        GameBootstrap.CreatePersistentServices(world);
-        world.Scenes.Add(LoadingScene.Definition);
-        for (var i = 1; i <= LevelProgression.LastOrderedLevel; i++)
-        {
-            var name = i == index ? row.Name : string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})");
-            world.Scenes.Add(name, w => LevelBuilder.Build(w, row));
-        }
-
-        world.Scenes.LoadSceneNow(index);
         var bot = Bot(model, world, seed);
         var frames = (int)(maxSeconds / Dt);
         var frame = 0;
@@ -54,6 +44,28 @@ public static class EditorTrial
         var result = RayToRope.LevelFail ? PanelManager.instance.m_PanelText.m_Type.ToString()
             : RayToRope.LevelComplete ? "WIN" : "TIME";
         return new TrialResult(index, seed, result, frame * Dt);
+    }
+
+    /// <summary>
+    /// A world of its own with <paramref name="row"/> loaded as it starts at its build index: the
+    /// game's statics are this world's until another one starts.
+    /// </summary>
+    public static World Start(LevelRow row, int buildIndex, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var index = Math.Clamp(buildIndex, 1, LevelProgression.LastOrderedLevel);
+        var world = new World(seed);
+        world.Settings.SetInt(SavedKeys.LevelShowNo, index);
+        GameBootstrap.CreatePersistentServices(world);
+        world.Scenes.Add(LoadingScene.Definition);
+        for (var i = 1; i <= LevelProgression.LastOrderedLevel; i++)
+        {
+            var name = i == index ? row.Name : string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})");
+            world.Scenes.Add(name, w => LevelBuilder.Build(w, row));
+        }
+
+        world.Scenes.LoadSceneNow(index);
+        return world;
     }
 
     private static Action<int> Bot(string model, World world, int seed)

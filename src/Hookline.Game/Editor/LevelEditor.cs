@@ -138,6 +138,53 @@ public sealed class LevelEditor
         Replace(index, changed, gesture);
     }
 
+    /// <summary>
+    /// Drags a handle of piece <paramref name="index"/> to <paramref name="yaw"/> and
+    /// <paramref name="distance"/> (the walk's far end) or to the height or speed <paramref name="value"/>.
+    /// Moves of one drag (the same non-zero <paramref name="gesture"/>) make one step of undo.
+    /// </summary>
+    public void Drag(int index, PieceHandle handle, float value, float distance = 0f, int gesture = 0)
+    {
+        var p = Piece(index);
+        switch (handle)
+        {
+            case PieceHandle.Body:
+                Move(index, value, distance, gesture);
+                break;
+            case PieceHandle.FarEnd when p.Kind.Walks:
+                Replace(index, p with { ToYaw = Round(Clamp(PieceField.ToYaw, value)), ToDistance = Round(Clamp(PieceField.ToDistance, distance)) }, gesture);
+                break;
+            case PieceHandle.Height:
+                Set(index, PieceField.Height, value, gesture);
+                break;
+            case PieceHandle.Speed when p.Kind.DefaultSpeed > 0f:
+                // The game reads a speed of 0 as "the kind's own": the handle stops just above it.
+                Set(index, PieceField.Speed, MathF.Max(MinSpeed, value), gesture);
+                break;
+            default:
+                throw new InvalidOperationException($"a {p.Kind.FileName} has no {handle} handle");
+        }
+    }
+
+    /// <summary>Whether piece <paramref name="p"/> has <paramref name="handle"/>.</summary>
+    public static bool Has(EditorPiece p, PieceHandle handle) => handle switch
+    {
+        PieceHandle.FarEnd => p.Kind.Walks,
+        PieceHandle.Speed => p.Kind.DefaultSpeed > 0f,
+        _ => true,
+    };
+
+    /// <summary>The height or speed piece <paramref name="p"/> plays with: its own, else its kind's.</summary>
+    public static float Played(EditorPiece p, PieceField field) => field switch
+    {
+        PieceField.Height => p.Height ?? p.Kind.DefaultHeight,
+        PieceField.Speed => p.Speed is > 0f and var s ? s : p.Kind.DefaultSpeed,
+        _ => throw new ArgumentOutOfRangeException(nameof(field), field, "only height and speed have a value by default"),
+    };
+
+    /// <summary>The slowest a speed handle sets: a speed of 0 in the file means the kind's own.</summary>
+    public const float MinSpeed = 0.1f;
+
     /// <summary>Sets the level's own fields; a blank name is refused by the checker like any other fault.</summary>
     public void SetLevel(EditorLevel fields)
     {

@@ -28,6 +28,7 @@ public sealed class PieceKind
         FileName = "patrol",
         Role = PieceRole.Enemy,
         Walks = true,
+        DefaultSpeed = RunnerBuilder.PatrolSpeed,
         Outfit = GameOutfits.Patrol,
         Build = static (world, p, enemies) => RunnerBuilder.PlacePatrol(world, p.Position, p.To!.Value, enemies, p.SpeedOr(RunnerBuilder.PatrolSpeed)),
     };
@@ -39,6 +40,7 @@ public sealed class PieceKind
         FileName = "runner",
         Role = PieceRole.Threat,
         Charges = true,
+        DefaultSpeed = RunnerBuilder.DefaultSpeed,
         Outfit = GameOutfits.Runner,
         Build = static (world, p, enemies) => RunnerBuilder.PlaceRunner(world, p.Position, enemies, p.SpeedOr(RunnerBuilder.DefaultSpeed)),
     };
@@ -49,6 +51,7 @@ public sealed class PieceKind
         Name = nameof(Shooter),
         FileName = "shooter",
         Role = PieceRole.Threat,
+        DefaultSpeed = ShooterBuilder.BulletSpeed,
         Outfit = GameOutfits.Shooter,
         Build = static (world, p, enemies) => ShooterBuilder.PlaceShooter(world, p.Position, enemies, p.SpeedOr(ShooterBuilder.BulletSpeed)),
     };
@@ -115,6 +118,7 @@ public sealed class PieceKind
         FileName = "walkingHostage",
         Role = PieceRole.Hostage,
         Walks = true,
+        DefaultSpeed = RunnerBuilder.PatrolSpeed,
         BuildOrder = 2,
         Outfit = GameOutfits.Refugee,
         Build = static (world, p, _) => RunnerBuilder.PlaceRefugee(world, p.Position, p.To!.Value, p.SpeedOr(RunnerBuilder.PatrolSpeed)),
@@ -181,6 +185,9 @@ public sealed class PieceKind
 
     /// <summary>The height a level file's piece gets when it gives none.</summary>
     public float DefaultHeight { get; init; }
+
+    /// <summary>The speed a level file's piece gets when it gives none (a walk's, a run's or its bullets'); 0 for a kind that has none.</summary>
+    public float DefaultSpeed { get; init; }
 
     /// <summary>
     /// When the builder places it: kinds of one number are placed together, in the level's order,

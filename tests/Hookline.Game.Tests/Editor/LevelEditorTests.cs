@@ -103,6 +103,65 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void EachHandleDragIsOneStepOfUndoAndSetsOnlyWhatThePieceHas()
+    {
+        var editor = LevelEditor.Open(PathOf("level-09.json"), out _)!;
+        var patrol = editor.Place(PieceKind.Patrol, 5f, 10f);
+        var heli = editor.Place(PieceKind.Helicopter, 20f, 18f);
+        var before = EditorLevelFormat.Write(editor.Level);
+
+        // What a handle starts from when the file leaves the field out: the kind's own.
+        Assert.Equal((0f, PieceKind.Patrol.DefaultSpeed), (LevelEditor.Played(editor.Level.Pieces[patrol], PieceField.Height), LevelEditor.Played(editor.Level.Pieces[patrol], PieceField.Speed)));
+        Assert.Equal(PieceKind.Helicopter.DefaultHeight, LevelEditor.Played(editor.Level.Pieces[heli], PieceField.Height));
+
+        // Three drags, each of many moves: three steps.
+        foreach (var h in (float[])[0.33f, 0.9f, 1.46f])
+        {
+            editor.Drag(patrol, PieceHandle.Height, h, gesture: 1);
+        }
+
+        foreach (var v in (float[])[1f, 0.5f, -3f])
+        {
+            editor.Drag(patrol, PieceHandle.Speed, v, gesture: 2);
+        }
+
+        editor.Drag(patrol, PieceHandle.FarEnd, 12f, 14.04f, gesture: 3);
+        editor.Drag(patrol, PieceHandle.FarEnd, 14f, 15.96f, gesture: 3);
+        var p = editor.Level.Pieces[patrol];
+        Assert.Equal((1.5f, LevelEditor.MinSpeed, 14f, 16f), (p.Height!.Value, p.Speed!.Value, p.ToYaw!.Value, p.ToDistance!.Value));
+        Assert.Equal((5f, 10f), (p.Yaw, p.Distance));
+
+        // A helicopter has no speed to set and does not walk.
+        Assert.False(LevelEditor.Has(editor.Level.Pieces[heli], PieceHandle.Speed));
+        Assert.Throws<InvalidOperationException>(() => editor.Drag(heli, PieceHandle.Speed, 2f, gesture: 4));
+        Assert.Throws<InvalidOperationException>(() => editor.Drag(heli, PieceHandle.FarEnd, 2f, 9f, gesture: 4));
+        editor.Drag(heli, PieceHandle.Height, 40f, gesture: 5);
+        Assert.Equal(LevelEditor.Range(PieceField.Height).Max, editor.Level.Pieces[heli].Height);
+
+        var steps = 0;
+        while (editor.Undo())
+        {
+            steps++;
+            if (steps == 4)
+            {
+                Assert.Equal(before, EditorLevelFormat.Write(editor.Level));
+            }
+        }
+
+        Assert.Equal(6, steps);
+
+        // The game reads what the handles set.
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.True(editor.Redo());
+        }
+
+        var piece = editor.Check.Row!.Pieces[patrol];
+        Assert.Equal(1.5f, piece.Position.Y, 3);
+        Assert.Equal(LevelEditor.MinSpeed, piece.Speed);
+    }
+
+    [Fact]
     public void TheCheckerMarksThePieceItRefusesAndFollowsUndo()
     {
         var editor = LevelEditor.Open(PathOf("level-12.json"), out _)!;
