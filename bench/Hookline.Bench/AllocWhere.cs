@@ -13,11 +13,13 @@ namespace Hookline.Bench;
 public static class AllocWhere
 {
     private const string Usage = """
-        usage: Hookline.Bench alloc-where [--level N|all] [--plays P] [--start] [--lose]
+        usage: Hookline.Bench alloc-where [--level N|all] [--plays P] [--start] [--lose] [--direct]
           --level N   build index (default: the busiest level); "all" for every level
           --plays P   measured plays of each level, after two unmeasured ones (default 3)
           --start     count the level-start frame instead of the played frames
           --lose      nobody plays: each level is left to be lost (levels nothing loses end unfinished)
+          --direct    the first play of a session started straight on the level, after its unseen warm-up play
+                      (one play of one level; one-off first-play growth counts too)
         """;
 
     public static void Run(string[] args)
@@ -26,6 +28,7 @@ public static class AllocWhere
         var plays = 3;
         var start = false;
         var lose = false;
+        var direct = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,6 +46,9 @@ public static class AllocWhere
                 case "--lose":
                     lose = true;
                     break;
+                case "--direct":
+                    direct = true;
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'\n{Usage}");
             }
@@ -57,6 +63,25 @@ public static class AllocWhere
         World? session = null;
         try
         {
+            if (direct)
+            {
+                var level = levels[0];
+                var world = LevelPlay.Start(level);
+                Hookline.Game.Core.LevelWarmup.BeforeFirstFrame(world);
+                probe.Level = level;
+                var before = true;
+                LevelPlay.Measuring = on =>
+                {
+                    probe.On = before && on != start;
+                    before = !before;
+                };
+                var play = LevelPlay.PlayLoaded(world, level);
+                outcomes[play.Outcome] = 1;
+                playedFrames += start ? 1 : play.Bytes.Count;
+                stepBytes += start ? play.StartBytes : play.Bytes.Sum();
+                levels = [];
+            }
+
             foreach (var level in levels)
             {
                 // The first plays of a session grow its tables once; they are not play's.

@@ -89,6 +89,19 @@ public sealed class LevelPlay
     public static LevelPlay Play(int buildIndex) => new LevelPlay(buildIndex, Start(buildIndex)).Run();
 
     /// <summary>
+    /// Starts straight on build index <paramref name="buildIndex"/> in a fresh world, as <c>--level N</c>
+    /// does (the unseen warm-up play before the first frame included, unless it is turned off), and plays it.
+    /// </summary>
+    public static LevelPlay PlayDirect(int buildIndex, out int warmupFrames, out double warmupMs)
+    {
+        var world = Start(buildIndex);
+        var clock = Stopwatch.StartNew();
+        warmupFrames = LevelWarmup.BeforeFirstFrame(world);
+        warmupMs = clock.Elapsed.TotalMilliseconds;
+        return new LevelPlay(buildIndex, world).Run();
+    }
+
+    /// <summary>
     /// Loads build index <paramref name="buildIndex"/> again in <paramref name="session"/> and plays it, as a
     /// player going on to another level (or retrying) does: same world, same physics tables.
     /// </summary>

@@ -69,7 +69,7 @@ public static class PlayBench
         {
             Console.WriteLine(coldStart switch
             {
-                "direct" => "  started straight on the level (as --level N does): no loading screen, no warm-up",
+                "direct" => "  started straight on the level (as --level N does): no loading screen, the level played unseen once before its first frame",
                 "no-warmup" => "  started on the loading screen (2.25 s in real time at 60 frames/s), the level warm-up turned off",
                 _ => "  started on the loading screen as a player starts (2.25 s in real time at 60 frames/s), with the level warm-up after each of its frames",
             });
@@ -106,6 +106,11 @@ public static class PlayBench
             Console.WriteLine($"  the level-start frame (start hooks, effect copies made) allocated {FrameStats.Spread(StartBytes.Select(b => b / 1024.0), "F1")} KB; it is not counted above");
         }
 
+        if (WarmupMs.Count > 0)
+        {
+            Console.WriteLine($"  the unseen play before the first frame took {FrameStats.Spread(WarmupMs, "F0")} ms; it is not counted above");
+        }
+
         Console.WriteLine($"  load average at the end {Machine.LoadAverage()}");
     }
 
@@ -115,8 +120,10 @@ public static class PlayBench
         var level = Int(args.Length > 0 ? args[0] : "0", 1);
         var how = args.Length > 1 ? args[1] : "loading";
         var warmupFrames = 0;
-        var play = how == "direct" ? LevelPlay.Play(level) : LevelPlay.PlayFromLoadingScreen(level, how != "no-warmup", out warmupFrames);
+        var warmupMs = 0.0;
+        var play = how == "direct" ? LevelPlay.PlayDirect(level, out warmupFrames, out warmupMs) : LevelPlay.PlayFromLoadingScreen(level, how != "no-warmup", out warmupFrames);
         Console.Error.WriteLine($"warm-up frames {warmupFrames}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"WARMUP {warmupFrames} {warmupMs:F0}"));
         var s = FrameStats.Of(play.Ticks, play.Bytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"FIRST {play.Outcome} {play.EndFrame} {play.Releases} {s.Frames} {s.MeanUs} {s.MedianUs} {s.P99Us} {s.WorstUs} {s.BytesPerFrame} {s.AllocatingFrames} {s.MaxFrameBytes}"));
     }
@@ -195,13 +202,22 @@ public static class PlayBench
 
     private static readonly List<long> StartBytes = [];
 
+    // A direct start's unseen play before its first frame, per process.
+    private static readonly List<double> WarmupMs = [];
+
     private static List<(FrameStats Stats, string Outcome, int EndFrame, int Releases)> ColdPlays(int level, int runs)
     {
         var plays = new List<(FrameStats, string, int, int)>();
         for (var r = 0; r < runs; r++)
         {
-            var line = Child("play-first", level.ToString(CultureInfo.InvariantCulture), coldStart).FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))
+            var printed = Child("play-first", level.ToString(CultureInfo.InvariantCulture), coldStart);
+            var line = printed.FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))
                 ?? throw new InvalidOperationException($"the child process for level {level} printed no result");
+            if (coldStart == "direct" && printed.FirstOrDefault(l => l.StartsWith("WARMUP ", StringComparison.Ordinal)) is { } warm)
+            {
+                WarmupMs.Add(double.Parse(warm.Split(' ')[2], CultureInfo.InvariantCulture));
+            }
+
             var f = line.Split(' ');
             double D(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
             var stats = new FrameStats((int)D(4), D(5), D(6), D(7), D(8), D(9), (int)D(10), (long)D(11));

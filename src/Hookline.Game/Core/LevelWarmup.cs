@@ -4,6 +4,7 @@ using Hookline.Game.Actors;
 using Hookline.Game.Bots;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
+using Hookline.Game.Ui;
 
 namespace Hookline.Game.Core;
 
@@ -34,16 +35,20 @@ public sealed class LevelWarmup
 
     private readonly int buildIndex;
     private readonly int shownLevel;
+    private readonly bool atLoadingScreen;
+    private readonly Action<World>? registerScenes;
     private StaticState? own;
     private World? world;
     private PerfectPlayer? bot;
     private int frame;
     private int tail = -1;
 
-    private LevelWarmup(int buildIndex, int shownLevel)
+    private LevelWarmup(int buildIndex, int shownLevel, bool atLoadingScreen, Action<World>? registerScenes = null)
     {
         this.buildIndex = buildIndex;
         this.shownLevel = shownLevel;
+        this.atLoadingScreen = atLoadingScreen;
+        this.registerScenes = registerScenes;
     }
 
     public bool Done { get; private set; }
@@ -64,7 +69,30 @@ public sealed class LevelWarmup
 
         var count = live.Scenes.SceneCount;
         var level = live.Settings.GetInt(SavedKeys.LevelNo, SavedKeys.LevelDefault);
-        return new LevelWarmup(level >= 1 && level < count ? level : 1, live.Settings.GetInt(SavedKeys.LevelShowNo, SavedKeys.LevelDefault));
+        return new LevelWarmup(level >= 1 && level < count ? level : 1, live.Settings.GetInt(SavedKeys.LevelShowNo, SavedKeys.LevelDefault), atLoadingScreen: true);
+    }
+
+    /// <summary>
+    /// A start straight on a level (<c>--level N</c>: tests, bots, replays, the editor's play-test)
+    /// has no loading screen to warm up behind: the level <paramref name="live"/> has just opened is
+    /// played unseen once, to its end and its panels, before its first frame. Nothing when it is
+    /// turned off or <paramref name="live"/> shows the loading screen (which warms up by itself).
+    /// <paramref name="registerScenes"/> is the build list the live world was given, if not the game's.
+    /// </summary>
+    /// <returns>Frames of the unseen play.</returns>
+    public static int BeforeFirstFrame(World live, Action<World>? registerScenes = null)
+    {
+        var scene = live.Scenes.ActiveScene;
+        if (Environment.GetEnvironmentVariable(Variable) == "0" || scene.Name == LoadingScene.Name)
+        {
+            return 0;
+        }
+
+        var warmup = new LevelWarmup(scene.BuildIndex, live.Settings.GetInt(SavedKeys.LevelShowNo, SavedKeys.LevelDefault), atLoadingScreen: false, registerScenes);
+        warmup.Run(live, () => true);
+        warmup.Run(live, () => warmup.Plays == 0);
+        warmup.Finish();
+        return warmup.Frames;
     }
 
     /// <summary>
@@ -91,7 +119,7 @@ public sealed class LevelWarmup
             return;
         }
 
-        if (live.Scenes.ActiveScene.Name != LoadingScene.Name)
+        if (atLoadingScreen && live.Scenes.ActiveScene.Name != LoadingScene.Name)
         {
             Finish();
             return;
@@ -156,6 +184,7 @@ public sealed class LevelWarmup
         {
             Seed = 1,
             Level = buildIndex,
+            RegisterScenes = registerScenes,
             BeforeFirstLoad = x => x.Settings.SetInt(SavedKeys.LevelShowNo, shownLevel),
         });
         bot = new PerfectPlayer(w);
@@ -176,11 +205,26 @@ public sealed class LevelWarmup
                 barrel.StartExplosion();
             }
 
+            // The result panel this play will not end on, shown beside the other, so a player's
+            // first win or loss both find their panel's code compiled and its parts' types met.
+            if (EngineObject.IsAlive(PanelManager.instance))
+            {
+                var panels = PanelManager.instance;
+                panels.OpenResultPanel(RayToRope.LevelComplete ? panels.LosePanel : panels.WinPanel);
+            }
+
             tail = TailFrames;
         }
         else if (tail > 0 && --tail == 0)
         {
             Plays++;
+            if (!atLoadingScreen)
+            {
+                // A direct start needs the one play: no level loaded again for a next one.
+                Done = true;
+                return;
+            }
+
             frame = 0;
             tail = -1;
             world.Settings.SetInt(SavedKeys.LevelShowNo, shownLevel);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hookline.Engine;
 using Hookline.Game;
+using Hookline.Game.Core;
 using Hookline.Replays;
 
 namespace Hookline.Headless;
@@ -66,6 +67,8 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
                 return 2;
             }
 
+            // Straight on a level: warmed up before frame 1, as the loading screen would have done.
+            LevelWarmup.BeforeFirstFrame(world, registerScenes ?? options.RegisterScenes);
             var input = new FrameInput(world) { Recorder = replay };
             var frame = 0;
             try
@@ -143,6 +146,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
+        LevelWarmup.BeforeFirstFrame(world, registerScenes);
         var playback = new ReplayPlayback(file);
         var input = new FrameInput(world);
         var frame = 0;

@@ -41,11 +41,13 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private LiveFrames? liveFrames;
     private volatile bool closeAsked;
     private readonly LinkNotice links = new();
+    private readonly StartupTimes startup = new();
 
     public int Run()
     {
         _ = stdout;
         var started = Stopwatch.StartNew();
+
         if (!options.SeedGiven && options.ScreenshotPath is null && options.ReplayPath is null)
         {
             // A player's session draws its own seed (the replay header records it), logged so the
@@ -86,6 +88,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             return 1;
         }
 
+        startup.Mark("window");
+
         // Only a session that has a window is recorded: a start that fails leaves no file behind.
         if (replayFile is null && !OpenRecording())
         {
@@ -101,6 +105,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         using (window)
         using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
         {
+            startup.Mark("sound device");
             return Play(window, audio, started);
         }
     }
@@ -116,6 +121,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             music = new MusicPlayer(library, new MusicMixer());
             audio.PlayMusic(music.Mixer);
         }
+
+        startup.Mark("music");
 
         void BeforeFirstLoad(World w)
         {
@@ -175,6 +182,17 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             return 2;
         }
 
+        startup.Mark("game world");
+
+        // Straight on a level (--level N, the editor's play-test, a replay): warmed up before
+        // frame 1, as the loading screen would have done. Not a scripted screenshot, whose fixed
+        // frame time makes its frames' cost matter to nobody.
+        if (options.ScreenshotPath is null)
+        {
+            LevelWarmup.BeforeFirstFrame(world, replayFile is null ? options.RegisterScenes : null);
+        }
+
+        startup.Mark("warm-up");
         try
         {
             var code = Loop(window, world, audio, pulse, started);
@@ -274,6 +292,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         liveFrames?.Memory.Restore(world, options);
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
         Raylib.SetTargetFPS(source.TargetFps);
+        startup.Mark("view");
         for (var frame = 1; source.HasFrame(frame); frame++)
         {
             view.Input.Frame = frame;
@@ -292,6 +311,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             music?.Update(world);
             if (frame == 1)
             {
+                startup.Mark("first frame");
+
                 // The host's own timing goes to standard error, not into the game's log: a replay has no such line.
                 var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 stderr.WriteLine($"First frame after {started.ElapsedMilliseconds} ms ({sinceProcess:F0} ms since the process started)");
@@ -306,6 +327,8 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
 
             if (frame == 1 && exitAfterFirstFrame)
             {
+                startup.Mark("presented");
+                stderr.WriteLine(startup);
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 stderr.WriteLine($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
                 return 0;

@@ -23,6 +23,44 @@ public sealed class LevelWarmupTests
         Assert.Equal(without, with);
     }
 
+    [Fact]
+    public void TheUnseenPlayBeforeADirectStartsFirstFrameLeavesTheLiveGameExactlyAsItWouldHaveBeen()
+    {
+        var without = PlayDirect(warmup: false, out _);
+        var with = PlayDirect(warmup: true, out var frames);
+
+        Assert.True(frames > 0, "a start straight on a level got no unseen play");
+        Assert.Equal(without, with);
+    }
+
+    [Fact]
+    public void AStartOnTheLoadingScreenGetsNoUnseenPlayBeforeItsFirstFrame()
+    {
+        var live = GameBootstrap.Create(new GameBootstrapOptions { Seed = 3 });
+
+        Assert.Equal(0, LevelWarmup.BeforeFirstFrame(live));
+    }
+
+    /// <summary>A game started straight on the level (as --level N does), warmed up before its first frame or not, then played.</summary>
+    private static string PlayDirect(bool warmup, out int frames)
+    {
+        var live = GameBootstrap.Create(new GameBootstrapOptions
+        {
+            Seed = 3,
+            Level = Level,
+            BeforeFirstLoad = w => w.Settings.SetInt(SavedKeys.LevelShowNo, Level),
+        });
+        live.RethrowExceptions = true;
+        var services = (Game: GameManager.instance, AudioManager: Hookline.Game.Services.AudioManager.instance, Rope: RayToRope.instance);
+        frames = warmup ? LevelWarmup.BeforeFirstFrame(live) : 0;
+
+        Assert.Same(live, World.Current);
+        Assert.Same(services.Game, GameManager.instance);
+        Assert.Same(services.AudioManager, Hookline.Game.Services.AudioManager.instance);
+        Assert.Same(services.Rope, RayToRope.instance);
+        return PlayOn(live);
+    }
+
     /// <summary>A game opened on the loading screen, then its level played by the bot for a while: what a player would see of it.</summary>
     private static string Play(bool warmup, out LevelWarmup warm)
     {
@@ -48,6 +86,11 @@ public sealed class LevelWarmupTests
             }
         }
 
+        return PlayOn(live);
+    }
+
+    private static string PlayOn(World live)
+    {
         var bot = new PerfectPlayer(live);
         for (var frame = 1; frame <= 600; frame++)
         {
