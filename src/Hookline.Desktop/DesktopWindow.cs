@@ -15,6 +15,7 @@ internal sealed class DesktopWindow : IDisposable
 
     private static bool open;
     private bool disposed;
+    private bool iconSet;
 
     private DesktopWindow(Action<string>? reportMissingModel, Action<string>? reportUnknownSprite)
     {
@@ -23,7 +24,6 @@ internal sealed class DesktopWindow : IDisposable
         Scene = new SceneRenderer(Meshes);
         Fonts = FontSet.Load();
         Icons = new Ui.IconCache(Meshes, Scene);
-        Desktop.Ui.AppIcon.SetOnWindow(Icons);
         Ui = new Ui.UiRenderer(Fonts, Icons, reportUnknownSprite);
     }
 
@@ -101,6 +101,19 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public static bool IsOpen => open;
+
+    /// <summary>
+    /// Gives the window its icon (the title bar, the task switcher), once. Rendering it takes a few
+    /// tens of milliseconds, so the game does it after its first frame is on screen.
+    /// </summary>
+    public void SetIcon()
+    {
+        if (!iconSet)
+        {
+            iconSet = true;
+            Desktop.Ui.AppIcon.SetOnWindow(Icons);
+        }
+    }
 
     /// <summary>Players see the name alone; a development build says which one it is, for bug reports and screenshots.</summary>
     public static string Title(BuildIdentity build) =>

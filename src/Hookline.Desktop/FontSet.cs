@@ -70,6 +70,13 @@ internal sealed class FontSet : IDisposable
 
     internal static string? Find()
     {
+        // The face we look for, where the usual packages put it: asking fontconfig starts a
+        // process twice, about 20 ms of a start-up.
+        if (Array.Find(KnownPaths[..3], File.Exists) is { } known)
+        {
+            return known;
+        }
+
         var viaFontconfig = AskFontconfig("DejaVu Sans:style=Bold") ?? AskFontconfig("sans-serif:style=Bold");
         if (viaFontconfig is not null)
         {

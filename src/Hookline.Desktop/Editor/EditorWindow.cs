@@ -71,6 +71,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
 
         window = DesktopWindow.Open(width, height, fullscreen);
+        window.SetIcon();
         view = new EditorView(window);
         try
         {

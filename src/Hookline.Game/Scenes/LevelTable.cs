@@ -28,6 +28,23 @@ public static class LevelTable
         }
     }
 
+    /// <summary>
+    /// Starts reading and checking the shipped levels on a worker thread, so a host with other work
+    /// before its first world (the window opening) does not wait for them; <see cref="Rows"/> then
+    /// waits for that reading if it has not finished. A fault is met again, and said, by <see cref="Rows"/>.
+    /// </summary>
+    public static void ReadAhead() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = Shipped.Value;
+        }
+        catch (Exception)
+        {
+            // Kept by the lazy value and thrown again where the levels are used, on the main thread.
+        }
+    }, null);
+
     /// <summary>A standing enemy.</summary>
     public static LevelPiece Stand(float yaw, float distance) => new(PieceKind.Enemy, Placement.Ahead(yaw, distance));
 

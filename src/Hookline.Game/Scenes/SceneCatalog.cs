@@ -14,15 +14,22 @@ public static class SceneCatalog
     /// <summary>Names of the level scenes, by build index minus one.</summary>
     public static IReadOnlyList<string> LevelNames => [.. LevelTable.Rows.Select(r => r.Name)];
 
-    /// <summary>Checks the shipped levels, then adds every scene to an empty build list.</summary>
+    /// <summary>Adds the loading scene and the shipped levels to an empty build list.</summary>
     /// <exception cref="LevelTableException">A level is broken; the message names the file, the piece and the field.</exception>
-    public static void Register(World world) => Register(world, LevelTable.Rows);
+    /// <remarks>The shipped levels are checked once, when they are read: every world made in a process
+    /// (a start, the warm-up's, a test's) checking them again cost a start-up about 0.1 s.</remarks>
+    public static void Register(World world) => Add(world, LevelTable.Rows);
 
     /// <summary>Checks <paramref name="rows"/>, then adds the loading scene and them to an empty build list.</summary>
     /// <exception cref="LevelTableException">A level is broken, or there are not as many as the level order plays.</exception>
     public static void Register(World world, IReadOnlyList<LevelRow> rows)
     {
         LevelTable.Validate(rows);
+        Add(world, rows);
+    }
+
+    private static void Add(World world, IReadOnlyList<LevelRow> rows)
+    {
         if (rows.Count != LevelProgression.LastOrderedLevel)
         {
             throw new LevelTableException(

@@ -48,6 +48,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         _ = stdout;
         var started = Stopwatch.StartNew();
 
+        // Read while the window opens: the first world waits for what is not done by then.
+        if (options.RegisterScenes is null)
+        {
+            LevelTable.ReadAhead();
+        }
+
         if (!options.SeedGiven && options.ScreenshotPath is null && options.ReplayPath is null)
         {
             // A player's session draws its own seed (the replay header records it), logged so the
@@ -332,6 +338,11 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 var presented = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 stderr.WriteLine($"First frame presented after {started.ElapsedMilliseconds} ms ({presented:F0} ms since the process started)");
                 return 0;
+            }
+
+            if (frame == 1)
+            {
+                window.SetIcon();
             }
 
             source.AfterPresent(world, frame);
