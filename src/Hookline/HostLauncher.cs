@@ -50,23 +50,9 @@ public static class HostLauncher
             return ExportSounds(soundsDir, stdout, stderr);
         }
 
-        if (options.LevelFile is { } file)
+        if (LevelFileProblem(options, stderr))
         {
-            var one = LevelFiles.LoadFile(file);
-            if (!one.Ok)
-            {
-                Problems($"the level file cannot be played", one.Problems, stderr);
-                return 1;
-            }
-
-            var row = one.Rows[0];
-            if (Game.Bots.IdleTrial.Problem(row, LevelLimits.BuildIndexOf(row), row.Source) is { } idle)
-            {
-                Problems("the level file cannot be played", [idle], stderr);
-                return 1;
-            }
-
-            options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
+            return 1;
         }
 
         // A device or a folder would take the recording nowhere (or never return it): refused before play.
@@ -104,6 +90,32 @@ public static class HostLauncher
             stderr.WriteLine($"hookline: the game could not go on ({e.GetType().Name}: {e.Message})");
             return 1;
         }
+    }
+
+    /// <summary>A --level-file the game cannot play: said, true; else its scenes registered.</summary>
+    private static bool LevelFileProblem(HostOptions options, TextWriter stderr)
+    {
+        if (options.LevelFile is not { } file)
+        {
+            return false;
+        }
+
+        var one = LevelFiles.LoadFile(file);
+        if (!one.Ok)
+        {
+            Problems($"the level file cannot be played", one.Problems, stderr);
+            return true;
+        }
+
+        var row = one.Rows[0];
+        if (Game.Bots.IdleTrial.Problem(row, LevelLimits.BuildIndexOf(row), row.Source) is { } idle)
+        {
+            Problems("the level file cannot be played", [idle], stderr);
+            return true;
+        }
+
+        options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
+        return false;
     }
 
     /// <summary>
@@ -208,7 +220,7 @@ public static class HostLauncher
         try
         {
             var profile = options.ProfileDir;
-            return new Desktop.Editor.EditorWindow(options.EditFile, copies, stderr) { PlayTest = file => PlayTest(file, profile) }
+            return new Desktop.Editor.EditorWindow(options.EditFile, copies, stderr) { PlayTest = (file, level, window, errors) => PlayTest(file, level, profile, window, errors) }
                 .Run(options.WindowWidth, options.WindowHeight, options.Fullscreen);
         }
         catch (Desktop.DesktopUnavailableException e)
@@ -218,25 +230,42 @@ public static class HostLauncher
         }
     }
 
-    /// <summary>The game started on one level file, in a window of its own: a session like any other, recorded into the profile.</summary>
-    private static System.Diagnostics.ProcessStartInfo PlayTest(string file, string? profile)
+    /// <summary>
+    /// The game played on one level file in the editor's window, as `--level-file FILE --level N`
+    /// would play it: a session like any other, on the editor's profile (held for the session),
+    /// recorded into it; F5 or the close button ends it. Gives the session's exit code.
+    /// </summary>
+    private static int PlayTest(string file, int level, string? profile, Desktop.DesktopWindow window, TextWriter stderr)
     {
-        var host = Environment.ProcessPath ?? "dotnet";
-        var psi = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hookline.dll"));
-        }
-
-        psi.ArgumentList.Add("--level-file");
-        psi.ArgumentList.Add(file);
+        List<string> args = ["--level-file", file, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)];
         if (profile is not null)
         {
-            psi.ArgumentList.Add("--profile");
-            psi.ArgumentList.Add(profile);
+            args.AddRange(["--profile", profile]);
         }
 
-        return psi;
+        var options = HostOptions.Parse([.. args]);
+        if (LevelFileProblem(options, stderr))
+        {
+            return 1;
+        }
+
+        var dir = profile ?? SettingsStore.DefaultFolder();
+        using var held = ProfileLock.TryAcquire(dir, out var elsewhere, out _);
+        if (elsewhere)
+        {
+            stderr.WriteLine($"hookline: the profile in {ShownPath.Of(dir)} is in use by another Hookline; close that one first");
+            return 2;
+        }
+
+        try
+        {
+            return new DesktopHost(options, TextWriter.Null, stderr) { InWindow = window, EndOnF5 = true }.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.WriteLine($"hookline: the game could not go on ({e.GetType().Name}: {e.Message})");
+            return 1;
+        }
     }
 
     private static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)

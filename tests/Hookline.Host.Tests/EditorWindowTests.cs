@@ -76,6 +76,71 @@ public sealed class EditorWindowTests
         Assert.True(play.Code == 0, play.Stderr);
     }
 
+    [DisplayFact]
+    public void F5PlaysTheLevelInTheEditorsOwnWindowRecordedLikeAnySessionAndComesBackWhereItWas()
+    {
+        using var dir = new TempDir();
+        var level = dir.File("level-03.json");
+        File.WriteAllText(level, """{"name": "Two", "pieces": [{"kind": "enemy", "yaw": 4, "distance": 7}, {"kind": "runner", "yaw": 24, "distance": 16}]}""");
+        var map = new EditorMap(Width, Height);
+        var from = map.At(4f, 7f);
+        var to = map.At(4f, 8.5f);
+        var replays = Path.Combine(dir.File("profile"), "replays");
+
+        var run = GameProcess.Run(
+            game =>
+            {
+                var id = Output("xdotool", "search", "--sync", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Hookline").Split('\n')[0].Trim();
+
+                // Where the designer was: the first piece moved (unsaved) and selected.
+                Xdotool.Run("mousemove", "--window", id, I(from.X), I(from.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.1");
+                Xdotool.Run("mousemove", "--window", id, I((from.X + to.X) / 2f), I((from.Y + to.Y) / 2f), "sleep", "0.1");
+                Xdotool.Run("mousemove", "--window", id, I(to.X), I(to.Y), "sleep", "0.1", "mouseup", "1", "sleep", "0.3");
+
+                // F5 as the keyboard gives it (a key sent to the window alone is not taken for it).
+                Xdotool.Run("key", "F5");
+                var started = Stopwatch.StartNew();
+                while (!(Directory.Exists(replays) && Directory.GetFiles(replays).Length > 0) && started.Elapsed < Guard.Hang)
+                {
+                    Thread.Sleep(50);
+                }
+
+                // A throw in the game, then F5 back to the editor.
+                Thread.Sleep(1500);
+                Click(id, Width / 2, Height / 2);
+                Directory.CreateDirectory(TestScenes.ScreensDir);
+                Output("import", "-window", id, Path.Combine(TestScenes.ScreensDir, "editor-playtest-in-window.png"));
+                Assert.Single(Output("xdotool", "search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Hookline").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Xdotool.Run("key", "F5");
+                var back = Stopwatch.StartNew();
+                while (!Ended(replays) && back.Elapsed < Guard.Hang)
+                {
+                    Thread.Sleep(50);
+                }
+
+                Thread.Sleep(300);
+                Xdotool.Run("keydown", "--window", id, "ctrl", "sleep", "0.1", "key", "--window", id, "s", "sleep", "0.1", "keyup", "--window", id, "ctrl", "sleep", "0.5");
+                Xdotool.Run("key", "--window", id, "Escape");
+            },
+            "--edit", level, "--size", $"{Width}x{Height}", "--profile", dir.File("profile"));
+
+        Assert.True(run.Code == 0, run.Stderr);
+
+        // Recorded like any session, in the editor's window at its size, on the level's build index.
+        var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(replays)));
+        Assert.Contains(lines, l => l.StartsWith("{\"t\":\"size\",\"f\":1,", StringComparison.Ordinal) && l.Contains($"\"w\":{Width},\"h\":{Height}", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("{\"t\":\"release\"", StringComparison.Ordinal));
+        Assert.StartsWith("{\"t\":\"end\"", lines[^1], StringComparison.Ordinal);
+        Assert.Contains("\"scene\":3,", lines[^1], StringComparison.Ordinal);
+
+        // The move made before the play-test was still there to save.
+        var saved = LevelEditor.Open(level, out _)!.Level.Pieces[0];
+        Assert.InRange(saved.Distance, 8.2f, 8.8f);
+    }
+
+    private static bool Ended(string replays) =>
+        Directory.Exists(replays) && Directory.GetFiles(replays) is [var f] && File.ReadAllLines(f) is [.., var last] && last.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal);
+
     private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private static void Click(string id, int x, int y) =>

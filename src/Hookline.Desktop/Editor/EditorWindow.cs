@@ -54,11 +54,13 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private EditorLevel? viewLevel;
     private double viewAt;
 
-    private System.Diagnostics.Process? playing;
-    private Task<string>? playingErrors;
+    private string? playNext;
 
-    /// <summary>How to start the game on one level file for a play-test; null: no play-test.</summary>
-    public Func<string, System.Diagnostics.ProcessStartInfo>? PlayTest { get; init; }
+    /// <summary>
+    /// Plays one level file at a build index as a session of the game in this window, telling what
+    /// it has to say on the writer; gives its exit code. Null: no play-test.
+    /// </summary>
+    public Func<string, int, DesktopWindow, TextWriter, int>? PlayTest { get; init; }
 
     private Font Font => window!.Fonts.Small;
 
@@ -84,7 +86,6 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
         finally
         {
-            playing?.Dispose();
             difficulty.Dispose();
             view.Dispose();
             window.Dispose();
@@ -109,8 +110,12 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
 
     private void Frame()
     {
+        if (playNext is not null)
+        {
+            PlayHere();
+        }
+
         input.Poll();
-        PlayTestEnded();
         // Raylib copies the window's close request at each poll and clears it, so this is true
         // once for every press of the close button: each one asks again.
         var closing = Raylib.WindowShouldClose();
@@ -199,15 +204,15 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     }
 
     /// <summary>
-    /// Plays the level as it is now in the game, in a window of its own: written to a file of the
-    /// same name in the profile's "playtest" folder (the name keeps its build index), never over the
-    /// file being edited. The editor stays where it was.
+    /// Plays the level as it is now, in this window, from the next frame: written to a file of the
+    /// same name in the profile's "playtest" folder (the name keeps its build index), never over
+    /// the file being edited.
     /// </summary>
     private void StartPlayTest()
     {
-        if (PlayTest is null || playing is not null)
+        if (PlayTest is null)
         {
-            status = playing is not null ? "a play-test is running: close its window first" : "no play-test here";
+            status = "no play-test here";
             return;
         }
 
@@ -216,32 +221,43 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             Hookline.Engine.Storage.AtomicFile.Replace(Path.GetFullPath(file), System.Text.Encoding.UTF8.GetBytes(EditorLevelFormat.Write(editor.Level)));
-            playing = System.Diagnostics.Process.Start(PlayTest(file));
-            if (playing is not null)
-            {
-                playing.StandardOutput.ReadToEndAsync();
-                playingErrors = playing.StandardError.ReadToEndAsync();
-            }
-
-            status = playing is null ? "the game could not be started" : $"play-testing {file} in its own window; close it to come back";
+            playNext = file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             status = $"cannot play-test: {e.Message}";
         }
     }
 
-    private void PlayTestEnded()
+    /// <summary>
+    /// The play-test, between two of the editor's frames: the tries are stopped first (the game's
+    /// state is process-wide), and the editor comes back as it was, its tries started again.
+    /// </summary>
+    private void PlayHere()
     {
-        if (playing is not { HasExited: true } done)
+        var file = playNext!;
+        playNext = null;
+        difficulty.Stop();
+        var said = new StringWriter();
+        int code;
+        try
         {
-            return;
+            code = PlayTest!(file, shown!.BuildIndex, window!, said);
+        }
+        finally
+        {
+            Raylib.SetTargetFPS(60);
+            Raylib.SetExitKey(KeyboardKey.Null);
+
+            // The key or close press that ended it was the game's, not the editor's.
+            Raylib.PollInputEvents();
+            input.Poll();
+            difficulty.Restart(shown!.Row, shown.BuildIndex);
         }
 
-        var problem = playingErrors?.Result.Split('\n').FirstOrDefault(l => l.StartsWith("hookline: ", StringComparison.Ordinal) && !l.Contains("seed", StringComparison.Ordinal));
-        status = done.ExitCode == 0 ? "play-test over: back in the editor" : $"play-test ended with code {done.ExitCode}: {problem ?? "no message"}";
-        done.Dispose();
-        playing = null;
+        stderr.Write(said.ToString());
+        var problem = said.ToString().Split('\n').FirstOrDefault(l => l.StartsWith("hookline: ", StringComparison.Ordinal) && !l.Contains("seed", StringComparison.Ordinal));
+        status = code == 0 ? "play-test over: back in the editor where you were" : $"play-test ended with code {code}: {problem ?? "no message"}";
     }
 
     private void Save()

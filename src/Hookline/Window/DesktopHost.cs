@@ -43,6 +43,15 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
     private readonly LinkNotice links = new();
     private readonly StartupTimes startup = new();
 
+    /// <summary>
+    /// A window already open to play in (the level editor's play-test): left open at the end, its
+    /// size and place neither restored from the profile nor remembered in it.
+    /// </summary>
+    internal DesktopWindow? InWindow { get; init; }
+
+    /// <summary>F5 ends the session as the close button does (the editor's way back from a play-test).</summary>
+    internal bool EndOnF5 { get; init; }
+
     public int Run()
     {
         _ = stdout;
@@ -81,7 +90,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(
+            window = InWindow ?? DesktopWindow.Open(
                 width,
                 height,
                 options.Fullscreen,
@@ -99,7 +108,11 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         // Only a session that has a window is recorded: a start that fails leaves no file behind.
         if (replayFile is null && !OpenRecording())
         {
-            window.Dispose();
+            if (InWindow is null)
+            {
+                window.Dispose();
+            }
+
             return 2;
         }
 
@@ -108,7 +121,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
         using (recording)
-        using (window)
+        using (InWindow is null ? window : null)
         using (var audio = new RaylibAudioOutput(options.Mute, message => stderr.WriteLine($"hookline: {message}")))
         {
             startup.Mark("sound device");
@@ -245,7 +258,10 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         {
             if (replayFile is null)
             {
-                liveFrames?.Memory.Store(world);
+                if (InWindow is null)
+                {
+                    liveFrames?.Memory.Store(world);
+                }
                 SaveSettings(world);
             }
         }
@@ -294,8 +310,11 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             ? new ScriptedFrames(options, options.FramesGiven ? options.Frames : DefaultScreenshotFrames, screenshot, stderr)
             : playback is not null
                 ? new ReplayFrames(replayFile!, playback, () => closeAsked)
-                : liveFrames = new LiveFrames(world, window, () => closeAsked);
-        liveFrames?.Memory.Restore(world, options);
+                : liveFrames = new LiveFrames(world, window, () => closeAsked, EndOnF5);
+        if (InWindow is null)
+        {
+            liveFrames?.Memory.Restore(world, options);
+        }
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
         Raylib.SetTargetFPS(source.TargetFps);
         startup.Mark("view");

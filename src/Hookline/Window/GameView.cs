@@ -37,6 +37,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
     /// <summary>Whether the window's debug keys reach the game (the desktop's --debug).</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>F5 went down in the last frame fed (the game has no use for it).</summary>
+    public bool F5Pressed { get; private set; }
+
     /// <summary>Mouse and keys of the window go to the world; a release over a button clicks it.</summary>
     public void FeedWindowInput()
     {
@@ -49,7 +52,9 @@ internal sealed class GameView(DesktopWindow window, World world, VibrationPulse
             lastMouse = mouse;
         }
 
-        keyboard.Feed(Input, InputBridge.ReadKeys(Input, DebugKeys), mouse);
+        var keys = InputBridge.ReadKeys(Input, DebugKeys);
+        F5Pressed = keys.F5;
+        keyboard.Feed(Input, keys, mouse);
         var dragged = scroll.Feed(World, World.Input.PointerPosition, Raylib.GetMouseWheelMove(), pressed, Raylib.IsMouseButtonDown(MouseButton.Left), released);
         if (released && !dragged)
         {

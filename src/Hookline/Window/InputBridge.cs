@@ -66,7 +66,7 @@ internal static class InputBridge
     {
         var holdPressed = false;
         int moveX = 0, moveY = 0;
-        bool next = false, retry = false, escape = false;
+        bool next = false, retry = false, escape = false, f5 = false;
 
         // The queue keeps keys that went down and up within one frame; IsKeyPressed can miss them.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -105,6 +105,9 @@ internal static class InputBridge
                 case KeyboardKey.Escape or KeyboardKey.P:
                     escape = true;
                     break;
+                case KeyboardKey.F5:
+                    f5 = true;
+                    break;
             }
         }
 
@@ -130,7 +133,7 @@ internal static class InputBridge
         var down = holdPressed && !holdWas;
         var up = (holdWas || down) && !holdNow;
         holdWas = holdNow || (holdWas && !up);
-        return new KeyFrame(down, up, moveX, moveY, next, retry, escape);
+        return new KeyFrame(down, up, moveX, moveY, next, retry, escape, f5);
     }
 
     public static bool IsDebugKey(Key key) => key is Key.Delete or Key.R or Key.Space or Key.S or Key.W or Key.A or Key.D;

@@ -9,8 +9,10 @@ using Raylib_cs;
 namespace Hookline.Window;
 
 /// <summary>The player's frames: the window's input, the real frame time, focus as the app's pause.</summary>
-internal sealed class LiveFrames(World world, DesktopWindow window, Func<bool> closeAsked) : IFrameSource
+internal sealed class LiveFrames(World world, DesktopWindow window, Func<bool> closeAsked, bool endOnF5 = false) : IFrameSource
 {
+    private bool f5;
+
     /// <summary>Time given to the level warm-up after each frame of the loading screen: about half a 60 fps frame.</summary>
     private static readonly TimeSpan WarmupSlice = TimeSpan.FromMilliseconds(8);
 
@@ -22,11 +24,12 @@ internal sealed class LiveFrames(World world, DesktopWindow window, Func<bool> c
 
     public int TargetFps => Math.Max(1, world.Time.TargetFrameRate);
 
-    public bool HasFrame(int frame) => !(Raylib.WindowShouldClose() || closeAsked() || HostLink.QuitAsked(world));
+    public bool HasFrame(int frame) => !(Raylib.WindowShouldClose() || closeAsked() || HostLink.QuitAsked(world) || f5);
 
     public void Feed(GameView view, int frame)
     {
         view.FeedWindowInput();
+        f5 = endOnF5 && view.F5Pressed;
         Memory.Track();
 
         // The settings panel's switch; F11 toggles the window alone, and the switch follows at the end.
