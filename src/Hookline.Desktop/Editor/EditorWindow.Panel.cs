@@ -49,9 +49,12 @@ internal sealed partial class EditorWindow
         }
 
         y += 40f;
+
+        // The difficulty keeps its place above the status line; what does not fit above it is cut.
+        var difficultyTop = window.Height - 110f - 10f - DifficultyHeight;
         if (selected >= 0 && selected < editor.Level.Pieces.Count)
         {
-            y = Selected(x, y, w);
+            y = Selected(x, y, w, difficultyTop - 60f);
         }
         else
         {
@@ -65,18 +68,21 @@ internal sealed partial class EditorWindow
         y += 26f;
         foreach (var problem in check.Problems.Where(p => !check.Marks.Any(m => IsAbout(m, p))).Take(4))
         {
-            y += Wrapped(problem, x, y, w, Bad, 14f) + 3f;
+            y += Wrapped(problem, x, y, w, Bad, 14f, difficultyTop - 10f) + 3f;
         }
 
         if (check.Marks.Count > 0)
         {
-            y += Wrapped($"{check.Marks.Count} about pieces (marked on the map; select one to read it)", x, y, w, Dim, 14f) + 3f;
+            y += Wrapped($"{check.Marks.Count} about pieces (marked in both views; select one to read it)", x, y, w, Dim, 14f, difficultyTop - 10f) + 3f;
         }
 
-        y = Difficulty(x, y + 10f, w);
-        Wrapped(status, x, MathF.Max(y + 10f, window.Height - 110f), w, Accent, 15f);
+        y = Difficulty(x, MathF.Max(y + 10f, difficultyTop), w);
+        Wrapped(status, x, MathF.Max(y + 10f, window.Height - 110f), w, Accent, 15f, window.Height - 46f);
         Wrapped("Del delete · Ctrl+D duplicate · Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · F5 play-test · Esc quit", x, window.Height - 40f, w, Dim, 13f);
     }
+
+    // A heading, then each model's line and its main loss under it.
+    private static float DifficultyHeight => 24f + (EditorTrial.Models.Count * (19f + 16f));
 
     private float Difficulty(float x, float y, float w)
     {
@@ -95,8 +101,10 @@ internal sealed partial class EditorWindow
             y += 19f;
             if (s.MainLoss is { } loss)
             {
-                y += Wrapped("mostly lost: " + ModelScore.Describe(loss), x + 160, y, w - 160, Bad, 13f);
+                Label("mostly lost: " + ModelScore.Describe(loss), x + 16, y, Bad, 13f);
             }
+
+            y += 16f;
         }
 
         return y;
@@ -104,7 +112,7 @@ internal sealed partial class EditorWindow
 
     private static bool IsAbout(PieceMark mark, string problem) => problem.EndsWith(mark.Message, StringComparison.Ordinal);
 
-    private float Selected(float x, float y, float w)
+    private float Selected(float x, float y, float w, float bottom)
     {
         var p = editor!.Level.Pieces[selected];
         Label($"piece {selected + 1}: {p.Kind.FileName}", x, y, EditorMap.Colour(p.Kind), 19f);
@@ -157,7 +165,7 @@ internal sealed partial class EditorWindow
 
         foreach (var message in shown!.For(selected))
         {
-            y += Wrapped(message, x, y, w, Bad, 14f) + 4f;
+            y += Wrapped(message, x, y, w, Bad, 14f, bottom) + 4f;
         }
 
         return y;

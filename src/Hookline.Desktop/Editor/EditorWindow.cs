@@ -524,18 +524,40 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private void Label(string text, float x, float y, Color color, float size = 17f) =>
         Raylib.DrawTextEx(Font, text, new Vector2(x, y), size, 1f, color);
 
-    /// <summary>Draws <paramref name="text"/> wrapped to <paramref name="width"/>; gives the height used.</summary>
-    private float Wrapped(string text, float x, float y, float width, Color color, float size = 16f)
+    /// <summary>
+    /// Draws <paramref name="text"/> wrapped to <paramref name="width"/>, no line below
+    /// <paramref name="bottom"/> (the last one shown then ends in "…"); gives the height used.
+    /// </summary>
+    private float Wrapped(string text, float x, float y, float width, Color color, float size = 16f, float bottom = float.MaxValue)
     {
+        var lines = new List<string>();
         var line = "";
-        var top = y;
-        foreach (var word in text.Split(' '))
+        foreach (var whole in text.Split(' '))
         {
+            // A word wider than the line (a long path) is cut where it reaches the edge.
+            var word = whole;
+            while (word.Length > 1 && Raylib.MeasureTextEx(Font, word, size, 1f).X > width)
+            {
+                var cut = word.Length - 1;
+                while (cut > 1 && Raylib.MeasureTextEx(Font, word[..cut], size, 1f).X > width)
+                {
+                    cut--;
+                }
+
+                if (line.Length > 0)
+                {
+                    lines.Add(line);
+                    line = "";
+                }
+
+                lines.Add(word[..cut]);
+                word = word[cut..];
+            }
+
             var next = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && Raylib.MeasureTextEx(Font, next, size, 1f).X > width)
             {
-                Label(line, x, y, color, size);
-                y += size + 3f;
+                lines.Add(line);
                 line = word;
             }
             else
@@ -546,10 +568,15 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
 
         if (line.Length > 0)
         {
-            Label(line, x, y, color, size);
-            y += size + 3f;
+            lines.Add(line);
         }
 
-        return y - top;
+        var room = (int)MathF.Max(0f, MathF.Floor((bottom - y + 3f) / (size + 3f)));
+        for (var i = 0; i < lines.Count && i < room; i++)
+        {
+            Label(i == room - 1 && lines.Count > room ? lines[i] + " …" : lines[i], x, y + (i * (size + 3f)), color, size);
+        }
+
+        return Math.Min(lines.Count, room) * (size + 3f);
     }
 }
