@@ -55,6 +55,7 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
     private double viewAt;
 
     private string? playNext;
+    private volatile bool signalled;
 
     /// <summary>
     /// Plays one level file at a build index as a session of the game in this window, telling what
@@ -75,11 +76,15 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         window = DesktopWindow.Open(width, height, fullscreen);
         window.SetIcon();
         view = new EditorView(window);
+        // Ctrl+C in the terminal or a logout ends the editor between two frames (a play-test first,
+        // whose own handler ends it), unsaved changes unasked, as before there were handlers.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Signalled);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Signalled);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            while (!quit)
+            while (!quit && !signalled)
             {
                 Frame();
             }
@@ -92,6 +97,12 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
 
         return openProblem is null ? 0 : 1;
+    }
+
+    private void Signalled(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        signalled = true;
     }
 
     private void Open(string path, string target)
@@ -113,6 +124,10 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         if (playNext is not null)
         {
             PlayHere();
+            if (signalled)
+            {
+                return;
+            }
         }
 
         input.Poll();
