@@ -138,6 +138,36 @@ public sealed class EditorWindowTests
         Assert.InRange(saved.Distance, 8.2f, 8.8f);
     }
 
+    [DisplayFact]
+    public void SigtermDuringAPlayTestEndsItsSessionWholeAndThenTheEditor()
+    {
+        using var dir = new TempDir();
+        var level = dir.File("level-03.json");
+        File.WriteAllText(level, """{"name": "Two", "pieces": [{"kind": "enemy", "yaw": 4, "distance": 7}, {"kind": "runner", "yaw": 24, "distance": 16}]}""");
+        var replays = Path.Combine(dir.File("profile"), "replays");
+
+        var run = GameProcess.Run(
+            game =>
+            {
+                var id = Output("xdotool", "search", "--sync", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Hookline").Split('\n')[0].Trim();
+                Xdotool.Run("mousemove", "--window", id, I(Width / 2f), I(Height / 2f), "sleep", "0.2");
+                Xdotool.Run("key", "F5");
+                var started = Stopwatch.StartNew();
+                while (!(Directory.Exists(replays) && Directory.GetFiles(replays).Length > 0) && started.Elapsed < Guard.Hang)
+                {
+                    Thread.Sleep(50);
+                }
+
+                Thread.Sleep(500);
+                using var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
+                kill.WaitForExit();
+            },
+            "--edit", level, "--size", $"{Width}x{Height}", "--profile", dir.File("profile"));
+
+        Assert.True(run.Code == 0, run.Stderr);
+        Assert.True(Ended(replays), "the play-test's replay has no end");
+    }
+
     private static bool Ended(string replays) =>
         Directory.Exists(replays) && Directory.GetFiles(replays) is [var f] && File.ReadAllLines(f) is [.., var last] && last.StartsWith("{\"t\":\"end\"", StringComparison.Ordinal);
 
