@@ -271,8 +271,21 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         }
 
         stderr.Write(said.ToString());
-        var problem = said.ToString().Split('\n').FirstOrDefault(l => l.StartsWith("hookline: ", StringComparison.Ordinal) && !l.Contains("seed", StringComparison.Ordinal));
-        status = code == 0 ? "play-test over: back in the editor where you were" : $"play-test ended with code {code}: {problem ?? "no message"}";
+        status = code == 0 ? "play-test over: back in the editor where you were" : $"play-test ended with code {code}: {Complaint(said.ToString()) ?? "no message"}";
+    }
+
+    // The game's first complaint, with the first problem it lists under a line ending in a colon.
+    private static string? Complaint(string said)
+    {
+        var lines = said.Split('\n');
+        var i = Array.FindIndex(lines, l => l.StartsWith("hookline: ", StringComparison.Ordinal) && !l.StartsWith("hookline: seed ", StringComparison.Ordinal));
+        if (i < 0)
+        {
+            return null;
+        }
+
+        var first = lines[i]["hookline: ".Length..].TrimEnd();
+        return first.EndsWith(':') && i + 1 < lines.Length ? first + " " + lines[i + 1].Trim() : first;
     }
 
     private void Save()
