@@ -206,11 +206,18 @@ public sealed class LevelWarmup
             }
 
             // The result panel this play will not end on, shown beside the other, so a player's
-            // first win or loss both find their panel's code compiled and its parts' types met.
+            // first win or loss both find their panel's code compiled and its parts' types met
+            // (a component type's first creation in the process allocates). A play the bot could
+            // not finish at this frame time goes through the win's sequence all the same.
             if (EngineObject.IsAlive(PanelManager.instance))
             {
                 var panels = PanelManager.instance;
-                panels.OpenResultPanel(RayToRope.LevelComplete ? panels.LosePanel : panels.WinPanel);
+                if (!RayToRope.LevelComplete && !RayToRope.LevelFail)
+                {
+                    panels.ShowPanelWin();
+                }
+
+                panels.OpenResultPanel(RayToRope.LevelFail ? panels.WinPanel : panels.LosePanel);
             }
 
             tail = TailFrames;
