@@ -17,6 +17,7 @@ internal sealed class BenchOptions
           --exe PATH         the game executable to launch (default: the one next to this program)
           --startup-level N  launch the game on build index N (default: the loading scene, as a player starts)
           --no-frames        only the start-up time
+          --paced N          also N frames at 60 frames a second (the window's cap): frame-to-frame times
           --capture DIR      no timing: play the level from its start with the perfect player and save
                              frames 60, 200, 300 and 420 as DIR/frame-NNN.png (before/after comparisons)
           --help             show this text
@@ -37,6 +38,9 @@ internal sealed class BenchOptions
     public int? StartupLevel { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Frames of the run at 60 frames a second; 0 for none.</summary>
+    public int PacedFrames { get; private set; }
 
     /// <summary>Folder for the captured frames of one play; null to measure.</summary>
     public string? CaptureDir { get; private set; }
@@ -103,6 +107,9 @@ internal sealed class BenchOptions
                     break;
                 case "--capture":
                     o.CaptureDir = Next(args, ref i);
+                    break;
+                case "--paced":
+                    o.PacedFrames = Int(a, Next(args, ref i), 1);
                     break;
                 case "--no-frames":
                     o.RunFrames = false;

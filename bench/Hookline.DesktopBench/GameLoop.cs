@@ -63,6 +63,9 @@ internal sealed class GameLoop
 
     public World World { get; }
 
+    /// <summary>Whether the next frame loads the level again or starts it.</summary>
+    public bool NextFrameLoads => loadFramesAhead > 0;
+
     public GameView View { get; }
 
     public LoopMeter Meter { get; }

@@ -75,6 +75,13 @@ public static class Program
                     var result = FrameBench.Run(window, options.Frames);
                     Report.Frames(output, options.Frames, result);
                 }
+
+                if (options.PacedFrames > 0)
+                {
+                    var level = options.Frames.Level ?? FrameBench.Busiest();
+                    PacedRun.Run(output, window, level, options.PacedFrames, options.Frames.Warmup, ownPacer: false);
+                    PacedRun.Run(output, window, level, options.PacedFrames, options.Frames.Warmup, ownPacer: true);
+                }
             }
         }
         else
