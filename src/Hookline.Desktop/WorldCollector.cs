@@ -131,7 +131,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
                 case Outline outline when On(outline) && outline.OutlineWidth > 0f:
                     outlines.TryAdd(obj, outline);
                     break;
-                case LineRenderer line when On(line):
+                case LineRenderer line when On(line) && !Feel.HidesLine(line):
                     AddLine(list, line);
                     break;
                 case ParticleRope rope when On(rope) && rope.ParticleCount > 1 && !IsThrownRope(rope):
@@ -147,6 +147,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             }
         }
 
+        Feel.FloorY = floorSeen ? floorY : 0f;
         poser.Override = Feel.Poses;
         poser.Apply(list, meshOwners, clock);
         Feel.Apply(world, list, meshOwners, poser);
@@ -314,7 +315,7 @@ internal sealed class WorldCollector(MeshLibrary meshes)
             return;
         }
 
-        if (!mr.CastShadows || mr.Mesh != MeshKind.Model)
+        if (!mr.CastShadows || mr.Mesh != MeshKind.Model || Feel.Sinks(mr.Transform))
         {
             return;
         }

@@ -27,6 +27,11 @@ internal sealed class ImpactFeel : IPoseOverride
     private const float Back = 0.26f;
     private const float SquashTime = 0.14f;
 
+    // Degrees the striking forearm tips up about the fist; the hands' pose pivot (the elbow) and the fist, in the hand's space.
+    private const float SleeveTip = 34f;
+    private static readonly Vector3 ElbowPivot = new(0f, -0.04f, -0.5f);
+    private static readonly Vector3 FistPoint = new(0f, 0f, 0.04f);
+
     private readonly bool[] wasPulling = new bool[2];
     private Animator? leftHand;
     private int punchesSeen;
@@ -36,6 +41,9 @@ internal sealed class ImpactFeel : IPoseOverride
     private GameObject? pending;
     private GameObject? squashed;
     private Vector3 squashAt;
+
+    /// <summary>The body hung before the fist, waiting for the punch; null when none.</summary>
+    public GameObject? Hanging => float.IsNaN(dueAt) ? null : pending;
 
     /// <summary>Game time of the last punch that fired (NaN before the first).</summary>
     public float FiredAt => firedAt;
@@ -124,6 +132,13 @@ internal sealed class ImpactFeel : IPoseOverride
         var gather = windUp * (1f - strike);
         pose[0].Turn = MathUtil.Euler((6f * gather) - (9f * strike), (-3f * gather) + (9f * strike), (4f * gather) - (12f * strike));
         pose[0].Shift = new Vector3((-0.01f * gather) + (0.07f * strike), (-0.03f * gather) + (0.045f * strike), (-0.05f * gather) + (0.15f * strike));
+
+        // Out that far the sleeve would fill the bottom of the view: the forearm tips up about the
+        // fist as it strikes, so the fist lands where it did and the sleeve drops out of sight.
+        var tip = MathUtil.Euler(-SleeveTip * strike, 0f, 0f);
+        var turn = pose[0].Turn;
+        pose[0].Turn = turn * tip;
+        pose[0].Shift += Vector3.Transform(ElbowPivot - FistPoint, turn * tip) + Vector3.Transform(FistPoint - ElbowPivot, turn);
     }
 
     /// <summary>The punched body's squash for a few frames after the hit, about its chest.</summary>

@@ -15,6 +15,9 @@ internal sealed class PlayFeel : Posing.IPoseOverride
     private readonly ImpactFeel impact = new();
     private readonly ThreatFeel threats = new();
     private readonly BlastFeel blasts = new();
+    private readonly FallenBodies fallen = new();
+    private readonly CarriedThings carried = new();
+    private readonly HangRoom hangRoom = new();
     private RenderCamera camera = RenderCamera.Default;
     private World? of;
     private float lastClock;
@@ -30,7 +33,17 @@ internal sealed class PlayFeel : Posing.IPoseOverride
     {
         impact.Adjust(animator, pose);
         threats.Adjust(animator, pose);
+        hangRoom.Adjust(animator, pose);
     }
+
+    /// <summary>Height of the ground this frame, for what falls onto it; set by the collector before <see cref="Apply"/>.</summary>
+    public float FloorY { get; set; }
+
+    /// <summary>Whether the collector leaves a line out this frame (the aim while a body hangs before the fist).</summary>
+    public bool HidesLine(Engine.Rendering.LineRenderer line) => hangRoom.Hides(line);
+
+    /// <summary>Whether a mesh belongs to a dead body sinking away near the player (its shadow goes with it).</summary>
+    public bool Sinks(Transform t) => fallen.Sinks(t);
 
     public void Prepare(World world)
     {
@@ -48,16 +61,22 @@ internal sealed class PlayFeel : Posing.IPoseOverride
         impact.Prepare(world, Effects);
         threats.Prepare(world, clock, dt);
         blasts.Prepare(world, clock, Effects, camera.Position);
+        fallen.Prepare(world, camera.Position, dt);
+        carried.Prepare(world, clock, dt);
+        hangRoom.Prepare(world, impact.Hanging, dt);
     }
 
     /// <summary>Called by the collector once the scene is read and posed, before outlines.</summary>
     public void Apply(World world, RenderList list, List<(int Item, Transform At)> owners, Posing.Poser poser)
     {
         var clock = world.Time.Clock;
-        impact.Squash(list, owners);
         threats.Apply(list, owners, poser, Effects);
+        carried.Apply(list, owners, poser, FloorY);
+        impact.Squash(list, owners);
+        hangRoom.Apply(list, owners, poser);
         blasts.Apply(list, owners);
         throws.Apply(list, owners, poser, Effects, clock);
+        fallen.Apply(list, owners);
         aimEdge.Update(list, throws.FlyingHook);
         Effects.Draw(list, list.Camera);
         camera = list.Camera;
@@ -74,6 +93,7 @@ internal sealed class PlayFeel : Posing.IPoseOverride
         aimEdge.Draw(left, width, height);
         if (width > 0 && height > 0)
         {
+            threats.ViewHeight = height;
             threats.DrawOverlay(new ScreenView(camera, left, width, height, lastClock));
         }
 

@@ -114,6 +114,21 @@ internal sealed class Poser(MeshLibrary meshes)
         return point;
     }
 
+    /// <summary>Where <paramref name="at"/>'s space is drawn after this frame's poses (its world matrix with every correction above it).</summary>
+    public Matrix4x4 Drawn(Transform at)
+    {
+        var m = at.LocalToWorld;
+        for (var t = at; t is not null; t = t.Parent)
+        {
+            if (corrections.TryGetValue(t, out var c))
+            {
+                m *= c;
+            }
+        }
+
+        return m;
+    }
+
     private void Pose(RenderList list, List<(int Item, Transform At)> owners, Animator a)
     {
         if (a.Graph is null || a.Controller is not { } controller)
