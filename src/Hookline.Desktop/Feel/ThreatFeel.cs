@@ -50,6 +50,9 @@ internal sealed class ThreatFeel
         }
     }
 
+    /// <summary>Pixel height of the 3D view (the last one drawn), so lines keep a width that reads in a small window.</summary>
+    public float ViewHeight { get; set; } = 960f;
+
     /// <summary>Seconds the red ring and vignette of a hit stay up.</summary>
     public const float HitShows = 0.9f;
 
@@ -273,6 +276,11 @@ internal sealed class ThreatFeel
         }
 
         var end = s.Muzzle + (along * ((length - 2f) / length));
+
+        // World units per pixel at unit distance: the line is never thinner on screen than a few pixels.
+        var perPixel = 2f * MathF.Tan(list.Camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / MathF.Max(120f, ViewHeight);
+        var far = Vector3.Distance(s.Muzzle, eye) * perPixel;
+        var near = Vector3.Distance(end, eye) * perPixel;
         var flicker = 0.8f + (0.2f * MathF.Sin(clock * 40f));
         var alpha = (int)(255 * Smooth(s.Raise) * flicker);
         for (var pass = 0; pass < 2; pass++)
@@ -285,8 +293,8 @@ internal sealed class ThreatFeel
             {
                 Start = start,
                 Count = 2,
-                WidthStart = core ? 0.025f : 0.08f,
-                WidthEnd = core ? 0.012f : 0.035f,
+                WidthStart = MathF.Max(core ? 0.025f : 0.08f, far * (core ? 2.5f : 6f)),
+                WidthEnd = MathF.Max(core ? 0.012f : 0.035f, near * (core ? 1.5f : 4f)),
                 ColorStart = core ? new RlColor(255, 230, 220, alpha) : new RlColor(255, 30, 20, alpha * 3 / 4),
                 ColorEnd = core ? new RlColor(255, 120, 100, alpha / 3) : new RlColor(255, 30, 20, alpha / 4),
             });
