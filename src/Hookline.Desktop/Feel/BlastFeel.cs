@@ -125,7 +125,10 @@ internal sealed class BlastFeel
         var k = Math.Clamp(Vector3.Distance(at, eye) / 8f, 1f, 3.5f);
         effects.Glow(at, 1.4f * k, new RlColor(255, 255, 240, 240), 0.12f);
         effects.Shockwave(at, 1.3f * k, new RlColor(255, 250, 200, 230), 0.22f, false, 0.07f * k);
-        effects.Burst(at, 18, 4.5f * k, 0.2f * k, tint, 0.9f, 3f * k, square: true);
+        effects.Burst(at, 12, 4.5f * k, 0.2f * k, tint, 0.9f, 3f * k, square: true);
+
+        // A darker share of the feathers, so the burst reads on a pale sky as on a dark one.
+        effects.Burst(at, 8, 4f * k, 0.18f * k, new RlColor(tint.R * 11 / 20, tint.G * 11 / 20, tint.B * 11 / 20, 255), 0.9f, 3f * k, square: true);
         effects.Burst(at, 12, 6f * k, 0.1f * k, new RlColor(255, 236, 120, 255), 0.45f, 2f * k);
         effects.ScreenFlash(0.12f, new RlColor(255, 250, 220, 255));
         effects.Kick(0.8f);
@@ -171,7 +174,8 @@ internal sealed class BlastFeel
                     }
                 }
 
-                var tint = obj.GetComponent<MeshRenderer>() is { } r ? WorldCollector.ToRl(r.SharedMaterial.Color) : new RlColor(240, 240, 240, 255);
+                // The creature's own colour: its material is plain white, and white feathers vanish on a pale sky.
+                var tint = obj.GetComponent<MeshRenderer>() is { ModelName: { } kind } ? Models.CreatureModels.Plumage(kind) : new RlColor(240, 240, 240, 255);
                 pendingCatches[nc++] = new Catch { Quest = q, WasCaught = caught, CaughtAt = at, Tint = tint };
             }
         }

@@ -21,6 +21,16 @@ internal static class CreatureModels
 
     public static bool HasWings(string kind) => Array.IndexOf(Kinds, kind) >= 0;
 
+    /// <summary>The colour a caught creature's burst of feathers (or fur, or shell) takes.</summary>
+    public static Color Plumage(string kind) => kind switch
+    {
+        "Bird" => BirdBlue,
+        "Bat" => BatWing,
+        "VampireBat" => VampireWing,
+        "Chick" => ChickYellow,
+        _ => new Color(255, 222, 90, 255),
+    };
+
     /// <summary>Where the wing on <paramref name="side"/> (-1 left, +1 right) joins the body, at play size.</summary>
     public static Vector3 WingHinge(string kind, int side) => kind switch
     {
