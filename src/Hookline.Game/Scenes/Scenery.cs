@@ -83,4 +83,18 @@ public static class Scenery
             r.SharedMaterial = material;
         });
     }
+
+    /// <summary>An ellipsoid of full extents <paramref name="size"/>: a sphere drawn at its width, stretched by the object's scale.</summary>
+    internal static void Mound(World world, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = world.CreateObject("Scenery");
+        obj.Transform.Position = at;
+        obj.Transform.LocalScale = new Vector3(1f, size.Y / size.X, size.Z / size.X);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshKind.Sphere;
+            r.Size = new Vector3(size.X);
+            r.SharedMaterial = material;
+        });
+    }
 }

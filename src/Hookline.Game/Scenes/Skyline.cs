@@ -68,14 +68,26 @@ public static class Skyline
         {
             var x = -90f + (i * 28f);
             var top = Needed(72f) + 3f + ((i * 5 % 3) * 2f);
-            Scenery.Piece(world, MeshKind.Sphere, new Vector3(x + 14f, 0f, 72f), new Vector3(52f, top * 2f, 24f), far);
+            Scenery.Mound(world, new Vector3(x + 14f, 0f, 72f), new Vector3(64f, top * 2f, 24f), far);
         }
 
+        // Wide, low and overlapping, with a shoulder beside each crest and a line of dark trees along
+        // the crests, so they roll as hills instead of standing as a row of balls.
+        var trees = Material.Create(Hazed(look, new Color(0.12f, 0.26f, 0.14f), 0.3f), "HillTrees");
         for (var i = 0; i < 8; i++)
         {
             var x = -90f + (i * 28f);
             var top = Needed(60f) + ((i * 7 % 4) * 1.5f);
-            Scenery.Piece(world, MeshKind.Sphere, new Vector3(x, 0f, 60f), new Vector3(44f, top * 2f, 20f), near);
+            Scenery.Mound(world, new Vector3(x, 0f, 60f), new Vector3(54f, top * 2f, 20f), near);
+            var side = i % 2 == 0 ? 1f : -1f;
+            Scenery.Mound(world, new Vector3(x + (side * 17f), 0f, 57f), new Vector3(34f, top * 1.45f, 14f), near);
+            for (var k = -1; k <= 1; k++)
+            {
+                var along = k * (8f + (i % 3));
+                var rise = top * MathF.Sqrt(MathF.Max(0f, 1f - (along * along / (27f * 27f))));
+                var size = 5f + ((i + k + 3) % 3 * 1.2f);
+                Scenery.Mound(world, new Vector3(x + along, rise - (size * 0.3f), 59f), new Vector3(size * 1.4f, size, size), trees);
+            }
         }
     }
 
@@ -167,7 +179,10 @@ public static class Skyline
             var x = -20f + (crane * 32f);
             Scenery.Piece(world, MeshKind.Box, new Vector3(x - 3f, 13f, 52f), new Vector3(1f, 26f, 1f), steel);
             Scenery.Piece(world, MeshKind.Box, new Vector3(x + 3f, 13f, 52f), new Vector3(1f, 26f, 1f), steel);
-            Scenery.Piece(world, MeshKind.Box, new Vector3(x, 25f, 48f), new Vector3(1.2f, 1.2f, 20f), steel);
+            // A beam across the legs' tops carries the jib and the cab, so nothing hangs in the air.
+            Scenery.Piece(world, MeshKind.Box, new Vector3(x, 24f, 52f), new Vector3(7f, 1.2f, 1.2f), steel);
+            Scenery.Piece(world, MeshKind.Box, new Vector3(x, 25.2f, 48f), new Vector3(1.2f, 1.2f, 20f), steel);
+            Scenery.Piece(world, MeshKind.Box, new Vector3(x, 23f, 50.5f), new Vector3(2f, 1.8f, 1.8f), steel);
         }
     }
 
