@@ -82,7 +82,7 @@ public sealed class ReadableSceneTests(WindowFixture window)
             dead.ActiveRagdoll(Vector3.Zero);
             play.Run(30, "near-death-030.png");
             var half = PartsDrawnNear(w, play.View.LastFrame, dead);
-            play.Run(90, "near-death-120.png");
+            play.Run(120, "near-death-150.png");
             var end = PartsDrawnNear(w, play.View.LastFrame, dead);
             var far = Vector2.Distance(new Vector2(dead.ragdolls[0].Position.X, dead.ragdolls[0].Position.Z), new Vector2(eye.X, eye.Z));
 
@@ -97,7 +97,7 @@ public sealed class ReadableSceneTests(WindowFixture window)
         });
 
         Assert.True(drawnAtHalf > 4, $"half a second after it died only {drawnAtHalf} of its parts were drawn");
-        Assert.True(drawnAtEnd == 0, $"two seconds after it died {drawnAtEnd} of its parts were still drawn, {lying:F1} units out");
+        Assert.True(drawnAtEnd == 0, $"two and a half seconds after it died {drawnAtEnd} of its parts were still drawn, {lying:F1} units out");
         Assert.True(signLow, "the hostage's sign still stands in the air");
         Assert.True(signBeside, "the hostage's sign came down away from the body");
     }

@@ -16,8 +16,8 @@ internal sealed class FallenBodies
     /// <summary>Ground distance from the eyes within which a dead body counts as near the player.</summary>
     public const float NearReach = 9.5f;
 
-    /// <summary>Seconds a limp body lies near the player before it sinks.</summary>
-    public const float Settle = 1f;
+    /// <summary>Seconds a limp body lies near the player before it sinks: it falls, and is seen lying a moment.</summary>
+    public const float Settle = 1.3f;
 
     /// <summary>Seconds the sink takes, after which the body is no longer drawn.</summary>
     public const float SinkTime = 0.6f;

@@ -18,7 +18,7 @@ internal sealed class HangRoom
 {
     /// <summary>Seconds the hand takes to drop out of the way, and to come back up after the punch.</summary>
     public const float DropTime = 0.12f;
-    public const float RiseTime = 0.25f;
+    public const float RiseTime = 0.18f;
 
     // A pulled body this close to the fist's target counts as in front of the hands already.
     private const float Coming = 2.5f;
@@ -85,9 +85,12 @@ internal sealed class HangRoom
         lowered = Hung ? MathUtil.MoveTowards(lowered, 1f, step / DropTime) : MathUtil.MoveTowards(lowered, 0f, step / RiseTime);
     }
 
-    /// <summary>Whether the collector leaves this line out: the aim while a body hangs, the held rope stub while the hand is lowered.</summary>
+    /// <summary>
+    /// Whether the collector leaves this line out: the aim and the held rope stub while a body hangs
+    /// or the hand is still lowered (both start where the hand is in play, not where it is drawn).
+    /// </summary>
     public bool Hides(LineRenderer line) =>
-        (Hung && ReferenceEquals(line, beam)) || (lowered > 0f && ReferenceEquals(line, heldRope));
+        (Hung || lowered > 0f) && (ReferenceEquals(line, beam) || ReferenceEquals(line, heldRope));
 
     /// <summary>The hook hand lowered and turned down a little, about the elbow as its other poses are.</summary>
     public void Adjust(Animator animator, Span<PartPose> pose)
@@ -120,7 +123,7 @@ internal sealed class HangRoom
         for (var i = 0; i < owners.Count; i++)
         {
             var (index, t) = owners[i];
-            if (Hung && ReferenceEquals(t, aimMark))
+            if (ReferenceEquals(t, aimMark))
             {
                 var item = items[index];
                 item.World = Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(item.World.Translation);
