@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Frame sheets of the moments that make the game: the throw, the hit, a miss, a shot, a blast and a
-# caught creature. Each frame is its own `--screenshot` run (same seed, level and releases, so frame
-# N of every run is the same frame N), 540 x 960; the frames of a moment are put side by side with
-# their frame numbers under them, one sheet per moment, into docs/frame-sheets/.
+# caught creature; and what keeps the scene readable: a body dead near the player sinking away, a
+# hooked shooter with its rifle, a hostage's sign coming down. Each frame is its own `--screenshot`
+# run (same seed, level and releases, so frame N of every run is the same frame N), 540 x 960; the
+# frames of a moment are put side by side with their frame numbers under them, one sheet per moment,
+# into docs/frame-sheets/.
 #
 #   tools/frame-sheets.sh [NAME ...]          the named sheets (default: all)
 #   tools/frame-sheets.sh --try LEVEL SHOWN RELEASES FIRST LAST [STEP]   a trial sheet to /tmp/frame-sheet-try.png
@@ -32,8 +34,11 @@ declare -A sheets=(
     [shot]="6 8 2000 330 640 10"
     [blast]="4 8 33 76 107 1"
     [catch]="5 10 582 628 674 2"
+    [near-death]="6 8 500 520 628 6"
+    [hooked-shooter]="6 8 40 60 152 4"
+    [hostage-sign]="4 8 56 84 116 2"
 )
-order=(throw hit miss shot blast catch)
+order=(throw hit miss shot blast catch near-death hooked-shooter hostage-sign)
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
