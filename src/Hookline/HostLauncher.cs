@@ -243,7 +243,17 @@ public static class HostLauncher
             args.AddRange(["--profile", profile]);
         }
 
-        var options = HostOptions.Parse([.. args]);
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse([.. args]);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"hookline: {ShownPath.OneLine(e.Message)}");
+            return 2;
+        }
+
         if (LevelFileProblem(options, stderr))
         {
             return 1;

@@ -76,8 +76,8 @@ internal sealed partial class EditorWindow(string? file, string copies, TextWrit
         window = DesktopWindow.Open(width, height, fullscreen);
         window.SetIcon();
         view = new EditorView(window);
-        // Ctrl+C in the terminal or a logout ends the editor between two frames (a play-test first,
-        // whose own handler ends it), unsaved changes unasked, as before there were handlers.
+        // Ctrl+C in the terminal or a logout ends the editor between two frames (and a play-test
+        // first, by its own handler) without asking about unsaved changes: nobody may be there.
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Signalled);
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Signalled);
         try
