@@ -17,7 +17,8 @@ internal sealed class BenchOptions
           --exe PATH         the game executable to launch (default: the one next to this program)
           --startup-level N  launch the game on build index N (default: the loading scene, as a player starts)
           --no-frames        only the start-up time
-          --paced N          also N frames at 60 frames a second (the window's cap): frame-to-frame times
+          --paced N          also N frames at 60 frames a second, as the game caps them: frame-to-frame
+                             times, the frames over 20 ms
           --capture DIR      no timing: play the level from its start with the perfect player and save
                              frames 60, 200, 300 and 420 as DIR/frame-NNN.png (before/after comparisons)
           --help             show this text

@@ -78,9 +78,7 @@ public static class Program
 
                 if (options.PacedFrames > 0)
                 {
-                    var level = options.Frames.Level ?? FrameBench.Busiest();
-                    PacedRun.Run(output, window, level, options.PacedFrames, options.Frames.Warmup, ownPacer: false);
-                    PacedRun.Run(output, window, level, options.PacedFrames, options.Frames.Warmup, ownPacer: true);
+                    PacedRun.Run(output, window, options.Frames.Level ?? FrameBench.Busiest(), options.PacedFrames, options.Frames.Warmup);
                 }
             }
         }

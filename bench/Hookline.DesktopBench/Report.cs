@@ -7,7 +7,7 @@ namespace Hookline.DesktopBench;
 /// <summary>Prints the figures as plain text, ready to be read or pasted into the notes.</summary>
 internal static class Report
 {
-    public const double RatioGoal = 1.25;
+    public const double RatioGoal = 1.15;
     public const double StartupGoalMs = 1000;
 
     private static readonly Dictionary<string, string> PartNames = new(StringComparer.Ordinal)

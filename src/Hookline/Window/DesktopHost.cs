@@ -316,9 +316,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             liveFrames?.Memory.Restore(world, options);
         }
         var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameVariable) == "1";
-        // Paced by the loop, not by raylib's cap (see FramePacer); GetFrameTime still spans the whole frame.
-        Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer(source.TargetFps);
+        Raylib.SetTargetFPS(source.TargetFps);
         startup.Mark("view");
         for (var frame = 1; source.HasFrame(frame); frame++)
         {
@@ -367,7 +365,6 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
             }
 
             source.AfterPresent(world, frame);
-            pacer.Wait();
         }
 
         return 0;
