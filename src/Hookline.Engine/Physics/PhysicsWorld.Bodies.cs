@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
     private const int BodyConnections = 32;
     private const int StaticContacts = 64;
 
+    // Jitter's own sleep speed (units per second), and the most spin a small part may keep and still sleep.
+    private const float SleepSpeed = 0.316f;
+    private const float MaxSleepSpin = 3f;
+
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody> sleepGuarded = [];
     private readonly List<Collider> staticColliders = [];
@@ -461,6 +465,11 @@ public sealed partial class PhysicsWorld
         }
 
         h.SetMassInertia(in inertia, rb.Mass, false);
+
+        // Jitter's sleep test takes the same spin for a head as for a crate; asked of the speed of
+        // the body's far points instead, a small part trembling in a pile may sleep as a big one does.
+        var reach = MathF.Sqrt(2.5f * MathF.Max(inertia.M11, MathF.Max(inertia.M22, inertia.M33)) / rb.Mass);
+        h.DeactivationThreshold = (Math.Clamp(SleepSpeed / MathF.Max(reach, 1e-3f), SleepSpeed, MaxSleepSpin), SleepSpeed);
     }
 
     private void ReleaseSleepGuards()

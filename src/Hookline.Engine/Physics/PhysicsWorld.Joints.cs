@@ -132,6 +132,11 @@ public sealed partial class PhysicsWorld
         parts.Socket.IsEnabled = true;
         parts.Cone.IsEnabled = true;
         parts.Twist.IsEnabled = true;
+        if (!parts.Enabled)
+        {
+            CountJoint(parts, 1);
+        }
+
         parts.Enabled = true;
         if (connected is not null && !j.EnableCollision && j.IgnoreKey == 0)
         {
@@ -147,6 +152,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static void CountJoint(JointParts parts, int change)
+    {
+        if (parts.BodyA.Tag is Rigidbody a)
+        {
+            a.ActiveJoints += change;
+        }
+
+        if (parts.BodyB.Tag is Rigidbody b)
+        {
+            b.ActiveJoints += change;
+        }
+    }
+
     private void SwitchOff(BallSocketJoint j)
     {
         var parts = j.Native!;
@@ -156,6 +174,7 @@ public sealed partial class PhysicsWorld
             parts.Cone.IsEnabled = false;
             parts.Twist.IsEnabled = false;
             parts.Enabled = false;
+            CountJoint(parts, -1);
         }
 
         if (j.IgnoreKey != 0)
@@ -173,6 +192,12 @@ public sealed partial class PhysicsWorld
         }
 
         j.Native = null;
+        if (parts.Enabled)
+        {
+            parts.Enabled = false;
+            CountJoint(parts, -1);
+        }
+
         if (parts.Socket.IsValid)
         {
             Sim.Remove(parts.Socket);

@@ -9,6 +9,11 @@ public sealed partial class PhysicsWorld
     // A kinematic body that jumps farther than this in one step is placed, not swept.
     private const float TeleportDistance = 5f;
 
+    // Below these a jointed part counts as coming to rest, and its spin is damped this much more.
+    private const float SettleSpeed = 0.5f;
+    private const float SettleSpin = 1.5f;
+    private const float SettleAngularDrag = 5f;
+
     private readonly List<Rigidbody> writeOrder = [];
     private readonly List<Collider> rescaled = [];
 
@@ -132,11 +137,19 @@ public sealed partial class PhysicsWorld
                 rb.PendingAngularAcceleration = Vector3.Zero;
             }
 
-            if (rb.DampingDt != dt)
+            // A jointed part at the edge of its limits swings there for ever (the limits' correction
+            // feeds it as fast as its drag takes it away), and one swinging limb keeps its whole
+            // pile awake: near rest such a part gets the extra drag that lets it settle.
+            var settling = rb.ActiveJoints > 0 && h.IsActive
+                && ((Vector3)h.Velocity).LengthSquared() < SettleSpeed * SettleSpeed
+                && ((Vector3)h.AngularVelocity).LengthSquared() < SettleSpin * SettleSpin;
+            if (rb.DampingDt != dt || rb.Settling != settling)
             {
                 // Jitter damps inside its own integration, which leaves the sleep timer alone.
                 rb.DampingDt = dt;
-                h.Damping = (1f - (1f / (1f + (rb.Drag * dt))), 1f - (1f / (1f + (rb.AngularDrag * dt))));
+                rb.Settling = settling;
+                var angularDrag = rb.AngularDrag + (settling ? SettleAngularDrag : 0f);
+                h.Damping = (1f - (1f / (1f + (rb.Drag * dt))), 1f - (1f / (1f + (angularDrag * dt))));
             }
 
             rb.PreStepVelocity = h.Velocity;
@@ -250,6 +263,11 @@ public sealed partial class PhysicsWorld
                     h.Velocity = JVector.Zero;
                     h.AngularVelocity = JVector.Zero;
                 }
+
+                if (h.IsActive && h.Position.Y < fallLimit)
+                {
+                    StopFallen(h);
+                }
             }
         }
 
@@ -257,6 +275,23 @@ public sealed partial class PhysicsWorld
         {
             rb.SyncedVersion = rb.Transform.Version;
         }
+    }
+
+    /// <summary>
+    /// A body that fell off the world would fall for ever, awake, with whatever is joined to it:
+    /// once all of its island is below the limit the island is put to sleep where it is.
+    /// </summary>
+    private void StopFallen(JBody h)
+    {
+        foreach (var other in h.Island.Bodies)
+        {
+            if (other.Position.Y >= fallLimit)
+            {
+                return;
+            }
+        }
+
+        Sim.ForceSleepIsland(h.Island);
     }
 
     /// <summary>The transform's world pose; false (and the origin) when game code left it non-finite.</summary>

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
 
     private Jitter2.World? simulation;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private float fallLimit = -30f;
 
     // The game steps at 50 Hz; four sub-steps keep ragdoll limits and stacks firm at that rate.
     private int substepCount = 4;
@@ -61,6 +62,16 @@ public sealed partial class PhysicsWorld
                 simulation.Gravity = value;
             }
         }
+    }
+
+    /// <summary>
+    /// Height below which a falling body has left the world: once it and everything touching or
+    /// joined to it are below, they are put to sleep there instead of falling, awake, for ever.
+    /// </summary>
+    public float FallLimit
+    {
+        get => fallLimit;
+        set => fallLimit = float.IsNaN(value) ? fallLimit : value;
     }
 
     /// <summary>Sub-steps per fixed step; more are steadier for stacks and joints, and cost more.</summary>

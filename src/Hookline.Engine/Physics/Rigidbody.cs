@@ -158,6 +158,12 @@ public sealed class Rigidbody : Component
 
     internal int SleepGuardSteps { get; set; }
 
+    /// <summary>Joints in force on this body (either end).</summary>
+    internal int ActiveJoints { get; set; }
+
+    /// <summary>Damped as a jointed part coming to rest (see the physics step).</summary>
+    internal bool Settling { get; set; }
+
     /// <summary>Continuous force gathered since the last step (force modes Force).</summary>
     internal Vector3 PendingForce { get; set; }
 

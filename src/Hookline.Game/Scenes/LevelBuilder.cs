@@ -17,6 +17,9 @@ namespace Hookline.Game.Scenes;
 /// </summary>
 public static class LevelBuilder
 {
+    /// <summary>How deep the ground's collider goes below its top (at height 0).</summary>
+    public const float GroundDepth = 4f;
+
     /// <summary>Heading of a hovering helicopter: side-on to the player.</summary>
     public static readonly Quaternion HelicopterHeading = MathUtil.Euler(0f, -70f, 0f);
 
@@ -94,7 +97,13 @@ public static class LevelBuilder
         var ground = world.CreateObject("Ground");
         ground.Tag = "Floor";
         ground.Transform.Position = new Vector3(0f, -0.25f, 20f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 0.5f, 80f));
+        ground.AddComponent<BoxCollider>(c =>
+        {
+            // Solid well below its top: a body a pile or a blast presses into a thin slab comes
+            // out underneath and fights its joined limbs above for good.
+            c.Size = new Vector3(80f, GroundDepth, 80f);
+            c.Center = new Vector3(0f, 0.25f - (GroundDepth / 2f), 0f);
+        });
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshKind.Box;
