@@ -94,6 +94,12 @@ public static class PlayBench
             var plays = cold ? ColdPlays(level, runs) : WarmPlays(level, warmup, rounds);
             all.AddRange(plays.Select(p => p.Stats));
             Row(level, plays);
+            if (PlayParts.Count > 0)
+            {
+                // The tail (the end panel, bodies settling) is frames a player also sees, but a harness that stops at the end leaves it out.
+                Console.WriteLine($"         to the end only: median {FrameStats.Spread(PlayParts.Select(p => p.Play.MedianUs))} us, p99 {FrameStats.Spread(PlayParts.Select(p => p.Play.P99Us))} us; the {LevelPlay.TailFrames / 60} s after it: median {FrameStats.Spread(PlayParts.Select(p => p.Tail.MedianUs))} us");
+                PlayParts.Clear();
+            }
         }
 
         if (levels.Length > 1)
@@ -195,12 +201,19 @@ public static class PlayBench
             var play = Next();
             plays.Add((FrameStats.Of(play.Ticks, play.Bytes), play.Outcome, play.EndFrame, play.Releases));
             StartBytes.Add(play.StartBytes);
+            var played = play.EndFrame > 1 ? Math.Min(play.EndFrame - 1, play.Ticks.Count) : play.Ticks.Count;
+            PlayParts.Add((
+                FrameStats.Of(play.Ticks[..played], play.Bytes[..played]),
+                FrameStats.Of(play.Ticks[played..], play.Bytes[played..])));
         }
 
         return plays;
     }
 
     private static readonly List<long> StartBytes = [];
+
+    // Each warm play's frames to the end and after it, for the level's row.
+    private static readonly List<(FrameStats Play, FrameStats Tail)> PlayParts = [];
 
     // A direct start's unseen play before its first frame, per process.
     private static readonly List<double> WarmupMs = [];
