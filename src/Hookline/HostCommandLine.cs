@@ -105,7 +105,7 @@ public static class HostCommandLine
 
     private static readonly Option<string> LevelFileOption = new("--level-file")
     {
-        Description = "play the one level in FILE (a level data file) at every build index",
+        Description = "play the one level in FILE (a level data file) at every build index; with --replay, the file the recorded run played",
         HelpName = "FILE",
         CustomParser = r => NonBlank(r, "a level file, e.g. level-07.json"),
     };
@@ -148,11 +148,12 @@ public static class HostCommandLine
         CustomParser = r => NonBlank(r, "a replay file, e.g. run.jsonl"),
     };
 
-    // A replay starts as it was recorded; these would make it another run.
+    // A replay starts as it was recorded; these would make it another run. --level-file is not
+    // among them: a replay of a level-file run is played on that file, checked against its hash.
     private static readonly Option[] NotWithReplay =
     [
         RecordOption, FramesOption, FrameTimeOption, SeedOption, ProfileOption, ScreenshotOption, LevelOption,
-        ReleaseAtOption, KeysOption, ClickOption, AdsOption, LevelFileOption,
+        ReleaseAtOption, KeysOption, ClickOption, AdsOption,
     ];
 
     // Headless runs have no window, no sound and no edge glow.

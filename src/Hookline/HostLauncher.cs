@@ -52,7 +52,8 @@ public static class HostLauncher
 
         if (LevelFileProblem(options, stderr))
         {
-            return 1;
+            // A replay is refused before any play, as every file it cannot be played on is.
+            return options.ReplayPath is null ? 1 : 2;
         }
 
         // A device or a folder would take the recording nowhere (or never return it): refused before play.
@@ -115,6 +116,7 @@ public static class HostLauncher
         }
 
         options.RegisterScenes = w => SceneCatalog.RegisterOnly(w, row);
+        options.LevelFileLevels = new Replays.ReplayLevels { File = Path.GetFileName(file), Hash = one.Hash };
         return false;
     }
 

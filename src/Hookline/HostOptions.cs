@@ -86,6 +86,9 @@ public sealed class HostOptions
     /// <summary>Fills the build list instead of the shipped levels (set for <see cref="LevelFile"/>).</summary>
     public Action<World>? RegisterScenes { get; internal set; }
 
+    /// <summary>The level file <see cref="RegisterScenes"/> plays, as a replay header names it; null for the shipped levels.</summary>
+    public Replays.ReplayLevels? LevelFileLevels { get; internal set; }
+
     /// <summary>How the simulated ad network fills its loads.</summary>
     public AdFill Ads { get; internal set; } = AdFill.Always;
 

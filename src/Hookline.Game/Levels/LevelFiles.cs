@@ -51,9 +51,10 @@ public static class LevelFiles
         }
 
         var rows = new List<LevelRow>();
+        var texts = new List<string>();
         foreach (var file in files)
         {
-            if (ReadLevel(file, looks, problems) is { } row)
+            if (ReadLevel(file, looks, problems, texts) is { } row)
             {
                 rows.Add(row);
             }
@@ -64,7 +65,7 @@ public static class LevelFiles
             problems.AddRange(LevelRules.Check(rows));
         }
 
-        return new LevelLoad(rows, problems);
+        return new LevelLoad(rows, problems) { Hash = LevelHash.Of(texts) };
     }
 
     /// <summary>Reads one level file, with the looks of the file beside it (else the shipped ones), and checks it.</summary>
@@ -73,14 +74,15 @@ public static class LevelFiles
         var problems = new List<string>();
         var beside = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", LooksFile);
         var looks = ReadLooks(File.Exists(beside) ? beside : Path.Combine(DefaultFolder, LooksFile), problems);
-        var row = ReadLevel(file, looks, problems);
+        var texts = new List<string>();
+        var row = ReadLevel(file, looks, problems, texts);
 
         if (row is not null && problems.Count == 0)
         {
             problems.AddRange(LevelRules.Check([row], LevelLimits.BuildIndexOf(row)));
         }
 
-        return new LevelLoad(row is null ? [] : [row], problems);
+        return new LevelLoad(row is null ? [] : [row], problems) { Hash = LevelHash.Of(texts) };
     }
 
     /// <summary>Reads a level from JSON text; <paramref name="source"/> names it in messages.</summary>
@@ -252,10 +254,17 @@ public static class LevelFiles
         return text is null ? new Dictionary<string, LevelLook>(StringComparer.Ordinal) { [LevelLook.Default.Name] = LevelLook.Default } : ReadLooks(Path.GetFileName(file), text, problems);
     }
 
-    private static LevelRow? ReadLevel(string file, IReadOnlyDictionary<string, LevelLook> looks, List<string> problems)
+    private static LevelRow? ReadLevel(string file, IReadOnlyDictionary<string, LevelLook> looks, List<string> problems, List<string> texts)
     {
+        // The text hashed is the text played: read once, so a file saved in between cannot split the two.
         var text = LevelFileText.Read(file, Path.GetFileName(file), problems);
-        return text is null ? null : ReadLevel(Path.GetFileName(file), text, looks, problems);
+        if (text is null)
+        {
+            return null;
+        }
+
+        texts.Add(text);
+        return ReadLevel(Path.GetFileName(file), text, looks, problems);
     }
 
     private static LevelPiece? ReadPiece(JsonElement item, string where, List<string> problems)

@@ -6,4 +6,7 @@ namespace Hookline.Game.Levels;
 public sealed record LevelLoad(IReadOnlyList<LevelRow> Rows, IReadOnlyList<string> Problems)
 {
     public bool Ok => Problems.Count == 0;
+
+    /// <summary>The <see cref="LevelHash"/> of the level files read (the looks file is scenery, left out).</summary>
+    public string Hash { get; init; } = "";
 }

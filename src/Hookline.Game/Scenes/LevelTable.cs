@@ -28,6 +28,17 @@ public static class LevelTable
         }
     }
 
+    /// <summary>The <see cref="LevelHash"/> of the shipped level files, the ones <see cref="Rows"/> plays.</summary>
+    /// <exception cref="LevelTableException">A level file is broken, as with <see cref="Rows"/>.</exception>
+    public static string ShippedHash
+    {
+        get
+        {
+            _ = Rows;
+            return Shipped.Value.Hash;
+        }
+    }
+
     /// <summary>
     /// Starts reading and checking the shipped levels on a worker thread, so a host with other work
     /// before its first world (the window opening) does not wait for them; <see cref="Rows"/> then

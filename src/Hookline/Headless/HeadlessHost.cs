@@ -133,12 +133,18 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
+        if (ReplayRuns.LevelsProblem(file, options) is { } levels)
+        {
+            stderr.WriteLine($"hookline: {levels}");
+            return 2;
+        }
 
+        var scenes = registerScenes ?? options.RegisterScenes;
         var recorder = new HeadlessRecorder();
         World world;
         try
         {
-            world = GameBootstrap.Create(ReplayRuns.Bootstrap(file, stderr, recorder.Attach, registerScenes));
+            world = GameBootstrap.Create(ReplayRuns.Bootstrap(file, stderr, recorder.Attach, scenes));
         }
         catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
         {
@@ -146,7 +152,7 @@ public sealed class HeadlessHost(HostOptions options, TextWriter stdout, TextWri
             return 2;
         }
 
-        LevelWarmup.BeforeFirstFrame(world, registerScenes);
+        LevelWarmup.BeforeFirstFrame(world, scenes);
         var playback = new ReplayPlayback(file);
         var input = new FrameInput(world);
         var frame = 0;

@@ -26,4 +26,7 @@ public sealed record ReplayHeader
 
     /// <summary>The window's size when the run started; null for runs without a view.</summary>
     public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The levels it played; null in recordings made before headers said so.</summary>
+    public ReplayLevels? Levels { get; init; }
 }

@@ -150,6 +150,32 @@ public static class ReplayReader
             throw at.Damaged(1, "the window size is not two sides of 1 to 16384 pixels");
         }
 
+        ReplayLevels? levels = null;
+        if (o["levels"] is JsonObject l)
+        {
+            var hash = at.String(1, l, "hash");
+            if (hash.Length != 64 || !hash.All(char.IsAsciiHexDigitLower))
+            {
+                throw at.Damaged(1, "the levels' hash is not 64 hex digits");
+            }
+
+            string? file = null;
+            if (l["file"] is not null)
+            {
+                file = at.String(1, l, "file");
+                if (file.Length == 0 || file.Length > 255 || file.Contains('/') || file.Contains('\\'))
+                {
+                    throw at.Damaged(1, "the level file's name is not a file name");
+                }
+            }
+
+            levels = new ReplayLevels { File = file, Hash = hash };
+        }
+        else if (o["levels"] is not null)
+        {
+            throw at.Damaged(1, "'levels' is not an object");
+        }
+
         return new ReplayHeader
         {
             Build = at.String(1, o, "build"),
@@ -160,6 +186,7 @@ public static class ReplayReader
             Ads = ads,
             AdSeed = at.Int(1, o, "adSeed", int.MinValue, int.MaxValue),
             Window = window,
+            Levels = levels,
         };
     }
 

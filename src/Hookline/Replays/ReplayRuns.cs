@@ -1,6 +1,7 @@
 using Hookline.Engine;
 using Hookline.Engine.Storage;
 using Hookline.Game;
+using Hookline.Game.Scenes;
 
 namespace Hookline.Replays;
 
@@ -21,7 +22,55 @@ public static class ReplayRuns
             Ads = options.Ads,
             AdSeed = options.Seed,
             Window = window,
+            Levels = Played(options),
         };
+    }
+
+    /// <summary>The levels a run on <paramref name="options"/> plays: its level file, else the shipped ones.</summary>
+    public static ReplayLevels Played(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.LevelFileLevels ?? new ReplayLevels { Hash = LevelTable.ShippedHash };
+    }
+
+    /// <summary>
+    /// Why <paramref name="file"/> cannot be played on the levels <paramref name="options"/> would
+    /// play now, in one line; null when it can. The input of a run on other levels steers nothing
+    /// there: a short run may even end the same, and would be said to be the same run.
+    /// </summary>
+    public static string? LevelsProblem(ReplayFile file, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(options);
+        var shown = ShownPath.Of(file.Path);
+        var now = options.LevelFileLevels;
+        if (file.Header.Levels is not { } recorded)
+        {
+            // Recorded before headers named their levels: played on the shipped ones, as it always was.
+            return now is null ? null : $"{shown} does not say which levels it was recorded on; it plays on the shipped levels only, without --level-file";
+        }
+
+        if (recorded.File is not { } name)
+        {
+            if (now is not null)
+            {
+                return $"{shown} was recorded on the shipped levels, not on a level file; play it without --level-file";
+            }
+
+            return recorded.Hash == Played(options).Hash
+                ? null
+                : $"{shown} was recorded on other levels: the level files shipped with this build differ from the ones it played";
+        }
+
+        var quoted = ShownPath.Of(name);
+        if (now is null)
+        {
+            return $"{shown} was recorded on other levels, on the level file {quoted}; Hookline --replay {shown} --level-file FILE plays it on that file";
+        }
+
+        return recorded.Hash == now.Hash
+            ? null
+            : $"{shown} was recorded on other levels: {ShownPath.Of(options.LevelFile ?? "")} differs from the level file {quoted} it played";
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed class ReplayWriter(TextWriter output) : IDisposable
     public void WriteHeader(ReplayHeader header)
     {
         ArgumentNullException.ThrowIfNull(header);
-        Line(new JsonObject
+        var o = new JsonObject
         {
             ["format"] = ReplayFormat.Name,
             ["version"] = ReplayFormat.Version,
@@ -27,7 +27,22 @@ public sealed class ReplayWriter(TextWriter output) : IDisposable
             ["ads"] = header.Ads.ToString(),
             ["adSeed"] = header.AdSeed,
             ["window"] = header.Window is { } w ? new JsonArray(w.Width, w.Height) : null,
-        });
+        };
+
+        // Optional, so the builds before it still read the file (they skip what they do not know).
+        if (header.Levels is { } levels)
+        {
+            var l = new JsonObject();
+            if (levels.File is { } file)
+            {
+                l["file"] = file;
+            }
+
+            l["hash"] = levels.Hash;
+            o["levels"] = l;
+        }
+
+        Line(o);
     }
 
     public void WriteProfile(IEnumerable<KeyValuePair<string, object>> settings, IEnumerable<LogEntry> startLog)

@@ -83,6 +83,12 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
                 return 2;
             }
 
+            if (ReplayRuns.LevelsProblem(replayFile, options) is { } levels)
+            {
+                stderr.WriteLine($"hookline: {levels}");
+                return 2;
+            }
+
             playback = new ReplayPlayback(replayFile);
         }
 
@@ -164,7 +170,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         try
         {
             world = GameBootstrap.Create(replayFile is not null
-                ? ReplayRuns.Bootstrap(replayFile, stderr, BeforeFirstLoad, null)
+                ? ReplayRuns.Bootstrap(replayFile, stderr, BeforeFirstLoad, options.RegisterScenes)
                 : new GameBootstrapOptions
                 {
                     Seed = options.Seed,
@@ -208,7 +214,7 @@ public sealed class DesktopHost(HostOptions options, TextWriter stdout, TextWrit
         // frame time makes its frames' cost matter to nobody.
         if (options.ScreenshotPath is null)
         {
-            LevelWarmup.BeforeFirstFrame(world, replayFile is null ? options.RegisterScenes : null);
+            LevelWarmup.BeforeFirstFrame(world, options.RegisterScenes);
         }
 
         startup.Mark("warm-up");

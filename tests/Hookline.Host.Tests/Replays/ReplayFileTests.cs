@@ -28,6 +28,8 @@ public sealed class ReplayFileTests
         { "checkpoint far out", $"{Header}\n{Profile}\n{{\"t\":\"check\",\"f\":50000000,\"state\":\"x\"}}\n{{\"t\":\"end\",\"frames\":50000000,\"summary\":null}}\n", "line 3: a checkpoint at frame 50000000; the next one is due at frame 300" },
         { "checkpoints out of step", $"{Header}\n{Profile}\n{{\"t\":\"check\",\"f\":300,\"state\":\"x\"}}\n{{\"t\":\"check\",\"f\":300,\"state\":\"x\"}}\n{{\"t\":\"end\",\"frames\":700,\"summary\":null}}\n", "line 4: a checkpoint at frame 300; the next one is due at frame 600" },
         { "more frames than it carries", $"{Header}\n{Profile}\n{{\"t\":\"end\",\"frames\":50000000,\"summary\":null}}\n", "it claims 50000000 frames, but its 0 checkpoints carry at most 299" },
+        { "levels without a hash", Header.Replace("\"window\":null", "\"window\":null,\"levels\":{\"hash\":\"c25d\"}", StringComparison.Ordinal) + "\n" + Profile + "\n", "line 1: the levels' hash is not 64 hex digits" },
+        { "level file in a folder", Header.Replace("\"window\":null", $"\"window\":null,\"levels\":{{\"file\":\"../mine.json\",\"hash\":\"{new string('a', 64)}\"}}", StringComparison.Ordinal) + "\n" + Profile + "\n", "line 1: the level file's name is not a file name" },
         { "level not in the build", Header.Replace("\"level\":null", "\"level\":99", StringComparison.Ordinal) + "\n" + Profile + "\n{\"t\":\"end\",\"frames\":5,\"summary\":null}\n", "it starts on a level 99 is not in the build" },
     };
 
