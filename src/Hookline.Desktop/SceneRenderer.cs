@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BatchOrder batchOrder = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private bool[] visible = new bool[256];
+    private int[] runStarts = new int[256];
+    private float[] runNear = new float[256];
+    private Vector3 eyeForward;
     private readonly int litMvpLoc;
     private readonly int litModelLoc;
     private readonly int litNormalLoc;
@@ -172,6 +175,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // The instanced shader's scene is sent at its first draw of the frame; most frames have none.
         (frameLook, frameEye, instancedSceneSet) = (look, cam.Position, false);
+        eyeForward = Vector3.Transform(Vector3.UnitZ, cam.Rotation);
         if (list.Lines.Count > 0 || list.Particles.Count > 0)
         {
             SetUnlitFog(ToVec3(look.SkyHorizon), new Vector2(look.FogStart, look.FogEnd));
@@ -361,16 +365,52 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatched(List<DrawItem> items)
     {
         batchOrder.Sort(items, batchable);
-        var i = 0;
-        while (i < batchable.Count)
+
+        // The runs nearest first: the software rasteriser tests depth before it shades, so what
+        // a nearer mesh covers (the hands over the yard, bodies over the walls) is never shaded.
+        var runs = 0;
+        for (var i = 0; i < batchable.Count;)
         {
             var first = items[batchable[i]];
             var end = i + 1;
-            while (end < batchable.Count && BatchOrder.SameBatch(first, items[batchable[end]]))
+            var near = float.MaxValue;
+            for (var k = i; ; k++)
             {
-                end++;
+                if (visible[batchable[k]])
+                {
+                    var w = items[batchable[k]].World;
+                    near = MathF.Min(near, Vector3.Dot(new Vector3(w.M41, w.M42, w.M43) - frameEye, eyeForward));
+                }
+
+                if (k + 1 >= batchable.Count || !BatchOrder.SameBatch(first, items[batchable[k + 1]]))
+                {
+                    end = k + 1;
+                    break;
+                }
             }
 
+            if (runStarts.Length <= runs)
+            {
+                Array.Resize(ref runStarts, runs * 2);
+                Array.Resize(ref runNear, runs * 2);
+            }
+
+            runStarts[runs] = i | (end - i) << 16;
+            runNear[runs++] = near;
+            i = end;
+        }
+
+        Array.Sort(runNear, runStarts, 0, runs);
+        for (var r = 0; r < runs; r++)
+        {
+            DrawRun(items, runStarts[r] & 0xFFFF, (runStarts[r] & 0xFFFF) + (runStarts[r] >> 16));
+        }
+    }
+
+    private void DrawRun(List<DrawItem> items, int i, int end)
+    {
+        {
+            var first = items[batchable[i]];
             var count = end - i;
             if (count < MinInstanced)
             {
@@ -400,8 +440,7 @@ internal sealed class SceneRenderer : IDisposable
 
                 if (shown == 0)
                 {
-                    i = end;
-                    continue;
+                    return;
                 }
 
                 EndLit();
@@ -423,8 +462,6 @@ internal sealed class SceneRenderer : IDisposable
 
                 DrawCalls++;
             }
-
-            i = end;
         }
     }
 
