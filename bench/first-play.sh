@@ -3,7 +3,8 @@
 # built Hookline.dll). Two starts, each run ROUNDS times, each twice (a short and a long run):
 #  - "loading": as a player starts, on the loading screen (whose frames also warm the level up),
 #    150 frames (level 1 has just begun) against 450 (300 frames of play with three hook throws);
-#  - "--level 1": straight on the level, no loading screen and no warm-up, 1 frame against 301.
+#  - "--level 1": straight on the level, no loading screen (the level played unseen once before its
+#    first frame instead, unless HOOKLINE_WARMUP=0), 1 frame against 301.
 # The long run less the short one is what those frames of play cost in a cold process; the short
 # run is the start. Headless, and in a window under Xvfb (software GL, where drawing is most of a
 # frame; 60 frames of play there). Prints medians in milliseconds.
