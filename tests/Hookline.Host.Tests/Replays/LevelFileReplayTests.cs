@@ -25,11 +25,14 @@ public sealed class LevelFileReplayTests
         Assert.True(recorded.Code == 0, recorded.Stderr);
         Assert.Equal("mine.json", JsonNode.Parse(File.ReadLines(replay).First())!["levels"]!["file"]!.GetValue<string>());
 
+        // Headless, and in a window, which is refused before it opens.
+        var says = $"hookline: '{replay}' was recorded on other levels, on the level file 'mine.json'; Hookline --replay '{replay}' --level-file FILE plays it on that file";
         var shipped = Run("--headless", "--replay", replay);
         Assert.Equal(2, shipped.Code);
-        Assert.Equal(
-            $"hookline: '{replay}' was recorded on other levels, on the level file 'mine.json'; Hookline --replay '{replay}' --level-file FILE plays it on that file",
-            shipped.Stderr.Trim());
+        Assert.Equal(says, shipped.Stderr.Trim());
+        var windowed = GameProcess.Run("--replay", replay);
+        Assert.Equal(2, windowed.Code);
+        Assert.Equal(says, windowed.Stderr.Trim());
 
         var onFile = Run("--headless", "--replay", replay, "--level-file", level);
         Assert.True(onFile.Code == 0, onFile.Stderr);
