@@ -8,7 +8,7 @@ namespace Hookline.DesktopBench;
 internal static class Report
 {
     public const double RatioGoal = 1.15;
-    public const double StartupGoalMs = 1000;
+    public const double StartupGoalMs = 600;
 
     private static readonly Dictionary<string, string> PartNames = new(StringComparer.Ordinal)
     {
