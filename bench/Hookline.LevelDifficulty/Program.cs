@@ -12,7 +12,7 @@ namespace Hookline.LevelDifficulty;
 /// also writes that part into DIR/levels.md and the plot into DIR/levels/win-rates.png. The game
 /// keeps process-wide singletons, so every (player, level) pair plays in a worker process of its
 /// own, several at once.
-/// <c>dotnet run -c Release --project bench/Hookline.LevelDifficulty -- [tries] [--levels A-B] [--docs DIR]</c>
+/// <c>dotnet run -c Release --project bench/Hookline.LevelDifficulty -- [tries] [--levels A-B] [--seeds-from N] [--docs DIR]</c>
 /// </summary>
 public static class Program
 {
@@ -34,12 +34,12 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--worker")
         {
-            return Worker(args[1], Int(args[2]), Int(args[3]));
+            return Worker(args[1], Int(args[2]), Int(args[3]), Int(args[4]));
         }
 
-        if (!TryParse(args, out var tries, out var first, out var last, out var docs))
+        if (!TryParse(args, out var tries, out var first, out var last, out var seedsFrom, out var docs))
         {
-            Console.Error.WriteLine("usage: Hookline.LevelDifficulty [tries a level, default 50] [--levels A-B, default 1-34] [--docs DIR: write DIR/levels.md and DIR/levels/win-rates.png]");
+            Console.Error.WriteLine("usage: Hookline.LevelDifficulty [tries a level, default 50] [--levels A-B, default 1-34] [--seeds-from N: the tries' first seed, default 1] [--docs DIR: write DIR/levels.md and DIR/levels/win-rates.png]");
             return args.Length > 0 && args[0] is "-h" or "--help" ? 0 : 2;
         }
 
@@ -55,7 +55,7 @@ public static class Program
         var watch = Stopwatch.StartNew();
         Parallel.ForEach(jobs.OrderByDescending(j => j.Level), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
         {
-            var lines = RunWorker(job.Model, job.Level, job.Tries);
+            var lines = RunWorker(job.Model, job.Level, job.Tries, seedsFrom);
             lock (results)
             {
                 results.AddRange(lines.Select(l => Parse(job.Model, l)));
@@ -64,7 +64,7 @@ public static class Program
 
         var report = new DifficultyReport(results, models, first, last, LevelSheet.ReadAll());
         var text = report.Markdown(string.Create(CultureInfo.InvariantCulture,
-            $"{results.Count} tries in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores, load average {LoadAverage()} at the end"));
+            $"{results.Count} tries{(seedsFrom == 1 ? "" : $" (seeds from {seedsFrom})")} in {watch.Elapsed.TotalSeconds:0} s on {Environment.ProcessorCount} cores, load average {LoadAverage()} at the end"));
         Console.WriteLine(text);
         if (docs is not null)
         {
@@ -76,9 +76,10 @@ public static class Program
 
     public static string TapperName(float period, float jitter) => string.Create(CultureInfo.InvariantCulture, $"{Tapper}-{period:0.0}-{jitter:0.00}");
 
-    private static bool TryParse(string[] args, out int tries, out int first, out int last, out string? docs)
+    private static bool TryParse(string[] args, out int tries, out int first, out int last, out int seedsFrom, out string? docs)
     {
         tries = 50;
+        seedsFrom = 1;
         first = 1;
         last = LevelProgression.LastOrderedLevel;
         docs = null;
@@ -95,6 +96,13 @@ public static class Program
                 first = Int(parts[0]);
                 last = Int(parts[^1]);
             }
+            else if (args[i] == "--seeds-from" && i + 1 < args.Length)
+            {
+                if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out seedsFrom) || seedsFrom < 1)
+                {
+                    return false;
+                }
+            }
             else if (args[i] == "--docs" && i + 1 < args.Length)
             {
                 docs = args[++i];
@@ -108,9 +116,9 @@ public static class Program
         return first >= 1 && last <= LevelProgression.LastOrderedLevel && first <= last;
     }
 
-    private static int Worker(string model, int level, int tries)
+    private static int Worker(string model, int level, int tries, int seedsFrom)
     {
-        for (var seed = 1; seed <= tries; seed++)
+        for (var seed = seedsFrom; seed < seedsFrom + tries; seed++)
         {
             var s = (seed * 7919) + level;
             var limit = model.StartsWith(Tapper, StringComparison.Ordinal) ? TapperSeconds : 90f;
@@ -140,7 +148,7 @@ public static class Program
             : new HumanPlayer(world, m, seed).BeforeFrame;
     }
 
-    private static List<string> RunWorker(string model, int level, int tries)
+    private static List<string> RunWorker(string model, int level, int tries, int seedsFrom)
     {
         var self = typeof(Program).Assembly.Location;
         var host = Environment.ProcessPath!;
@@ -150,7 +158,7 @@ public static class Program
             start.ArgumentList.Add(self);
         }
 
-        foreach (var a in new[] { "--worker", model, level.ToString(CultureInfo.InvariantCulture), tries.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "--worker", model, level.ToString(CultureInfo.InvariantCulture), tries.ToString(CultureInfo.InvariantCulture), seedsFrom.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(a);
         }
