@@ -57,9 +57,9 @@ public static class ReplayRuns
                 return $"{shown} was recorded on the shipped levels, not on a level file; play it without --level-file";
             }
 
-            return recorded.Hash == Played(options).Hash
-                ? null
-                : $"{shown} was recorded on other levels: the level files shipped with this build differ from the ones it played";
+            // Played all the same: a fix build that also retuned a level must still show what the
+            // report's input does there; the verdict then says the levels differ (ShippedLevelsNote).
+            return null;
         }
 
         var quoted = ShownPath.Of(name);
@@ -71,6 +71,18 @@ public static class ReplayRuns
         return recorded.Hash == now.Hash
             ? null
             : $"{shown} was recorded on other levels: {ShownPath.Of(options.LevelFile ?? "")} differs from the level file {quoted} it played";
+    }
+
+    /// <summary>
+    /// A note for the verdict when a run of the shipped levels is replayed on shipped levels other
+    /// than those it played: null when they are the same, or the recording does not say.
+    /// </summary>
+    public static string? ShippedLevelsNote(ReplayFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        return file.Header.Levels is { File: null } recorded && recorded.Hash != LevelTable.ShippedHash
+            ? "it was recorded on other levels: the level files shipped with this build differ from the ones it played"
+            : null;
     }
 
     /// <summary>

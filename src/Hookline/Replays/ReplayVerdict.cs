@@ -74,6 +74,12 @@ public static class ReplayVerdict
             }
         }
 
+        // Other levels may end the same by chance: never call that the same run.
+        if (ReplayRuns.ShippedLevelsNote(file) is { } levels)
+        {
+            problems.Add(levels);
+        }
+
         if (problems.Count > 0)
         {
             // Another build may well play otherwise on purpose: say so, but still refuse.

@@ -4,8 +4,9 @@ namespace Hookline.Host.Tests.Replays;
 
 /// <summary>
 /// A replay is played only on the levels it was recorded on: a level-file run on that file, with
-/// the same text; a run of the shipped levels on the same shipped levels. Anything else is refused
-/// before a frame is played, since a short run on other levels may well end the same.
+/// the same text; a run of the shipped levels on the shipped levels. A level-file run elsewhere is
+/// refused before a frame is played, since a short run on other levels may well end the same; a run
+/// of shipped levels that have changed since is played, and never said to be the same.
 /// </summary>
 [Collection("Headless")]
 public sealed class LevelFileReplayTests
@@ -49,7 +50,7 @@ public sealed class LevelFileReplayTests
     }
 
     [Fact]
-    public void ARunOfTheShippedLevelsIsRefusedOnALevelFileOrOnOtherShippedLevels()
+    public void ARunOfTheShippedLevelsIsRefusedOnALevelFileAndNeverTheSameOnOtherShippedLevels()
     {
         using var dir = new TempDir();
         var level = dir.File("mine.json");
@@ -66,7 +67,6 @@ public sealed class LevelFileReplayTests
         foreach (var (args, says) in new (string[], string)[]
         {
             (["--replay", replay, "--level-file", level], $"'{replay}' was recorded on the shipped levels, not on a level file; play it without --level-file"),
-            (["--replay", edited], $"'{edited}' was recorded on other levels: the level files shipped with this build differ from the ones it played"),
             (["--replay", old, "--level-file", level], $"'{old}' does not say which levels it was recorded on; it plays on the shipped levels only, without --level-file"),
         })
         {
@@ -76,6 +76,11 @@ public sealed class LevelFileReplayTests
         }
 
         Assert.Equal(0, Run("--headless", "--replay", replay).Code);
+
+        // The same input, the same end, on levels said to differ: played, but not the same run.
+        var other = Run("--headless", "--replay", edited);
+        Assert.Equal(1, other.Code);
+        Assert.Equal($"hookline: the replay of '{edited}' differs from the recording: it was recorded on other levels: the level files shipped with this build differ from the ones it played", other.Stderr.Trim().Split('\n')[^1]);
     }
 
     private static (int Code, string Stderr) Run(params string[] args)
