@@ -1,6 +1,4 @@
-using System.Globalization;
 using Hookline.Engine;
-using Hookline.Game.Core;
 using Hookline.Game.Rope;
 using Hookline.Game.Scenes;
 
@@ -22,19 +20,9 @@ public static class IdleTrial
     public static string? Problem(LevelRow row, int buildIndex, string where)
     {
         ArgumentNullException.ThrowIfNull(row);
-        var index = Math.Clamp(buildIndex, 1, LevelProgression.LastOrderedLevel);
-        var world = new World(1);
-        world.Settings.SetInt(SavedKeys.LevelShowNo, index);
-        GameBootstrap.CreatePersistentServices(world);
-        // Built as it stands, rules or not: this is what play would make of it.
-        world.Scenes.Add(LoadingScene.Definition);
-        for (var i = 1; i <= LevelProgression.LastOrderedLevel; i++)
-        {
-            var name = i == index ? row.Name : string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})");
-            world.Scenes.Add(name, w => LevelBuilder.Build(w, row));
-        }
 
-        world.Scenes.LoadSceneNow(index);
+        // Built as it stands, rules or not: this is what play would make of it.
+        var world = TrialWorld.Start(row, buildIndex, seed: 1);
         for (var frame = 0; frame < Seconds / Dt && !RayToRope.LevelComplete && !RayToRope.LevelFail; frame++)
         {
             world.Step(Dt);

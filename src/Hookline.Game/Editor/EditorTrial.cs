@@ -50,23 +50,7 @@ public static class EditorTrial
     /// A world of its own with <paramref name="row"/> loaded as it starts at its build index: the
     /// game's statics are this world's until another one starts.
     /// </summary>
-    public static World Start(LevelRow row, int buildIndex, int seed)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        var index = Math.Clamp(buildIndex, 1, LevelProgression.LastOrderedLevel);
-        var world = new World(seed);
-        world.Settings.SetInt(SavedKeys.LevelShowNo, index);
-        GameBootstrap.CreatePersistentServices(world);
-        world.Scenes.Add(LoadingScene.Definition);
-        for (var i = 1; i <= LevelProgression.LastOrderedLevel; i++)
-        {
-            var name = i == index ? row.Name : string.Create(CultureInfo.InvariantCulture, $"{row.Name} ({i})");
-            world.Scenes.Add(name, w => LevelBuilder.Build(w, row));
-        }
-
-        world.Scenes.LoadSceneNow(index);
-        return world;
-    }
+    public static World Start(LevelRow row, int buildIndex, int seed) => TrialWorld.Start(row, buildIndex, seed);
 
     private static Action<int> Bot(string model, World world, int seed)
     {
