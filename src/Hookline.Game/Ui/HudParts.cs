@@ -37,6 +37,16 @@ public static class HudParts
         image.Color = Dim;
     }
 
+    /// <summary>The result panels' ribbon: its colour, "Level N" and a caption under it.</summary>
+    public static Transform ResultRibbon(Transform parent, Color colour, string caption, out UiText levelText)
+    {
+        var ribbon = Rect(parent, "Ribbon", Top, new Vector2(0f, -330f), new Vector2(940f, 220f));
+        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), GameSprites.Ribbon, colour);
+        levelText = Label(ribbon.Transform, "levelText", Centre, new Vector2(0f, 30f), new Vector2(860f, 100f), "Level 1", 84f, Color.White, bold: true);
+        Label(ribbon.Transform, "Caption", Centre, new Vector2(0f, -55f), new Vector2(860f, 60f), caption, 48f, Cream, bold: true);
+        return ribbon.Transform;
+    }
+
     public static GameObject RewardLine(Transform parent, string name, Vector2 pos, SpriteId icon, Color colour, out UiText amount)
     {
         var go = Rect(parent, name, Centre, pos, new Vector2(620f, 120f));

@@ -18,11 +18,7 @@ public static class PanelLoseBuilder
         var p = go.Transform;
         Backdrop(p);
 
-        var ribbon = Rect(p, "Ribbon", Top, new Vector2(0f, -330f), new Vector2(940f, 220f));
-        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), GameSprites.Ribbon, Red);
-        lose.levelText = Label(ribbon.Transform, "levelText", Centre, new Vector2(0f, 30f), new Vector2(860f, 100f), "Level 1", 84f, Color.White, bold: true);
-        Label(ribbon.Transform, "Caption", Centre, new Vector2(0f, -55f), new Vector2(860f, 60f), "FAILED", 48f, Cream, bold: true);
-        lose.m_AnimRibbon = ribbon.Transform;
+        lose.m_AnimRibbon = ResultRibbon(p, Red, "FAILED", out lose.levelText);
 
         lose.m_AnimStar = Image(p, "Star", Top, new Vector2(0f, -580f), new Vector2(230f, 230f), GameSprites.StarBroken, new Color(0.55f, 0.55f, 0.6f)).Transform;
 

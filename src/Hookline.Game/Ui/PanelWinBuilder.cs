@@ -18,11 +18,7 @@ public static class PanelWinBuilder
         var p = go.Transform;
         Backdrop(p);
 
-        var ribbon = Rect(p, "Ribbon", Top, new Vector2(0f, -330f), new Vector2(940f, 220f));
-        Image(ribbon.Transform, "Bg", Centre, Vector2.Zero, new Vector2(940f, 220f), GameSprites.Ribbon, Green);
-        win.levelText = Label(ribbon.Transform, "levelText", Centre, new Vector2(0f, 30f), new Vector2(860f, 100f), "Level 1", 84f, Color.White, bold: true);
-        Label(ribbon.Transform, "Caption", Centre, new Vector2(0f, -55f), new Vector2(860f, 60f), "COMPLETED", 48f, Cream, bold: true);
-        win.m_AnimRibbon = ribbon.Transform;
+        win.m_AnimRibbon = ResultRibbon(p, Green, "COMPLETED", out win.levelText);
 
         win.m_AnimStar1 = Image(p, "Star1", Top, new Vector2(-230f, -600f), new Vector2(190f, 190f), GameSprites.Star, Gold).Transform;
         win.m_AnimStar2 = Image(p, "Star2", Top, new Vector2(0f, -560f), new Vector2(240f, 240f), GameSprites.Star, Gold).Transform;
